@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Blockwise.Engine;
+
+/// <summary>Keys the game listens to. Escape is the back key.</summary>
+public enum Key { Escape, Enter, Space, Backspace, F1, F2, F3, D, L, R, S, U, Left, Right, Up, Down }
+
+/// <summary>What the desktop or a test hands the scene for one frame.</summary>
+public struct InputSnapshot
+{
+    /// <summary>Pointer position in screen units: the reference canvas, origin at its lower left, y up.</summary>
+    public Vector2 Pointer;
+    public bool PointerHeld;
+    /// <summary>Keys that went down this frame, one bit per <see cref="Key"/>.</summary>
+    public uint KeysDown;
+
+    public readonly bool IsKeyDown(Key k) => (KeysDown & (1u << (int)k)) != 0;
+    public void PressKey(Key k) => KeysDown |= 1u << (int)k;
+}
+
+/// <summary>One pointer event as handlers receive it.</summary>
+public sealed class PointerEventData
+{
+    /// <summary>Screen position (reference canvas units, origin lower left, y up).</summary>
+    public Vector2 Position;
+    public Vector2 PressPosition;
+    public Vector2 Delta;
+    /// <summary>The topmost screen element under the pointer, or null.</summary>
+    public Element? Hit;
+    /// <summary>The element that took the press.</summary>
+    public Element? PressTarget;
+    public bool Dragging;
+    /// <summary>Set by a handler that consumed the event, so the board knows a screen element took the press.</summary>
+    public bool Used;
+}
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData e); }
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
+public interface IDragHandler { void OnDrag(PointerEventData e); }
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
+
+/// <summary>Turns each frame's snapshot into pointer events on the topmost element hit, and answers key queries.</summary>
+public sealed class Input
+{
+    /// <summary>How far (canvas units) the pointer moves before a press becomes a drag.</summary>
+    public const float DragThreshold = 6f;
+
+    private readonly Scene _scene;
+    private readonly PointerEventData _event = new();
+    private InputSnapshot _now, _before;
+    private Element? _downTarget, _clickTarget, _dragTarget;
+    private bool _dragging;
+
+    internal Input(Scene scene) => _scene = scene;
+
+    public Vector2 PointerPosition => _now.Pointer;
+    public bool IsPointerHeld => _now.PointerHeld;
+    public bool PointerWentDown => _now.PointerHeld && !_before.PointerHeld;
+    public bool PointerWentUp => !_now.PointerHeld && _before.PointerHeld;
+    public bool GetKeyDown(Key k) => _now.IsKeyDown(k);
+
+    /// <summary>The element that took the current or last press (null when the press hit nothing).</summary>
+    public Element? PressedElement { get; private set; }
+
+    internal void BeginFrame(in InputSnapshot s)
+    {
+        _before = _now;
+        _now = s;
+    }
+
+    internal void Dispatch()
+    {
+        var e = _event;
+        if (PointerWentDown)
+        {
+            e.Position = e.PressPosition = _now.Pointer;
+            e.Delta = Vector2.Zero;
+            e.Used = false;
+            e.Dragging = false;
+            e.Hit = Raycast(_now.Pointer);
+            PressedElement = e.Hit;
+            _downTarget = HandlerOf<IPointerDownHandler>(e.Hit);
+            _clickTarget = HandlerOf<IPointerClickHandler>(e.Hit);
+            _dragTarget = HandlerOf<IDragHandler>(e.Hit) ?? HandlerOf<IBeginDragHandler>(e.Hit);
+            e.PressTarget = _downTarget ?? _clickTarget ?? _dragTarget;
+            _dragging = false;
+            Send<IPointerDownHandler>(_downTarget, h => h.OnPointerDown(e));
+        }
+        else if (_now.PointerHeld && _before.PointerHeld)
+        {
+            e.Delta = _now.Pointer - e.Position;
+            e.Position = _now.Pointer;
+            if (!_dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
+            {
+                _dragging = e.Dragging = true;
+                Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(e));
+            }
+            if (_dragging && e.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, h => h.OnDrag(e));
+        }
+        else if (PointerWentUp)
+        {
+            e.Delta = _now.Pointer - e.Position;
+            e.Position = _now.Pointer;
+            e.Hit = Raycast(_now.Pointer);
+            Send<IPointerUpHandler>(_downTarget, h => h.OnPointerUp(e));
+            if (_dragging) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(e));
+            else if (_clickTarget != null && HandlerOf<IPointerClickHandler>(e.Hit) == _clickTarget)
+                Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(e));
+            _downTarget = _clickTarget = _dragTarget = null;
+            _dragging = e.Dragging = false;
+        }
+    }
+
+    private void Send<T>(Element? target, Action<T> call) where T : class
+    {
+        if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        foreach (var c in target.Components)
+        {
+            if (c is not T h || !c.IsActiveAndEnabled) continue;
+            try { call(h); }
+            catch (Exception ex) { _scene.Log.Error($"{typeof(T).Name} of {c.GetType().Name} failed: {ex}"); }
+        }
+    }
+
+    private static Element? HandlerOf<T>(Element? e) where T : class
+    {
+        for (var x = e; x != null; x = x.Parent)
+            foreach (var c in x.Components)
+                if (c is T && c.IsActiveAndEnabled) return x;
+        return null;
+    }
+
+    /// <summary>The topmost active element under a screen point that has a raycast target graphic.</summary>
+    public Element? Raycast(Vector2 screen)
+    {
+        var cam = _scene.Camera.Position;
+        var canvas = screen - Scene.CanvasSize / 2f + new Vector2(cam.X, cam.Y) * 100f;
+        Element? hit = null;
+        foreach (var r in _scene.Roots) Walk(r, canvas, ref hit);
+        return hit;
+    }
+
+    private static void Walk(Element e, Vector2 p, ref Element? hit)
+    {
+        if (!e.ActiveSelf || e.IsDestroyed) return;
+        foreach (var c in e.Components)
+            if (c is IRaycastTarget { RaycastTarget: true } && c.IsActiveAndEnabled && e.ContainsCanvasPoint(p)) { hit = e; break; }
+        for (int i = 0; i < e.ChildCount; i++) Walk(e.GetChild(i), p, ref hit);
+    }
+}
+
+/// <summary>A graphic that can take pointer presses.</summary>
+public interface IRaycastTarget { bool RaycastTarget { get; } }

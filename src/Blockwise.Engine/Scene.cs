@@ -1,0 +1,299 @@
+namespace Blockwise.Engine;
+
+/// <summary>
+/// The running scene: its root elements, the clock, input, routines, tweens and services. One frame is one
+/// <see cref="Tick"/>: input, first runs, per-frame calls, routines, tweens, then the deferred destructions.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Element> _roots = new();
+    private readonly List<Component> _updates = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Element> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly List<Component> _scratch = new();
+    private int _updateCursor;
+
+    public Scene(IStoredSettings settings, IPlatform platform, IAudioOut audio, int seed)
+    {
+        Settings = settings;
+        Platform = platform;
+        Audio = audio;
+        Random = new GameRandom(seed);
+        Input = new Input(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Templates = new Templates(this);
+        Camera = new Camera();
+        Physics = new Physics2D();
+    }
+
+    public Time Time { get; } = new();
+    public Log Log { get; } = new();
+    public GameRandom Random { get; }
+    public Input Input { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public Templates Templates { get; }
+    public Camera Camera { get; }
+    public Physics2D Physics { get; }
+    public IStoredSettings Settings { get; }
+    public IPlatform Platform { get; }
+    public IAudioOut Audio { get; }
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>The reference canvas size in canvas units.</summary>
+    public static readonly System.Numerics.Vector2 CanvasSize = new(720, 1280);
+
+    public IReadOnlyList<Element> Roots => _roots;
+
+    /// <summary>True while anything animates or waits, so the window cannot sleep until the next input.</summary>
+    public bool IsBusy => Tweens.Count > 0 || Routines.Count > 0 || Input.IsPointerHeld || _pendingStart.Count > 0 || _destroyQueue.Count > 0 || BusyFlags > 0;
+
+    /// <summary>Count of components (particles, count-downs) that keep the scene animating.</summary>
+    public int BusyFlags { get; set; }
+
+    internal bool IsRoot(Element e) => _roots.Contains(e);
+
+    // ---- roots
+
+    public Element CreateRoot(string name)
+    {
+        var e = new Element(name);
+        AddRoot(e);
+        return e;
+    }
+
+    public void AddRoot(Element e)
+    {
+        if (e.Parent != null) e.SetParent(null);
+        if (_roots.Contains(e)) return;
+        _roots.Add(e);
+        Attach(e);
+    }
+
+    public Element? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var r in _roots)
+        {
+            if (r.IsDestroyed) continue;
+            if (r.Name == first) return slash < 0 ? r : r.Find(path[(slash + 1)..]);
+            var inside = r.Find(path);
+            if (inside != null) return inside;
+        }
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive: true);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- attachment and activation
+
+    internal void Attach(Element e)
+    {
+        SetSceneRecursive(e, this);
+        if (e.ActiveInHierarchy) Activate(e);
+    }
+
+    internal void Detach(Element e, bool wasActive)
+    {
+        if (wasActive) Deactivate(e);
+        _roots.Remove(e);
+        SetSceneRecursive(e, null);
+    }
+
+    private static void SetSceneRecursive(Element e, Scene? s)
+    {
+        e.Scene = s;
+        foreach (var c in e.Children) SetSceneRecursive(c, s);
+    }
+
+    internal void OnActivationChanged(Element e, bool nowActive)
+    {
+        if (nowActive) Activate(e); else Deactivate(e);
+    }
+
+    private void Activate(Element e)
+    {
+        if (!e.ActiveSelf || e.IsDestroyed) return;
+        _scratch.Clear();
+        _scratch.AddRange(e.ComponentList);
+        foreach (var c in _scratch) Awaken(c);
+        for (int i = 0; i < e.ChildCount; i++) Activate(e.GetChild(i));
+    }
+
+    private void Deactivate(Element e)
+    {
+        for (int i = e.ChildCount - 1; i >= 0; i--)
+            if (e.GetChild(i).ActiveSelf) Deactivate(e.GetChild(i));
+        for (int i = e.ComponentList.Count - 1; i >= 0; i--) SetLive(e.ComponentList[i], false);
+        Routines.StopAllOn(e);
+    }
+
+    private void Awaken(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (!c.Created)
+        {
+            c.Created = true;
+            c.OnCreated();
+            if (c.IsDestroyed || !c.Element.ActiveInHierarchy) return;
+        }
+        if (c.Enabled) SetLive(c, true);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.Element.ActiveInHierarchy) Awaken(c);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (!c.Element.ActiveInHierarchy || c.IsDestroyed) return;
+        if (c.Enabled && !c.Created) { Awaken(c); return; }
+        SetLive(c, c.Enabled);
+    }
+
+    private void SetLive(Component c, bool live)
+    {
+        if (c.IsEnabledLive == live) return;
+        c.IsEnabledLive = live;
+        if (live)
+        {
+            if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+            if (c.WantsUpdate && !c.InUpdateList) { c.InUpdateList = true; _updates.Add(c); }
+            c.OnEnabled();
+        }
+        else
+        {
+            c.OnDisabled();
+        }
+    }
+
+    // ---- destruction
+
+    /// <summary>Queues the element for destruction at the end of the frame.</summary>
+    public void Destroy(Element e)
+    {
+        if (e.IsDestroyed || e.DestroyQueued) return;
+        e.DestroyQueued = true;
+        _destroyQueue.Add(e);
+    }
+
+    /// <summary>Destroys the element at once (for callers that must not see it again this frame).</summary>
+    public void DestroyImmediate(Element e)
+    {
+        if (e.IsDestroyed) return;
+        bool wasActive = e.ActiveInHierarchy;
+        if (wasActive) Deactivate(e);
+        DestroyRecursive(e);
+        if (e.Parent != null) e.SetParent(null); else _roots.Remove(e);
+        SetSceneRecursive(e, null);
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (!c.IsDestroyed && !_componentDestroyQueue.Contains(c)) _componentDestroyQueue.Add(c);
+    }
+
+    private void DestroyRecursive(Element e)
+    {
+        for (int i = e.ChildCount - 1; i >= 0; i--) DestroyRecursive(e.GetChild(i));
+        e.IsDestroyed = true;
+        for (int i = e.ComponentList.Count - 1; i >= 0; i--) KillComponent(e.ComponentList[i]);
+        Tweens.StopAllOf(e);
+    }
+
+    private void KillComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        SetLive(c, false);
+        c.IsDestroyed = true;
+        Routines.StopAll(c);
+        Routines.CancelInvoke(c, null);
+        if (c.Created) c.OnDestroyed();
+    }
+
+    // ---- copies
+
+    /// <summary>Creates a live copy of a template or of a live element under a parent, named with "(Clone)".</summary>
+    public Element Instantiate(Element original, Element? parent = null, bool keepName = false)
+    {
+        var copy = Cloner.Clone(original, keepName ? original.Name : original.Name + "(Clone)");
+        if (parent != null) copy.SetParent(parent); else AddRoot(copy);
+        return copy;
+    }
+
+    // ---- frame
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds with the given input.</summary>
+    public void Tick(float dt, in InputSnapshot input)
+    {
+        Time.Advance(dt);
+        Input.BeginFrame(input);
+        RunPendingStarts();
+        Input.Dispatch();
+        RunPendingStarts();
+        for (_updateCursor = 0; _updateCursor < _updates.Count; _updateCursor++)
+        {
+            var c = _updates[_updateCursor];
+            if (c.IsEnabledLive && !c.IsDestroyed && c.Started) c.OnUpdate();
+        }
+        Routines.Step(dt);
+        Tweens.Step(dt);
+        EndFrame();
+    }
+
+    private void RunPendingStarts()
+    {
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.Started || c.IsDestroyed || !c.IsEnabledLive) continue;
+            c.Started = true;
+            c.OnStart();
+        }
+        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+    }
+
+    private void EndFrame()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            KillComponent(c);
+            c.Element.ComponentList.Remove(c);
+        }
+        _componentDestroyQueue.Clear();
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyImmediate(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        int w = 0;
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            var c = _updates[i];
+            if (c.IsDestroyed) { c.InUpdateList = false; continue; }
+            _updates[w++] = c;
+        }
+        if (w < _updates.Count) _updates.RemoveRange(w, _updates.Count - w);
+        Settings.EndOfFrame();
+    }
+
+    /// <summary>Tells every live component that the window lost or regained focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        HasFocus = hasFocus;
+        var all = new List<Component>();
+        foreach (var r in _roots.ToArray()) r.GetComponentsInChildren(all);
+        foreach (var c in all) if (c.IsEnabledLive && !c.IsDestroyed) c.OnFocusChanged(hasFocus);
+        Settings.EndOfFrame();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Blockwise.Engine;
+
+namespace Blockwise.Game;
+
+/// <summary>Driving a host by hand: frames on the 60 Hz manual clock and the input a player gives.</summary>
+public sealed partial class GameHost
+{
+    /// <summary>Runs frames of 1/60 s with the current pointer state.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Frame(Step60, _input);
+            _input.KeysDown = 0;
+        }
+    }
+
+    /// <summary>Runs whole frames until at least the given seconds have passed.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds * 60f - 1e-3f));
+
+    /// <summary>The screen point (canvas units, origin lower left) at an element's centre.</summary>
+    public Vector2 ScreenPointOf(Element e)
+    {
+        var t = e.WorldMatrix.Translation;
+        var cam = Scene.Camera.Position;
+        return new Vector2(t.X + Scene.CanvasSize.X / 2 - cam.X * 100, t.Y + Scene.CanvasSize.Y / 2 - cam.Y * 100);
+    }
+
+    public Element Element(string path) => Scene.Find(path) ?? throw new InvalidOperationException($"no element \"{path}\"");
+
+    public void PointerMove(Vector2 screen) { _input.Pointer = screen; Step(); }
+
+    public void PointerDown(Vector2 screen) { _input.Pointer = screen; _input.PointerHeld = true; Step(); }
+
+    public void PointerUp(Vector2 screen) { _input.Pointer = screen; _input.PointerHeld = false; Step(); }
+
+    /// <summary>Press and release at a screen point.</summary>
+    public void Tap(Vector2 screen) { PointerDown(screen); PointerUp(screen); }
+
+    /// <summary>Press and release at the centre of the element found by path.</summary>
+    public void Click(string path) => Tap(ScreenPointOf(Element(path)));
+
+    public void Click(Element e) => Tap(ScreenPointOf(e));
+
+    /// <summary>Press at one point, move over several frames, release at the other.</summary>
+    public void Drag(Vector2 from, Vector2 to, int moveFrames = 8)
+    {
+        PointerDown(from);
+        for (int i = 1; i <= moveFrames; i++) PointerMove(Vector2.Lerp(from, to, i / (float)moveFrames));
+        PointerUp(to);
+    }
+
+    /// <summary>The Escape key, the back key.</summary>
+    public void Back() { _input.PressKey(Key.Escape); Step(); }
+
+    public void PressKey(Key k) { _input.PressKey(k); Step(); }
+}

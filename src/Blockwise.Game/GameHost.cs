@@ -1,0 +1,67 @@
+using Blockwise.Engine;
+using Blockwise.Game.Content.Screens;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
+
+namespace Blockwise.Game;
+
+public sealed class GameHostOptions
+{
+    public IStoredSettings Settings = new MemorySettings();
+    public IPlatform Platform = new FakePlatform();
+    public IAudioOut Audio = new RecordingAudio();
+    public int Seed = 1;
+    public string[] Args = [];
+    /// <summary>Called with the scene's log before anything runs, so no line is missed.</summary>
+    public Action<Log>? HookLog;
+}
+
+/// <summary>
+/// Boots the persistent scene on the clock, store and platform it is given. The desktop drives it with real
+/// time; tests and headless runs step it by hand and send the same pointer and key input a player makes.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    public const float Step60 = 1f / 60f;
+
+    private InputSnapshot _input;
+
+    private GameHost(GameHostOptions options)
+    {
+        Options = options;
+        StaticState.ResetAll();
+        Scene = new Scene(options.Settings, options.Platform, options.Audio, options.Seed);
+        options.HookLog?.Invoke(Scene.Log);
+        ScreenTemplates.RegisterAll(Scene.Templates);
+        PersistentScene.Build(Scene);
+    }
+
+    public GameHostOptions Options { get; }
+    public Scene Scene { get; }
+    public IStoredSettings Settings => Scene.Settings;
+    public Log Log => Scene.Log;
+    public bool QuitRequested => Scene.Platform.QuitRequested;
+
+    public static GameHost Start(GameHostOptions options) => new(options);
+
+    /// <summary>A host on the manual clock with an in-memory store, a fixed "now" and a seed.</summary>
+    public static GameHost StartHeadless(int seed = 1, IStoredSettings? settings = null, FakePlatform? platform = null) =>
+        new(new GameHostOptions { Seed = seed, Settings = settings ?? new MemorySettings(), Platform = platform ?? new FakePlatform() });
+
+    /// <summary>One frame with the given input.</summary>
+    public void Frame(float dt, in InputSnapshot input) => Scene.Tick(dt, input);
+
+    public void LoseFocus() => Scene.SetFocus(false);
+    public void RegainFocus() => Scene.SetFocus(true);
+
+    public void Dispose()
+    {
+        foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
+        Scene.Settings.EndOfFrame();
+    }
+
+    public GameController Shell => GameController.instance ?? throw new InvalidOperationException("no shell");
+
+    /// <summary>The names on the window stack, bottom first.</summary>
+    public string[] WindowStackNames => GameController.instance?.StackNames() ?? [];
+}

@@ -1,0 +1,37 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Kit;
+
+/// <summary>The input lock: after an accepted press, further presses are refused for a while.</summary>
+public sealed class InputManager : Component
+{
+    public static InputManager? instance;
+    private double _lockedUntil = double.NegativeInfinity;
+
+    static InputManager() => StaticState.Register(() => instance = null);
+
+    public override void OnCreated()
+    {
+        if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(); return; }
+        instance = this;
+    }
+
+    /// <summary>True when input is open; it then stays locked for <paramref name="lockSeconds"/>.</summary>
+    public static bool canInput(float lockSeconds = 0.5f)
+    {
+        var m = instance;
+        if (m == null || m.IsDestroyed) return true;
+        double now = m.Scene.Time.Now;
+        if (now < m._lockedUntil - 1e-6) return false;
+        m._lockedUntil = now + lockSeconds;
+        return true;
+    }
+
+    /// <summary>Refuses input for the given time from now, whatever its state.</summary>
+    public static void Lock(float seconds)
+    {
+        var m = instance;
+        if (m == null || m.IsDestroyed) return;
+        m._lockedUntil = Math.Max(m._lockedUntil, m.Scene.Time.Now + seconds);
+    }
+}

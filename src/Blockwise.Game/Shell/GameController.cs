@@ -1,0 +1,176 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+
+namespace Blockwise.Game.Shell;
+
+/// <summary>
+/// The app shell: opens screens from templates, keeps the window stack that the back key works on, answers
+/// the back key, counts launches and fixes the frame rate.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const string LaunchCountKey = "LaunchCount";
+
+    public static GameController? instance;
+
+    static GameController() => StaticState.Register(() => instance = null);
+
+    /// <summary>The root screen element under which every spawned screen is placed.</summary>
+    public Element UICanvas = null!;
+
+    /// <summary>The open windows; the top is the one the back key acts on.</summary>
+    public readonly Stack<Element> WindowStack = new();
+
+    public override void OnCreated()
+    {
+        if (instance != null && !instance.IsDestroyed && instance != this)
+        {
+            Destroy(Element);
+            return;
+        }
+        instance = this;
+    }
+
+    public override void OnStart()
+    {
+        UpdateLaunchFrequency();
+        Time.TargetFrameRate = 60;
+    }
+
+    public override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.Escape) && InputManager.canInput(0.5f)) OnBackButtonPressed();
+    }
+
+    // ---- screens
+
+    /// <summary>Opens the screen template "UIScreens/" + name under the canvas, optionally pushing it.</summary>
+    public Element? SpawnUIScreen(string name, bool doAddToStack)
+    {
+        if ((name == ScreenNames.GamePlay || name == ScreenNames.GamePlayHelp || name == ScreenNames.GamePlayHex) && WindowStack.Count > 0)
+        {
+            var top = PopWindow();
+            if (top != null) Scene.DestroyImmediate(top);
+        }
+        var template = Scene.Templates.Load(ScreenNames.ScreenFolder + name);
+        if (template == null)
+        {
+            Log.Error($"No screen template \"{ScreenNames.ScreenFolder + name}\"");
+            return null;
+        }
+        template.SetActive(false);
+        var screen = Scene.Instantiate(template, UICanvas);
+        screen.Name = name;
+        screen.LocalPosition = Vector3.Zero;
+        screen.LocalScale = Vector3.One;
+        screen.Size = UICanvas.Size;
+        ExtentionMethods.OnWindowLoad(screen);
+        screen.SetActive(true);
+        if (doAddToStack) WindowStack.Push(screen);
+        return screen;
+    }
+
+    public void PushWindow(Element window)
+    {
+        if (WindowStack.Contains(window)) return;
+        WindowStack.Push(window);
+    }
+
+    public Element? PopWindow()
+    {
+        if (WindowStack.Count == 0) return null;
+        var top = WindowStack.Peek();
+        Log.Error(top.Name + "  pop");
+        return WindowStack.Pop();
+    }
+
+    public Element? PeekWindow() => WindowStack.Count == 0 ? null : WindowStack.Peek();
+
+    /// <summary>The names on the stack, bottom first.</summary>
+    public string[] StackNames() => WindowStack.Reverse().Select(w => w.Name).ToArray();
+
+    // ---- back key
+
+    public void OnBackButtonPressed()
+    {
+        var top = PeekWindow();
+        Log.Info("Top window: " + (top?.Name ?? "none"));
+        if (top == null)
+        {
+            InputManager.Lock(0.5f);
+            return;
+        }
+        switch (top.Name)
+        {
+            case ScreenNames.MainScreen:
+                SpawnUIScreen(ScreenNames.QuitConfirmGame, true);
+                break;
+            case ScreenNames.GamePlay:
+                SpawnUIScreen(ScreenNames.QuitConfirmPlay, true);
+                break;
+            case ScreenNames.SettingsPanel:
+            case ScreenNames.PurchaseShop:
+                Tweens.ScaleTo(top, new Vector3(0, 0, top.LocalScale.Z), 0.25f, Ease.InExpo);
+                PopWindow();
+                OnPanelClosed?.Invoke(top);
+                break;
+            case ScreenNames.GameOver:
+                RemoveScreen(top);
+                PopWindow();
+                var play = PopWindow();
+                if (play != null) Scene.DestroyImmediate(play);
+                SpawnUIScreen(ScreenNames.MainScreen, true);
+                break;
+            default:
+                RemoveScreen(top);
+                PopWindow();
+                InputManager.Lock(0.5f);
+                break;
+        }
+    }
+
+    /// <summary>Raised when the back key closes a panel that stays in the scene (the menu, the shop).</summary>
+    public event Action<Element>? OnPanelClosed;
+
+    public void OnCloseButtonPressed() => OnBackButtonPressed();
+
+    /// <summary>Closes the game-over screen before a new game on the same play screen.</summary>
+    public void RestartGamePlay()
+    {
+        var top = PeekWindow();
+        if (top == null) return;
+        if (top.Name == ScreenNames.GameOver) RemoveScreen(top);
+        PopWindow();
+    }
+
+    private void RemoveScreen(Element screen)
+    {
+        if (!ExtentionMethods.OnWindowRemove(screen)) Scene.DestroyImmediate(screen);
+    }
+
+    // ---- templates
+
+    public Element? SpawnPrefabFromResources(string path)
+    {
+        var e = Scene.Templates.Instantiate(path, UICanvas);
+        if (e != null) e.Name = e.Name.Replace("(Clone)", "", StringComparison.Ordinal);
+        return e;
+    }
+
+    public Element? SpawnPrefab(string name, bool doAddToStack)
+    {
+        var e = Scene.Templates.Instantiate(ScreenNames.PrefabFolder + name, UICanvas);
+        if (e != null && doAddToStack) WindowStack.Push(e);
+        return e;
+    }
+
+    // ---- launches and network
+
+    public void UpdateLaunchFrequency() => Scene.Settings.SetInt(LaunchCountKey, Scene.Settings.GetInt(LaunchCountKey, 0) + 1);
+
+    public int getLaunchCount() => Scene.Settings.GetInt(LaunchCountKey, 1);
+
+    public bool isInternetAvailable() => Scene.Platform.Reachability is NetworkReachability.ReachableViaLocalAreaNetwork
+        or NetworkReachability.ReachableViaCarrierDataNetwork;
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game;
+
+/// <summary>The scene the game starts with: the persistent components, the canvas, the background and the main screen.</summary>
+public static class PersistentScene
+{
+    public static void Build(Scene scene)
+    {
+        var managers = new Element("GameManager");
+        managers.AddComponent(new InputManager());
+        managers.AddComponent(new ThemeManager());
+        managers.AddComponent(new AudioManager());
+        var shell = managers.AddComponent(new GameController());
+        scene.AddRoot(managers);
+
+        var canvas = new Element("Canvas") { Size = new Vector2(Layout.W, Layout.H) };
+        shell.UICanvas = canvas;
+        var background = Layout.Node(canvas, "Background", 0, 0, Layout.W, Layout.H);
+        background.AddComponent(new Image { Raycast = false });
+        background.AddComponent(new ThemeSpriteHandler { Fill = Role.BgTop, Gradient = Role.BgBottom });
+        var glow = Layout.NodeAt(background, "Glow", 360, 560, 900, 760);
+        glow.AddComponent(new Image { Sprite = "glow", Raycast = false });
+        glow.AddComponent(new ThemeSpriteHandler { Fill = Role.Glow, FillAlpha = 0.12f });
+        scene.AddRoot(canvas);
+
+        var main = scene.Templates.Instantiate(ScreenNames.ScreenFolder + ScreenNames.MainScreen, canvas)!;
+        main.Name = ScreenNames.MainScreen;
+    }
+}

@@ -1,0 +1,53 @@
+using Blockwise.Engine;
+using Blockwise.Game;
+using Xunit;
+
+namespace Blockwise.Tests.Shell;
+
+public class WindowStackTests
+{
+    [Fact]
+    public void Main_screen_pushes_itself_and_classic_replaces_it_with_the_play_screen()
+    {
+        using var host = GameHost.StartHeadless();
+        host.Step(2);
+        Assert.Equal(new[] { "MainScreen" }, host.WindowStackNames);
+        var main = host.Element("Canvas/MainScreen");
+        host.Click("Canvas/MainScreen/Classic");
+        host.Step(2);
+        Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
+        Assert.True(main.IsDestroyed);
+        Assert.Empty(host.Log.Errors.Where(e => !e.EndsWith("  pop")));
+    }
+
+    [Fact]
+    public void Back_on_main_opens_quit_once_and_a_press_within_half_a_second_is_ignored()
+    {
+        using var host = GameHost.StartHeadless();
+        host.Step(2);
+        host.Back();
+        Assert.Equal(new[] { "MainScreen", "Quit-Confirm-Game" }, host.WindowStackNames);
+        host.StepSeconds(0.2f);
+        host.Back();
+        Assert.Equal(new[] { "MainScreen", "Quit-Confirm-Game" }, host.WindowStackNames);
+        host.StepSeconds(0.5f);
+        host.Back();
+        Assert.Equal(new[] { "MainScreen" }, host.WindowStackNames);
+        host.StepSeconds(0.5f);
+        Assert.Null(host.Scene.Find("Canvas/Quit-Confirm-Game"));
+    }
+
+    [Fact]
+    public void Ok_on_the_quit_dialog_quits_after_0_4_seconds()
+    {
+        using var host = GameHost.StartHeadless();
+        host.Step(2);
+        host.Back();
+        host.StepSeconds(0.6f);
+        host.Click("Canvas/Quit-Confirm-Game/Card/OK");
+        Assert.False(host.QuitRequested);
+        host.StepSeconds(0.45f);
+        Assert.True(host.QuitRequested);
+        Assert.Contains("Quitting Game..", host.Log.Lines);
+    }
+}
