@@ -48,7 +48,7 @@ public sealed class Routine
     internal readonly IEnumerator<Wait?> Steps;
     internal Wait? Current;
     internal float Carry;
-    internal bool Fresh = true;
+    internal long StartFrame;
     public bool IsRunning { get; internal set; } = true;
     public void Stop() => IsRunning = false;
 }
@@ -59,7 +59,6 @@ public sealed class RoutineRunner
     private readonly Scene _scene;
     private readonly List<Routine> _routines = new();
     private readonly List<Delayed> _delayed = new();
-    private bool _stepping;
 
     private sealed class Delayed
     {
@@ -67,16 +66,24 @@ public sealed class RoutineRunner
         public required Action Method;
         public float Left;
         public bool Cancelled;
-        public bool Skip;
+        public long StartFrame;
     }
 
     internal RoutineRunner(Scene scene) => _scene = scene;
+
+    private long FrameNow => _inFrame ? _scene.Time.FrameCount : -1;
+
+    /// <summary>True between the start of a frame and its routine step, so starts can be told from the step's own.</summary>
+    private bool _inFrame;
+
+    internal void BeginFrame() => _inFrame = true;
+
 
     public int Count => _routines.Count + _delayed.Count;
 
     internal Routine Start(Component owner, IEnumerator<Wait?> steps)
     {
-        var r = new Routine(owner, steps);
+        var r = new Routine(owner, steps) { StartFrame = FrameNow };
         // like engines users know: the routine runs up to its first wait at once
         Advance(r, 0f);
         if (r.IsRunning) _routines.Add(r);
@@ -86,11 +93,7 @@ public sealed class RoutineRunner
     private void Advance(Routine r, float dt)
     {
         if (!r.IsRunning) return;
-        if (r.Current != null && !r.Fresh)
-        {
-            if (!r.Current.Tick(dt, ref r.Carry)) return;
-        }
-        r.Fresh = false;
+        if (r.Current != null && !r.Current.Tick(dt, ref r.Carry)) return;
         while (true)
         {
             bool more;
@@ -111,23 +114,22 @@ public sealed class RoutineRunner
 
     internal void Step(float dt)
     {
-        _stepping = true;
         int n = _routines.Count;
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (r.Fresh) { r.Fresh = false; continue; }
+            // a routine started during this frame's updates begins counting with the next frame
+            if (r.StartFrame == FrameNow) continue;
             Advance(r, dt);
         }
         _routines.RemoveAll(r => !r.IsRunning);
-        foreach (var r in _routines) r.Fresh = false;
 
         n = _delayed.Count;
         for (int i = 0; i < n; i++)
         {
             var d = _delayed[i];
             if (d.Cancelled) continue;
-            if (d.Skip) { d.Skip = false; continue; }
+            if (d.StartFrame == FrameNow) continue;
             d.Left -= dt;
             if (d.Left > 1e-6f) continue;
             d.Cancelled = true;
@@ -135,11 +137,11 @@ public sealed class RoutineRunner
             catch (Exception ex) { _scene.Log.Error($"Delayed call {d.Method.Method.Name} failed: {ex}"); }
         }
         _delayed.RemoveAll(d => d.Cancelled);
-        _stepping = false;
+        _inFrame = false;
     }
 
     internal void Invoke(Component owner, Action method, float seconds) =>
-        _delayed.Add(new Delayed { Owner = owner, Method = method, Left = seconds, Skip = !_stepping });
+        _delayed.Add(new Delayed { Owner = owner, Method = method, Left = seconds, StartFrame = FrameNow });
 
     internal void CancelInvoke(Component owner, Action? method)
     {

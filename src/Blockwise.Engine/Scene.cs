@@ -239,6 +239,7 @@ public sealed class Scene
     public void Tick(float dt, in InputSnapshot input)
     {
         Time.Advance(dt);
+        Routines.BeginFrame();
         Input.BeginFrame(input);
         RunPendingStarts();
         Input.Dispatch();

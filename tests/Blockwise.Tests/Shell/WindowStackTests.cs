@@ -17,7 +17,7 @@ public class WindowStackTests
         host.Step(2);
         Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
         Assert.True(main.IsDestroyed);
-        Assert.Empty(host.Log.Errors.Where(e => !e.EndsWith("  pop")));
+        Assert.DoesNotContain(host.Log.Errors, e => !e.EndsWith("  pop"));
     }
 
     [Fact]
