@@ -1,0 +1,115 @@
+using Blockwise.Desktop.Sound;
+using Blockwise.Engine;
+using Raylib_cs;
+
+namespace Blockwise.Desktop.Audio;
+
+/// <summary>
+/// Sound through Raylib. Effects are made into sounds at start-up, each with a few voices so a clip that is
+/// still sounding can start again over itself. The music loop is rendered on a background thread and fed by
+/// <see cref="MusicLoopStream"/>. With no audio device everything is silent and says so once.
+/// </summary>
+public sealed class RaylibAudio : IAudioOut, IDisposable
+{
+    private const int VoicesPerClip = 4;
+
+    private readonly Dictionary<string, Raylib_cs.Sound[]> _voices = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _nextVoice = new(StringComparer.Ordinal);
+    private MusicLoopStream? _music;
+    private float _musicVolume = 1f;
+
+    public RaylibAudio(Action<string> log)
+    {
+        Log = log;
+        Raylib.InitAudioDevice();
+        Available = Raylib.IsAudioDeviceReady();
+        if (!Available) Log("audio: no audio device; the game is silent");
+    }
+
+    /// <summary>Where audio lines go; the desktop points it at the game's log once the game runs.</summary>
+    public Action<string> Log { get; set; }
+
+    public bool Available { get; }
+
+    /// <summary>Turns the generated effects into sounds (call on the main thread).</summary>
+    public void LoadEffects(IReadOnlyDictionary<string, float[]> effects)
+    {
+        if (!Available) return;
+        foreach (var (name, samples) in effects)
+        {
+            var wav = WavWriter.ToWav16(samples, Synth.SampleRate);
+            var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+            if (!Raylib.IsWaveValid(wave)) { Log($"audio: clip {name} could not be decoded; it stays silent"); continue; }
+            var main = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            var voices = new Raylib_cs.Sound[VoicesPerClip];
+            voices[0] = main;
+            for (int i = 1; i < voices.Length; i++) voices[i] = Raylib.LoadSoundAlias(main);
+            _voices[name] = voices;
+            _nextVoice[name] = 0;
+        }
+    }
+
+    /// <summary>Starts rendering the music loop in the background; it plays once it is ready if asked for.</summary>
+    public void LoadMusicInBackground(string clip, Func<float[]> render)
+    {
+        if (!Available) return;
+        _music = new MusicLoopStream(clip);
+        _music.Volume = _musicVolume;
+        var music = _music;
+        var log = Log;
+        Task.Run(() =>
+        {
+            try { music.SetSamples(render()); }
+            catch (Exception ex) { log($"audio: the music could not be made: {ex.Message}"); }
+        });
+    }
+
+    public void PlayOneShot(string clip, float volume = 1f)
+    {
+        if (!Available || !_voices.TryGetValue(clip, out var voices)) return;
+        // A free voice if there is one; otherwise the one that started longest ago is restarted.
+        int pick = -1;
+        for (int i = 0; i < voices.Length; i++)
+            if (!Raylib.IsSoundPlaying(voices[i])) { pick = i; break; }
+        if (pick < 0)
+        {
+            pick = _nextVoice[clip];
+            Raylib.StopSound(voices[pick]);
+        }
+        _nextVoice[clip] = (pick + 1) % voices.Length;
+        Raylib.SetSoundVolume(voices[pick], Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(voices[pick]);
+    }
+
+    public void PlayMusic(string clip)
+    {
+        if (!Available || _music == null || _music.Clip != clip) return;
+        _music.Play();
+    }
+
+    public void StopMusic() => _music?.Stop();
+
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set
+        {
+            _musicVolume = Math.Clamp(value, 0f, 1f);
+            if (_music != null) _music.Volume = _musicVolume;
+        }
+    }
+
+    public void Dispose()
+    {
+        _music?.Dispose();
+        _music = null;
+        foreach (var voices in _voices.Values)
+        {
+            for (int i = voices.Length - 1; i >= 1; i--) Raylib.UnloadSoundAlias(voices[i]);
+            Raylib.UnloadSound(voices[0]);
+        }
+        _voices.Clear();
+        if (Available) Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using Blockwise.Desktop.Art;
+using Blockwise.Desktop.Audio;
+using Blockwise.Desktop.Platform;
+using Blockwise.Desktop.Rendering;
+using Blockwise.Desktop.Sound;
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Content;
+using Raylib_cs;
+
+namespace Blockwise.Desktop;
+
+/// <summary>
+/// The windowed game: starts the window, pictures, fonts, sound and the game host, then runs the frame loop
+/// until the window closes or the game quits, and shuts everything down in order.
+/// </summary>
+internal sealed class DesktopApp
+{
+    private const int StartWidth = 540, StartHeight = 960;
+
+    private readonly LaunchOptions _options;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    private DesktopApp(LaunchOptions options) => _options = options;
+
+    public static int Run(LaunchOptions options) => new DesktopApp(options).Run();
+
+    private int Run()
+    {
+        var dataDir = JsonFileSettings.DefaultDirectory();
+        using var sink = new LogSink(TryCreate(dataDir));
+        var bootLog = new Log();
+        sink.Attach(bootLog);
+        Action<string> log = bootLog.Info;
+
+        // The pictures and effects are pure computation: they are made while the window and fonts come up.
+        var pictures = Task.Run(() =>
+        {
+            var all = Pictures.GenerateAll();
+            foreach (var p in all.Values) TextureLibrary.BleedEdges(p);
+            return all;
+        });
+        var effects = Task.Run(Synth.GenerateEffects);
+
+        Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, "Blockwise");
+        if (!Raylib.IsWindowReady())
+        {
+            log("desktop: the window could not be opened (is there a display?)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        Gfx.Init();
+
+        var platform = new DesktopPlatform(dataDir, line => log(line)) { WindowReady = true };
+        var audio = new RaylibAudio(line => log(line));
+        var textures = new TextureLibrary(line => log(line));
+        var fontBold = FontAtlas.Load(FontAtlas.Candidates(bold: true), log);
+        var fontBook = FontAtlas.Load(FontAtlas.Candidates(bold: false), log);
+        var renderer = new SceneRenderer(textures, new TextPainter(fontBold, fontBook));
+        var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platform.Now);
+
+        var pictureWait = _clock.ElapsedMilliseconds;
+        textures.Upload(pictures.Result);
+        pictureWait = _clock.ElapsedMilliseconds - pictureWait;
+
+        GameHost host;
+        try
+        {
+            host = GameHost.Start(new GameHostOptions
+            {
+                Settings = settings,
+                Platform = platform,
+                Audio = audio,
+                Seed = Environment.TickCount,
+                Args = _options.Args,
+                HookLog = sceneLog =>
+                {
+                    sink.Attach(sceneLog);
+                    log = sceneLog.Info;
+                },
+            });
+        }
+        catch (Exception ex)
+        {
+            log($"desktop: the game failed to start: {ex}");
+            Shutdown(renderer, audio);
+            return 1;
+        }
+
+        var loop = new FrameLoop(host, renderer, _options, log);
+        int code;
+        try
+        {
+            code = loop.Run(onFirstFrame: () =>
+            {
+                log($"desktop: first frame after {StartupMilliseconds()} ms (waited {pictureWait} ms for {textures.Count} pictures; fonts: {fontBold.Source}, {fontBook.Source})");
+                audio.LoadEffects(effects.Result);
+                audio.LoadMusicInBackground(SoundClips.Music, Synth.GenerateMusic);
+            });
+        }
+        finally
+        {
+            host.Dispose();
+            Shutdown(renderer, audio);
+        }
+        return code;
+    }
+
+    private static void Shutdown(SceneRenderer renderer, RaylibAudio audio)
+    {
+        renderer.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>Milliseconds since the process started, runtime start-up included.</summary>
+    private long StartupMilliseconds()
+    {
+        try { return (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException) { return _clock.ElapsedMilliseconds; }
+    }
+
+    private static string? TryCreate(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"desktop: cannot use the data folder {dir}: {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Blockwise.Desktop.Rendering;
+using Blockwise.Game;
+using Raylib_cs;
+
+namespace Blockwise.Desktop;
+
+/// <summary>
+/// One frame after another: read input, run the game, draw. When nothing moves the loop sleeps in Raylib's
+/// event wait until the next input, so a still screen costs no processor time; otherwise it paces itself to
+/// the game's frame rate with VSync off.
+/// </summary>
+internal sealed class FrameLoop
+{
+    private readonly GameHost _host;
+    private readonly SceneRenderer _renderer;
+    private readonly LaunchOptions _options;
+    private readonly Action<string> _log;
+    private readonly InputReader _input = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    private bool _waiting;
+    // A window that has never had focus has not lost it (a display without a window manager never gives it).
+    private bool _focusSeen, _focused = true;
+
+    public FrameLoop(GameHost host, SceneRenderer renderer, LaunchOptions options, Action<string> log)
+    {
+        _host = host;
+        _renderer = renderer;
+        _options = options;
+        _log = log;
+    }
+
+    public int Run(Action onFirstFrame)
+    {
+        var scene = _host.Scene;
+        bool fixedRun = _options.Frames.HasValue;
+        double last = _clock.Elapsed.TotalSeconds;
+        double deadline = last;
+        long frames = 0;
+        string reason = "the window was closed";
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose()) break;
+            double now = _clock.Elapsed.TotalSeconds;
+            float dt = IdlePolicy.Step(now - last);
+            last = now;
+
+            var fit = new CanvasFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var snap = _input.Read(fit, out bool inputEvent);
+            inputEvent |= TrackFocus();
+
+            try { _host.Frame(dt, in snap); }
+            catch (Exception ex)
+            {
+                _log($"desktop: a frame failed: {ex}");
+                _host.LoseFocus();
+                return 1;
+            }
+
+            Raylib.BeginDrawing();
+            _renderer.Draw(scene, fit);
+            bool wait = IdlePolicy.ShouldWait(scene.IsBusy, inputEvent, snap.PointerHeld, fixedRun);
+            SetWaiting(wait);
+            Raylib.EndDrawing();   // with event waiting on, this returns at the next input event
+            frames++;
+            if (frames == 1) onFirstFrame();
+
+            if (_host.QuitRequested) { reason = "the game asked to quit"; break; }
+            if (fixedRun && frames >= _options.Frames) { reason = $"{frames} frames were run"; break; }
+            if (!wait) deadline = Pace(deadline, scene.Time.TargetFrameRate);
+            else deadline = _clock.Elapsed.TotalSeconds;
+        }
+
+        SetWaiting(false);
+        // As when the window closes: the game saves on losing focus, before anything is torn down.
+        _host.LoseFocus();
+        if (_options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, scene);
+        _log($"desktop: quitting after {frames} frames: {reason}");
+        return 0;
+    }
+
+    private bool TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) _focusSeen = true;
+        if (!_focusSeen || focused == _focused) return false;
+        _focused = focused;
+        if (focused) _host.RegainFocus(); else _host.LoseFocus();
+        return true;
+    }
+
+    private void SetWaiting(bool wait)
+    {
+        if (wait == _waiting) return;
+        _waiting = wait;
+        if (wait) Raylib.EnableEventWaiting(); else Raylib.DisableEventWaiting();
+    }
+
+    /// <summary>Sleeps to the next frame's deadline; deadlines advance by whole frames so the rate averages out exactly.</summary>
+    private double Pace(double deadline, int fps)
+    {
+        double step = 1.0 / Math.Clamp(fps <= 0 ? 60 : fps, 1, 1000);
+        double now = _clock.Elapsed.TotalSeconds;
+        deadline += step;
+        if (deadline < now - step) deadline = now;   // far behind: do not rush to catch up
+        double left = deadline - now;
+        if (left > 0) Thread.Sleep(TimeSpan.FromSeconds(left));
+        return deadline;
+    }
+
+    /// <summary>Draws the final picture once more and saves it before the buffers are swapped.</summary>
+    private void SaveScreenshot(string path, Engine.Scene scene)
+    {
+        var fit = new CanvasFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.BeginDrawing();
+        _renderer.Draw(scene, fit);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (Raylib.ExportImage(image, path)) _log($"desktop: screenshot saved to {path}");
+            else _log($"desktop: could not save the screenshot to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log($"desktop: could not save the screenshot to {path}: {ex.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+    }
+}

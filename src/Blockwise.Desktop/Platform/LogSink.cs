@@ -1,0 +1,90 @@
+using System.Globalization;
+using Blockwise.Engine;
+
+namespace Blockwise.Desktop.Platform;
+
+/// <summary>
+/// Sends log lines to the console and to blockwise.log in the data folder. The file is kept small: once it
+/// passes <see cref="MaxBytes"/> it becomes blockwise.log.1 (replacing the older one) and a new file starts.
+/// </summary>
+public sealed class LogSink : IDisposable
+{
+    public const long MaxBytes = 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly string? _path;
+    private StreamWriter? _file;
+    private long _size;
+    private bool _fileFailed;
+
+    public LogSink(string? directory)
+    {
+        if (directory == null) return;
+        _path = Path.Combine(directory, "blockwise.log");
+        Open();
+    }
+
+    public string? FilePath => _path;
+
+    /// <summary>Writes every line of the log from now on; lines it holds already are written first.</summary>
+    public void Attach(Log log)
+    {
+        var errors = new HashSet<string>(log.Errors);
+        foreach (var line in log.Lines.ToArray()) Write(line, errors.Contains(line));
+        log.LineWritten += Write;
+    }
+
+    public void Write(string line, bool error)
+    {
+        lock (_gate)
+        {
+            if (error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+            if (_file == null) return;
+            try
+            {
+                var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + (error ? " E " : "   ") + line;
+                _file.WriteLine(stamped);
+                _size += stamped.Length + 1;
+                if (_size > MaxBytes) Rotate();
+            }
+            catch (IOException ex) { GiveUpFile(ex); }
+        }
+    }
+
+    private void Open()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            if (File.Exists(_path) && new FileInfo(_path!).Length > MaxBytes) File.Move(_path!, _path + ".1", overwrite: true);
+            _file = new StreamWriter(new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _size = _file.BaseStream.Length;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { GiveUpFile(ex); }
+    }
+
+    private void Rotate()
+    {
+        _file?.Dispose();
+        _file = null;
+        Open();
+    }
+
+    private void GiveUpFile(Exception ex)
+    {
+        _file?.Dispose();
+        _file = null;
+        if (_fileFailed) return;
+        _fileFailed = true;
+        Console.Error.WriteLine($"log: cannot write {_path}: {ex.Message}; logging to the console only");
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}

@@ -1,0 +1,158 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Blockwise.Desktop.Rendering;
+
+/// <summary>
+/// One typeface rasterised once at a large size into a texture, with its glyph table copied out so text can
+/// be laid out and drawn without calls that marshal strings (and so without allocating per frame).
+/// </summary>
+internal sealed unsafe class FontAtlas : IDisposable
+{
+    public const int BaseSize = 96;
+    private const int LookupSize = 0x2800;
+
+    private static readonly int[] Extra =
+    [
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC,
+        0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2605, 0x2713,
+    ];
+
+    private readonly Font _font;
+    private readonly bool _owned;
+    private readonly short[] _lookup = new short[LookupSize];
+    private readonly Rectangle[] _recs;
+    private readonly GlyphInfo[] _glyphs;
+    private readonly int _fallback;
+
+    private FontAtlas(Font font, bool owned, float emRatio, string source)
+    {
+        _font = font;
+        _owned = owned;
+        EmRatio = emRatio;
+        Source = source;
+        _recs = new Rectangle[font.GlyphCount];
+        _glyphs = new GlyphInfo[font.GlyphCount];
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            _recs[i] = font.Recs[i];
+            _glyphs[i] = font.Glyphs[i];
+            int cp = font.Glyphs[i].Value;
+            if (cp >= 0 && cp < LookupSize) _lookup[cp] = (short)(i + 1);
+        }
+        _fallback = Index('?');
+        if (_fallback < 0) _fallback = 0;
+    }
+
+    /// <summary>Line box height (ascent + descent) over the em: Raylib sizes glyphs by the line box, the design by the em.</summary>
+    public float EmRatio { get; }
+    public string Source { get; }
+    public uint TextureId => _font.Texture.Id;
+    public Vector2Int TextureSize => new(_font.Texture.Width, _font.Texture.Height);
+    public int Padding => _font.GlyphPadding;
+    public int BaseHeight => _font.BaseSize;
+
+    public readonly record struct Vector2Int(int X, int Y);
+
+    private int Index(int codepoint) => codepoint is >= 0 and < LookupSize ? _lookup[codepoint] - 1 : -1;
+
+    /// <summary>The glyph for a character, or the question mark's when the typeface lacks it.</summary>
+    public int Glyph(char c)
+    {
+        int i = Index(c);
+        return i < 0 ? _fallback : i;
+    }
+
+    public ref readonly Rectangle Rect(int glyph) => ref _recs[glyph];
+    public ref readonly GlyphInfo Info(int glyph) => ref _glyphs[glyph];
+
+    public float Advance(int glyph) => _glyphs[glyph].AdvanceX != 0 ? _glyphs[glyph].AdvanceX : _recs[glyph].Width;
+
+    /// <summary>Loads the first file that exists; Raylib's built-in font when none does.</summary>
+    public static FontAtlas Load(string[] candidates, Action<string> log)
+    {
+        foreach (var path in candidates)
+        {
+            if (string.IsNullOrEmpty(path) || !File.Exists(path)) continue;
+            var codepoints = Codepoints();
+            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (font.GlyphCount <= 0 || font.Texture.Id == 0) { log($"render: could not load the font {path}"); continue; }
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new FontAtlas(font, owned: true, EmRatioOf(path), path);
+        }
+        log("render: DejaVu Sans not found; using Raylib's built-in font");
+        return new FontAtlas(Raylib.GetFontDefault(), owned: false, 1f, "built-in");
+    }
+
+    /// <summary>The DejaVu file at its usual place, else what fontconfig names for the family and style.</summary>
+    public static string[] Candidates(bool bold)
+    {
+        var file = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        return
+        [
+            Path.Combine("/usr/share/fonts/truetype/dejavu", file),
+            Path.Combine("/usr/share/fonts/TTF", file),
+            Path.Combine("/usr/share/fonts/dejavu", file),
+            FcMatch(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book") ?? "",
+        ];
+    }
+
+    private static string? FcMatch(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(pattern);
+            using var p = Process.Start(start);
+            if (p == null) return null;
+            var path = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(2000);
+            // fontconfig answers with its nearest font; only a DejaVu Sans file has the metrics the layout expects.
+            return path.Contains("DejaVuSans", StringComparison.Ordinal) ? path : null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException) { return null; }
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(260);
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(Extra);
+        return [.. list];
+    }
+
+    /// <summary>(ascent − descent) / units per em from the font's own tables, as stb_truetype sizes it.</summary>
+    internal static float EmRatioOf(string path)
+    {
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            int tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+            int head = -1, hhea = -1;
+            for (int i = 0; i < tables; i++)
+            {
+                int rec = 12 + 16 * i;
+                var tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
+                int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(rec + 8));
+                if (tag == "head") head = offset;
+                else if (tag == "hhea") hhea = offset;
+            }
+            if (head < 0 || hhea < 0) return 1f;
+            int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(head + 18));
+            int ascent = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 4));
+            int descent = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 6));
+            return unitsPerEm > 0 ? (ascent - descent) / (float)unitsPerEm : 1f;
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentOutOfRangeException or IndexOutOfRangeException) { return 1f; }
+    }
+
+    public void Dispose()
+    {
+        if (_owned) Raylib.UnloadFont(_font);
+    }
+}

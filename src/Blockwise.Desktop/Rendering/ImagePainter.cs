@@ -1,0 +1,107 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Raylib_cs;
+using Image = Blockwise.Engine.Image;
+
+namespace Blockwise.Desktop.Rendering;
+
+/// <summary>How a button changes the look of the image on its element.</summary>
+internal enum ButtonLook { Normal, Pressed, Disabled }
+
+/// <summary>
+/// Draws an <see cref="Image"/>: a picture stretched over the element's rectangle, or a drawn shape with its
+/// shadow, lip, face (flat or gradient) and edge ring. A raised shape is a face over a lip that shows
+/// <see cref="Image.LipHeight"/> units below it; pressed, the face sinks onto the lip.
+/// </summary>
+internal sealed class ImagePainter
+{
+    /// <summary>Pressed faces are darkened by this factor.</summary>
+    public const float PressedShade = 0.94f;
+    private const int ShadowCopies = 4;
+
+    private readonly ShapePainter _shapes = new();
+    private readonly TextureLibrary _textures;
+
+    public ImagePainter(TextureLibrary textures) => _textures = textures;
+
+    public ShapePainter Shapes => _shapes;
+
+    public void Draw(Image img, in Matrix3x2 m, Vector2 size, float alpha, ButtonLook look)
+    {
+        if (size.X <= 0 || size.Y <= 0) return;
+        if (img.Sprite != null && _textures.TryGet(img.Sprite, out var tex)) DrawSprite(img, tex, m, size, alpha, look);
+        else DrawShape(img, m, size, alpha, look);
+    }
+
+    private void DrawSprite(Image img, Texture2D tex, in Matrix3x2 m, Vector2 size, float alpha, ButtonLook look)
+    {
+        var half = size / 2f;
+        if (img.PreserveAspect && tex.Height > 0)
+        {
+            float aspect = tex.Width / (float)tex.Height;
+            if (aspect > size.X / size.Y) half.Y = half.X / aspect; else half.X = half.Y * aspect;
+        }
+        if (look == ButtonLook.Normal && img.ShadowColor.a > 0)
+        {
+            // A silhouette of the picture in the shadow colour, spread over a few slightly larger copies.
+            float each = 1f - MathF.Pow(1f - Math.Clamp(img.ShadowColor.a * alpha, 0f, 1f), 1f / ShadowCopies);
+            var shade = Gfx.ToColor(img.ShadowColor.WithAlpha(1f), each);
+            for (int i = 0; i < ShadowCopies; i++)
+            {
+                float grow = img.ShadowBlur * ((i + 0.5f) / ShadowCopies - 0.5f);
+                Quad(tex, m, new Vector2(0, -img.ShadowOffset), half + new Vector2(grow), shade);
+            }
+        }
+        var color = img.Color;
+        if (look == ButtonLook.Pressed) color = Shade(color, PressedShade);
+        Quad(tex, m, Vector2.Zero, half, Gfx.ToColor(color, alpha));
+    }
+
+    private static void Quad(Texture2D tex, in Matrix3x2 m, Vector2 centre, Vector2 half, Color tint)
+    {
+        if (tint.A == 0 || half.X <= 0 || half.Y <= 0) return;
+        Gfx.BeginTextured(tex.Id, 1);
+        Gfx.Tint(tint);
+        Gfx.TexturedRect(m, centre.X - half.X, centre.Y - half.Y, centre.X + half.X, centre.Y + half.Y, Vector2.Zero, Vector2.One);
+        Gfx.End();
+    }
+
+    private void DrawShape(Image img, in Matrix3x2 m, Vector2 size, float alpha, ButtonLook look)
+    {
+        var half = size / 2f;
+        var box = new ShapeSpec(Vector2.Zero, half, img.Radius, img.Ellipse);
+        float lipH = look == ButtonLook.Disabled ? 0 : Math.Clamp(img.LipHeight, 0, size.Y);
+        bool raised = lipH > 0 && img.LipColor.a > 0;
+
+        if (look == ButtonLook.Normal && img.ShadowColor.a > 0 && (img.ShadowBlur > 0 || img.ShadowOffset != 0))
+            _shapes.Soft(m, box with { Centre = new Vector2(0, -img.ShadowOffset) }, img.ShadowBlur, Paint.Flat(img.ShadowColor, alpha));
+
+        var face = box;
+        if (raised)
+        {
+            if (look != ButtonLook.Pressed) _shapes.Fill(m, box, Paint.Flat(img.LipColor, alpha));
+            float shift = look == ButtonLook.Pressed ? -lipH / 2f : lipH / 2f;
+            face = box with { Centre = new Vector2(0, shift), Half = new Vector2(half.X, half.Y - lipH / 2f) };
+        }
+
+        var top = img.Color;
+        var bottom = img.GradientBottom;
+        if (look == ButtonLook.Pressed)
+        {
+            top = Shade(top, PressedShade);
+            if (bottom is { } b) bottom = Shade(b, PressedShade);
+        }
+        var paint = new Paint(top, bottom, face.Centre.Y + face.Half.Y, face.Centre.Y - face.Half.Y, alpha);
+
+        if (img.OutlineOnly)
+        {
+            var ringPaint = img.EdgeColor.a > 0 ? Paint.Flat(img.EdgeColor, alpha) : paint;
+            _shapes.Ring(m, face, img.EdgeWidth, ringPaint);
+            return;
+        }
+        if (top.a > 0 || (bottom?.a ?? 0) > 0) _shapes.Fill(m, face, paint);
+        if (img.EdgeWidth > 0 && img.EdgeColor.a > 0) _shapes.Ring(m, face, img.EdgeWidth, Paint.Flat(img.EdgeColor, alpha));
+    }
+
+    private static Color4 Shade(Color4 c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+}

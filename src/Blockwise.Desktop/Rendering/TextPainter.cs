@@ -1,0 +1,106 @@
+using System.Numerics;
+using Blockwise.Engine;
+
+namespace Blockwise.Desktop.Rendering;
+
+/// <summary>
+/// Lays out a <see cref="Text"/> in its element's rectangle and draws it glyph by glyph from the font atlas,
+/// under the element's full transform. Sizes are em sizes, as in the design; each line box (ascent to
+/// descent) is centred vertically, as a middle-middle anchor does.
+/// </summary>
+internal sealed class TextPainter : IDisposable
+{
+    private readonly FontAtlas _bold, _book;
+
+    public TextPainter(FontAtlas bold, FontAtlas book)
+    {
+        _bold = bold;
+        _book = book;
+    }
+
+    public string BoldSource => _bold.Source;
+    public string BookSource => _book.Source;
+
+    public void Draw(Text text, in Matrix3x2 m, Vector2 size, float alpha)
+    {
+        var s = text.Value;
+        if (s.Length == 0 || text.FontSize <= 0) return;
+        var font = text.Bold ? _bold : _book;
+        if (text.ShadowColor.a > 0 && text.ShadowOffset != 0)
+            Run(font, text, m, size, -text.ShadowOffset, text.ShadowColor, alpha);
+        Run(font, text, m, size, 0, text.Color, alpha);
+    }
+
+    /// <summary>The width of one line in local units (used for alignment).</summary>
+    private static float LineWidth(FontAtlas font, string s, int start, int end, float scale, float spacing)
+    {
+        float w = 0;
+        int n = 0;
+        for (int i = start; i < end; i++)
+        {
+            char c = s[i];
+            if (c == '\r') continue;
+            w += font.Advance(font.Glyph(c == '\t' ? ' ' : c)) * scale;
+            n++;
+        }
+        return n > 1 ? w + spacing * (n - 1) : w;
+    }
+
+    private static void Run(FontAtlas font, Text text, in Matrix3x2 m, Vector2 size, float dy, Color4 color, float alpha)
+    {
+        var s = text.Value;
+        float scale = text.FontSize * font.EmRatio / font.BaseHeight;
+        float box = text.FontSize * font.EmRatio;
+        float advance = text.FontSize * text.LineSpacing;
+        int lines = 1;
+        for (int i = 0; i < s.Length; i++) if (s[i] == '\n') lines++;
+        float lineTop = ((lines - 1) * advance + box) / 2f + dy;
+        float pad = font.Padding;
+        var tex = font.TextureSize;
+        float invW = 1f / tex.X, invH = 1f / tex.Y;
+
+        Gfx.BeginTextured(font.TextureId, s.Length);
+        Gfx.Tint(Gfx.ToColor(color, alpha));
+        int start = 0;
+        while (start <= s.Length)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            float width = LineWidth(font, s, start, end, scale, text.LetterSpacing);
+            float x = text.Align switch
+            {
+                TextAlign.Left => -size.X / 2f,
+                TextAlign.Right => size.X / 2f - width,
+                _ => -width / 2f,
+            };
+            for (int i = start; i < end; i++)
+            {
+                char c = s[i];
+                if (c == '\r') continue;
+                int g = font.Glyph(c == '\t' ? ' ' : c);
+                if (c != ' ' && c != '\t')
+                {
+                    ref readonly var rec = ref font.Rect(g);
+                    ref readonly var info = ref font.Info(g);
+                    float left = x + (info.OffsetX - pad) * scale;
+                    float top = lineTop - (info.OffsetY - pad) * scale;
+                    float right = left + (rec.Width + 2 * pad) * scale;
+                    float bottom = top - (rec.Height + 2 * pad) * scale;
+                    var uv0 = new Vector2((rec.X - pad) * invW, (rec.Y - pad) * invH);
+                    var uv1 = new Vector2((rec.X + rec.Width + pad) * invW, (rec.Y + rec.Height + pad) * invH);
+                    Gfx.TexturedRect(m, left, bottom, right, top, uv0, uv1);
+                }
+                x += font.Advance(g) * scale + text.LetterSpacing;
+            }
+            lineTop -= advance;
+            start = end + 1;
+        }
+        Gfx.End();
+    }
+
+    public void Dispose()
+    {
+        _bold.Dispose();
+        if (!ReferenceEquals(_book, _bold)) _book.Dispose();
+    }
+}

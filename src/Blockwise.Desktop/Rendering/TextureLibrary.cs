@@ -1,0 +1,92 @@
+using Blockwise.Desktop.Art;
+using Raylib_cs;
+
+namespace Blockwise.Desktop.Rendering;
+
+/// <summary>The generated pictures as textures, by name, with one warning per unknown name.</summary>
+internal sealed class TextureLibrary : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
+
+    public TextureLibrary(Action<string> log) => _log = log;
+
+    public int Count => _textures.Count;
+
+    /// <summary>
+    /// Gives fully transparent pixels the colour of their visible neighbours (safe from any thread). Filtering
+    /// and mipmaps mix a pixel with its neighbours; without this, the black of empty pixels would show as a dark
+    /// fringe round every picture that is drawn smaller or between pixels.
+    /// </summary>
+    public static void BleedEdges(PixelImage image, int passes = 4)
+    {
+        int w = image.Width, h = image.Height;
+        var px = image.Rgba;
+        var filled = new bool[w * h];
+        for (int i = 0; i < filled.Length; i++) filled[i] = px[i * 4 + 3] != 0;
+        var next = new List<int>();
+        for (int pass = 0; pass < passes; pass++)
+        {
+            next.Clear();
+            for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = y * w + x;
+                if (filled[i]) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                for (int dx = -1; dx <= 1; dx++)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if ((uint)nx >= (uint)w || (uint)ny >= (uint)h) continue;
+                    int j = ny * w + nx;
+                    if (!filled[j]) continue;
+                    r += px[j * 4]; g += px[j * 4 + 1]; b += px[j * 4 + 2]; n++;
+                }
+                if (n == 0) continue;
+                px[i * 4] = (byte)(r / n); px[i * 4 + 1] = (byte)(g / n); px[i * 4 + 2] = (byte)(b / n);
+                next.Add(i);
+            }
+            if (next.Count == 0) break;
+            foreach (var i in next) filled[i] = true;
+        }
+    }
+
+    /// <summary>Uploads every picture (main thread, window open): filtered, with mipmaps for the smaller sizes.</summary>
+    public unsafe void Upload(IReadOnlyDictionary<string, PixelImage> pictures)
+    {
+        foreach (var (name, picture) in pictures)
+        {
+            fixed (byte* data = picture.Rgba)
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = picture.Width,
+                    Height = picture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var tex = Raylib.LoadTextureFromImage(image);
+                Raylib.GenTextureMipmaps(ref tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                _textures[name] = tex;
+            }
+        }
+    }
+
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(name, out texture)) return true;
+        if (_reported.Add(name)) _log($"render: no picture named \"{name}\"; drawing a plain shape instead");
+        return false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}
