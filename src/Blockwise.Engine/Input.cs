@@ -86,7 +86,7 @@ public sealed class Input
             _dragTarget = HandlerOf<IDragHandler>(e.Hit) ?? HandlerOf<IBeginDragHandler>(e.Hit);
             e.PressTarget = _downTarget ?? _clickTarget ?? _dragTarget;
             _dragging = false;
-            Send<IPointerDownHandler>(_downTarget, h => h.OnPointerDown(e));
+            Send(_downTarget, Kind.Down);
         }
         else if (_now.PointerHeld && _before.PointerHeld)
         {
@@ -95,32 +95,48 @@ public sealed class Input
             if (!_dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
             {
                 _dragging = e.Dragging = true;
-                Send<IBeginDragHandler>(_dragTarget, h => h.OnBeginDrag(e));
+                Send(_dragTarget, Kind.BeginDrag);
             }
-            if (_dragging && e.Delta != Vector2.Zero) Send<IDragHandler>(_dragTarget, h => h.OnDrag(e));
+            if (_dragging && e.Delta != Vector2.Zero) Send(_dragTarget, Kind.Drag);
         }
         else if (PointerWentUp)
         {
             e.Delta = _now.Pointer - e.Position;
             e.Position = _now.Pointer;
             e.Hit = Raycast(_now.Pointer);
-            Send<IPointerUpHandler>(_downTarget, h => h.OnPointerUp(e));
-            if (_dragging) Send<IEndDragHandler>(_dragTarget, h => h.OnEndDrag(e));
+            Send(_downTarget, Kind.Up);
+            if (_dragging) Send(_dragTarget, Kind.EndDrag);
             else if (_clickTarget != null && HandlerOf<IPointerClickHandler>(e.Hit) == _clickTarget)
-                Send<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(e));
+                Send(_clickTarget, Kind.Click);
             _downTarget = _clickTarget = _dragTarget = null;
             _dragging = e.Dragging = false;
         }
     }
 
-    private void Send<T>(Element? target, Action<T> call) where T : class
+    private enum Kind { Down, BeginDrag, Drag, Up, EndDrag, Click }
+
+    // a switch rather than a lambda per event, so an idle frame allocates nothing
+    private void Send(Element? target, Kind kind)
     {
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in target.Components)
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (c is not T h || !c.IsActiveAndEnabled) continue;
-            try { call(h); }
-            catch (Exception ex) { _scene.Log.Error($"{typeof(T).Name} of {c.GetType().Name} failed: {ex}"); }
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Down when c is IPointerDownHandler h: h.OnPointerDown(_event); break;
+                    case Kind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(_event); break;
+                    case Kind.Drag when c is IDragHandler h: h.OnDrag(_event); break;
+                    case Kind.Up when c is IPointerUpHandler h: h.OnPointerUp(_event); break;
+                    case Kind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(_event); break;
+                    case Kind.Click when c is IPointerClickHandler h: h.OnPointerClick(_event); break;
+                }
+            }
+            catch (Exception ex) { _scene.Log.Error($"{kind} handler of {c.GetType().Name} failed: {ex}"); }
         }
     }
 
