@@ -1,0 +1,85 @@
+using System.Numerics;
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Ui.Effects;
+
+/// <summary>
+/// A cleared cell's farewell: the element shrinks away in 0.5 s and leaves a burst of dots, shards and
+/// sparks in its colour that lasts 1 s.
+/// </summary>
+public sealed class DestroyBlock : Component
+{
+    public const float ShrinkSeconds = 0.5f;
+    public const float ParticleSeconds = 1f;
+
+    /// <summary>The particle template copied at the element's place.</summary>
+    public Element? DestroyParticle;
+
+    /// <summary>The particle copy spawned last.</summary>
+    public Element? temp;
+
+    /// <summary>Colour of the burst; when unset it comes from the cell picture, then from the image tint.</summary>
+    public Color4? BurstColor;
+
+    public override void OnEnabled()
+    {
+        Tweens.ScaleTo(Element, new Vector3(0, 0, Element.LocalScale.Z), ShrinkSeconds).Then(DestroyObject);
+        if (DestroyParticle == null) return;
+        var parent = Element.Parent;
+        temp = Scene.Instantiate(DestroyParticle, parent);
+        temp.Position = Element.Position;
+        temp.RotationZ = Element.RotationZ;
+        temp.SetActive(true);
+        Burst(temp, ColourOfBurst());
+        var copy = temp;
+        Tweens.DelayedCall(copy, ParticleSeconds, () => Destroy(copy));
+    }
+
+    public void DestroyObject() => Destroy(Element);
+
+    private Color4 ColourOfBurst()
+    {
+        if (BurstColor is { } c) return c;
+        var img = GetComponent<Image>();
+        return PieceColors.OfSprite(img?.Sprite) ?? img?.Color ?? Color4.White;
+    }
+
+    private static void Burst(Element particles, Color4 color)
+    {
+        var light = Color4.Lerp(color, Color4.White, 0.45f);
+        for (int i = 0; i < particles.ChildCount; i++)
+        {
+            var emitter = particles.GetChild(i).GetComponent<ParticleEmitter>();
+            if (emitter == null) continue;
+            switch (emitter.Sprite)
+            {
+                case "particle_shard": emitter.Burst(7, color, 180, 420, 10, 18, 0.9f); break;
+                case "particle_spark": emitter.Burst(5, light, 260, 520, 12, 20, 0.6f); break;
+                default: emitter.Burst(10, light, 90, 300, 6, 12, 1f); break;
+            }
+        }
+    }
+
+    /// <summary>The burst template: three emitters of different pictures.</summary>
+    public static Element BuildParticleTemplate()
+    {
+        var root = new Element("BlockBurst") { Size = new Vector2(64, 64) };
+        foreach (var (sprite, gravity) in new[] { ("particle_dot", -500f), ("particle_shard", -900f), ("particle_spark", -200f) })
+        {
+            var e = new Element(sprite) { Size = new Vector2(64, 64) };
+            root.AddChild(e);
+            e.AddComponent(new ParticleEmitter { Sprite = sprite, Gravity = gravity, Drag = 2f });
+        }
+        return root;
+    }
+
+    /// <summary>A hidden sample cell carrying the effect; line clearing copies it for every cleared cell.</summary>
+    public static Element BuildSample(float cellSize = 64f)
+    {
+        var e = new Element("sampleBlock") { Size = new Vector2(cellSize, cellSize) };
+        e.AddComponent(new Image { Sprite = "cell_empty_dark", Raycast = false });
+        e.AddComponent(new DestroyBlock { DestroyParticle = BuildParticleTemplate() });
+        e.SetActive(false);
+        return e;
+    }
+}

@@ -1,0 +1,17 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Ui.Effects;
+
+/// <summary>Turns its element steadily about the screen's normal.</summary>
+public sealed class RotationSpin : Component
+{
+    public const string SpinLogPrefix = "Spin============================";
+
+    /// <summary>Degrees per second, counter-clockwise; negative turns the other way.</summary>
+    public float spinSpeed;
+
+    public override void OnUpdate() => Element.RotationZ += spinSpeed * Time.DeltaTime;
+
+    /// <summary>Another collider entered this one.</summary>
+    public void OnTriggerEnter(Element other) => Log.Info(SpinLogPrefix + other.Name);
+}
