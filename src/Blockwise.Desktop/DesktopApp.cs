@@ -37,11 +37,11 @@ internal sealed class DesktopApp
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
         var pictures = Task.Run(() =>
         {
-            var all = Pictures.GenerateAll();
-            foreach (var p in all.Values) TextureLibrary.BleedEdges(p);
-            return all;
+            return TextureLibrary.Prepare(Pictures.GenerateAll());
         });
         var effects = Task.Run(Synth.GenerateEffects);
+        var bold = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: true), log));
+        var book = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: false), log));
 
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -55,12 +55,13 @@ internal sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Gfx.Init();
+        long windowAt = StartupMilliseconds();
 
         var platform = new DesktopPlatform(dataDir, line => log(line)) { WindowReady = true };
         var audio = new RaylibAudio(line => log(line));
         var textures = new TextureLibrary(line => log(line));
-        var fontBold = FontAtlas.Load(FontAtlas.Candidates(bold: true), log);
-        var fontBook = FontAtlas.Load(FontAtlas.Candidates(bold: false), log);
+        var fontBold = FontAtlas.Upload(bold.Result, log);
+        var fontBook = FontAtlas.Upload(book.Result, log);
         var renderer = new SceneRenderer(textures, new TextPainter(fontBold, fontBook));
         var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platform.Now);
 
@@ -98,7 +99,7 @@ internal sealed class DesktopApp
         {
             code = loop.Run(onFirstFrame: () =>
             {
-                log($"desktop: first frame after {StartupMilliseconds()} ms (waited {pictureWait} ms for {textures.Count} pictures; fonts: {fontBold.Source}, {fontBook.Source})");
+                log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
                 audio.LoadEffects(effects.Result);
                 audio.LoadMusicInBackground(SoundClips.Music, Synth.GenerateMusic);
             });

@@ -11,6 +11,8 @@ namespace Blockwise.Desktop.Rendering;
 internal sealed unsafe class FontAtlas : IDisposable
 {
     public const int BaseSize = 96;
+    // Room round each glyph in the atlas, so filtering and the smaller mipmaps do not pick up a neighbour.
+    private const int GlyphPaddingPixels = 4;
     private const int LookupSize = 0x2800;
 
     private static readonly int[] Extra =
@@ -69,22 +71,51 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public float Advance(int glyph) => _glyphs[glyph].AdvanceX != 0 ? _glyphs[glyph].AdvanceX : _recs[glyph].Width;
 
-    /// <summary>Loads the first file that exists; Raylib's built-in font when none does.</summary>
-    public static FontAtlas Load(string[] candidates, Action<string> log)
+    /// <summary>
+    /// Rasterises the first font file that exists into an atlas image (any thread: no graphics calls), so both
+    /// typefaces are made while the window opens. Null when no file could be read.
+    /// </summary>
+    public static Prepared? Prepare(string[] candidates, Action<string> log)
     {
         foreach (var path in candidates)
         {
             if (string.IsNullOrEmpty(path) || !File.Exists(path)) continue;
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"render: could not read the font {path}: {ex.Message}"); continue; }
             var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount <= 0 || font.Texture.Id == 0) { log($"render: could not load the font {path}"); continue; }
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return new FontAtlas(font, owned: true, EmRatioOf(path), path);
+            GlyphInfo* glyphs;
+            fixed (byte* file = data)
+            fixed (int* cps = codepoints)
+                glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            if (glyphs == null) { log($"render: could not load the font {path}"); continue; }
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPaddingPixels, 0);
+            // The smaller sizes are made here on the CPU; a software driver is slow to make them itself.
+            Raylib.ImageMipmaps(&atlas);
+            var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPaddingPixels, Glyphs = glyphs, Recs = recs };
+            return new Prepared(font, atlas, EmRatioOf(data), path);
         }
-        log("render: DejaVu Sans not found; using Raylib's built-in font");
-        return new FontAtlas(Raylib.GetFontDefault(), owned: false, 1f, "built-in");
+        return null;
     }
+
+    /// <summary>Turns a prepared atlas into a texture (main thread, window open); Raylib's built-in font without one.</summary>
+    public static FontAtlas Upload(Prepared? prepared, Action<string> log)
+    {
+        if (prepared is not { } p)
+        {
+            log("render: DejaVu Sans not found; using Raylib's built-in font");
+            return new FontAtlas(Raylib.GetFontDefault(), owned: false, 1f, "built-in");
+        }
+        var font = p.Font;
+        font.Texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontAtlas(font, owned: true, p.EmRatio, p.Source);
+    }
+
+    /// <summary>A rasterised typeface waiting for its texture.</summary>
+    public sealed record Prepared(Font Font, Image Atlas, float EmRatio, string Source);
 
     /// <summary>The DejaVu file at its usual place, else what fontconfig names for the family and style.</summary>
     public static string[] Candidates(bool bold)
@@ -127,11 +158,10 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>(ascent − descent) / units per em from the font's own tables, as stb_truetype sizes it.</summary>
-    internal static float EmRatioOf(string path)
+    internal static float EmRatioOf(byte[] data)
     {
         try
         {
-            var data = File.ReadAllBytes(path);
             int tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
             int head = -1, hhea = -1;
             for (int i = 0; i < tables; i++)
@@ -148,7 +178,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             int descent = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 6));
             return unitsPerEm > 0 ? (ascent - descent) / (float)unitsPerEm : 1f;
         }
-        catch (Exception ex) when (ex is IOException or ArgumentOutOfRangeException or IndexOutOfRangeException) { return 1f; }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or IndexOutOfRangeException) { return 1f; }
     }
 
     public void Dispose()

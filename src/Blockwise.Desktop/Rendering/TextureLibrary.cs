@@ -53,23 +53,38 @@ internal sealed class TextureLibrary : IDisposable
         }
     }
 
-    /// <summary>Uploads every picture (main thread, window open): filtered, with mipmaps for the smaller sizes.</summary>
-    public unsafe void Upload(IReadOnlyDictionary<string, PixelImage> pictures)
+    /// <summary>Everything a picture needs before it can be uploaded: edges bled, smaller sizes made (any thread).</summary>
+    public static IReadOnlyDictionary<string, MipChain> Prepare(IReadOnlyDictionary<string, PixelImage> pictures)
     {
-        foreach (var (name, picture) in pictures)
+        var names = pictures.Keys.ToArray();
+        var chains = new MipChain[names.Length];
+        Parallel.For(0, names.Length, i =>
         {
-            fixed (byte* data = picture.Rgba)
+            var picture = pictures[names[i]];
+            BleedEdges(picture);
+            chains[i] = MipChain.Build(picture);
+        });
+        var byName = new Dictionary<string, MipChain>(names.Length, StringComparer.Ordinal);
+        for (int i = 0; i < names.Length; i++) byName[names[i]] = chains[i];
+        return byName;
+    }
+
+    /// <summary>Uploads every prepared picture (main thread, window open), filtered between its sizes.</summary>
+    public unsafe void Upload(IReadOnlyDictionary<string, MipChain> pictures)
+    {
+        foreach (var (name, chain) in pictures)
+        {
+            fixed (byte* data = chain.Data)
             {
                 var image = new Image
                 {
                     Data = data,
-                    Width = picture.Width,
-                    Height = picture.Height,
-                    Mipmaps = 1,
+                    Width = chain.Width,
+                    Height = chain.Height,
+                    Mipmaps = chain.Levels,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
                 Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 _textures[name] = tex;
