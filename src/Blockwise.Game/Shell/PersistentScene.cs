@@ -16,6 +16,8 @@ public static class PersistentScene
         managers.AddComponent(new ThemeManager());
         managers.AddComponent(new AudioManager());
         var shell = managers.AddComponent(new GameController());
+        managers.AddComponent(new Persistence.GameDataManager());
+        managers.AddComponent(new Powers.DateTimeManager());
         scene.AddRoot(managers);
 
         var canvas = new Element("Canvas") { Size = new Vector2(Layout.W, Layout.H) };

@@ -1,0 +1,111 @@
+using System.Globalization;
+using System.Xml.Linq;
+using Blockwise.Engine;
+using Blockwise.Game.Play;
+using Blockwise.Game.Powers;
+using Blockwise.Game.Shell;
+using N = Blockwise.Game.Persistence.DocumentNames;
+
+namespace Blockwise.Game.Persistence;
+
+/// <summary>The resume decision at start-up and the review request that follows it.</summary>
+public sealed partial class GameDataManager
+{
+    public const string CurrentMoveLogPrefix = "current move data::::: ";
+
+    /// <summary>Resumes the stored game when there is one worth resuming, then runs the review request check.</summary>
+    public void CheckForLastStatus()
+    {
+        var settings = Scene.Settings;
+        var stored = settings.GetString(StoredKeys.GameData, "");
+        if (stored.Length > 0)
+        {
+            if (!SavedGameDocument.TryLoad(stored, out var doc, out var problem))
+            {
+                KeepAside("gamedata", stored, out var where);
+                Log.Error($"Saved game not resumed: {problem}; {where}");
+                ResetGameData();
+                ActivingLastSession = false;
+            }
+            else if (!SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentScore, N.Score), out var score)
+                     || score <= 0 || doc.Root!.Element(N.Block) == null)
+            {
+                ResetGameData();
+                lastMoveData = "";
+                ActivingLastSession = false;
+            }
+            else
+            {
+                Resume(doc);
+            }
+        }
+        ShowInitialContent();
+    }
+
+    private void Resume(XDocument doc)
+    {
+        GameDoc = doc;
+        PlayFromLastStatus = true;
+        SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentMode, N.ModeId), out var modeId);
+        GamePlay.GamePlayMode = modeId is >= 0 and <= 3 ? (GameMode)modeId : GameMode.timer;
+        var shell = GameController.instance;
+        if (GamePlay.GamePlayMode == GameMode.hexa)
+        {
+            var screen = shell?.SpawnUIScreen(ScreenNames.GamePlayHex, true);
+            if (screen != null) screen.Name = ScreenNames.GamePlay;
+        }
+        else
+        {
+            shell?.SpawnUIScreen(ScreenNames.GamePlay, true)?.SetActive(true);
+        }
+
+        lastMoveData = ReadStoredLastMove();
+        currentMoveData = SavedGameDocument.ToText(GameDoc);
+        Log.Info(CurrentMoveLogPrefix + lastMoveData);
+        ActivingLastSession = true;
+    }
+
+    /// <summary>The stored undo snapshot, or "" (kept aside, with one error line) when it would not load.</summary>
+    private string ReadStoredLastMove()
+    {
+        var text = Scene.Settings.GetString(StoredKeys.LastMoveData, "");
+        if (text.Length == 0 || SavedGameDocument.TryLoad(text, out _, out var problem)) return text;
+        KeepAside("lastmovedata", text, out var where);
+        Log.Error($"Stored undo snapshot dropped: {problem}; {where}");
+        Scene.Settings.DeleteKey(StoredKeys.LastMoveData);
+        return "";
+    }
+
+    /// <summary>Opens the review request when nothing was resumed, the player has not reviewed and a day has passed.</summary>
+    public void ShowInitialContent()
+    {
+        if (ActivingLastSession) return;
+        if (Scene.Settings.GetInt(StoredKeys.HasReviewedApp, 0) != 0) return;
+        var dates = DateTimeManager.instance;
+        if (dates == null || dates.IsDestroyed || dates.lastOpenedDays <= 0) return;
+        GameController.instance?.SpawnUIScreen(ScreenNames.ReviewScreen, true);
+    }
+
+    /// <summary>Keeps a text that could not be used in a file beside the settings, so a player's game is never simply lost.</summary>
+    private void KeepAside(string stem, string text, out string where)
+    {
+        var dir = Scene.Platform.DataDirectory;
+        if (string.IsNullOrEmpty(dir))
+        {
+            where = "no data folder to keep it in";
+            return;
+        }
+        try
+        {
+            var stamp = Scene.Platform.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            var path = Path.Combine(dir, $"{stem}.corrupt-{stamp}.xml");
+            for (int i = 1; File.Exists(path); i++) path = Path.Combine(dir, $"{stem}.corrupt-{stamp}-{i}.xml");
+            JsonFileSettings.WriteAllTextAtomic(path, text);
+            where = "kept in " + path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            where = "could not keep it: " + ex.Message;
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Blockwise.Engine;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Persistence;
+
+public enum StoredKind { Integer, Text }
+
+/// <summary>How an absent key reads when it is not a plain value.</summary>
+public enum AbsentRule
+{
+    /// <summary>The entry's <see cref="StoredKey.Absent"/> value.</summary>
+    Value,
+    /// <summary>"LaunchCount": 0 when incremented, 1 when read for use.</summary>
+    ZeroWhenCountedOneWhenRead,
+    /// <summary>Today's date.</summary>
+    Today,
+    /// <summary>The earliest representable date.</summary>
+    EarliestDate,
+    /// <summary>The switch is created as 1 (on).</summary>
+    CreatedAsOne,
+    /// <summary>The theme service's current theme.</summary>
+    CurrentTheme,
+}
+
+/// <summary>One stored setting: its exact key, its type and what an absent key reads as.</summary>
+public sealed record StoredKey(string Key, StoredKind Kind, object Absent, AbsentRule Rule = AbsentRule.Value);
+
+/// <summary>
+/// Every key the game keeps across launches, spelled exactly as stores written by earlier versions hold them
+/// (irregular spellings included: renaming one would silently lose a player's data).
+/// </summary>
+public static class StoredKeys
+{
+    public const string LaunchCount = "LaunchCount";
+    public const string GameData = "GameData";
+    public const string LastMoveData = "lastMoveData";
+    public const string BestScorePrefix = "bestscore_";
+    public const string LastScorePrefix = "lastscore_";
+    public const string Coins = "Coins";
+    public const string Power1 = "Power1";
+    public const string Power2 = "Power2";
+    public const string Power3 = "Power3";
+    public const string Power4 = "Power4";
+    public const string ClassicPlayedBefore = "Classic_playedBefore";
+    public const string TimerPlayedBefore = "Timer_playedBefore";
+    public const string PlusPlayedbefore = "Plus_playedbefore";
+    public const string BombPlayedbefore = "Bomb_playedbefore";
+    public const string HasReviewedApp = "HasReviewedApp";
+    public const string DaysCount = "DaysCount";
+    public const string LastGiftDateTime = "LastGiftDateTime";
+    public const string CounterAds = "Counter_Ads";
+    public const string FirstOpenedDate = "firstOpenedDate";
+    public const string LastOpenedDate = "lastOpenedDate";
+    public const string IsSoundEnabled = "isSoundEnabled";
+    public const string IsMusicEnabled = "isMusicEnabled";
+    public const string MutedSound = "Muted_sound";
+    public const string MutedMusic = "Muted_music";
+    public const string IsDarkTheme = "isDarkTheme";
+
+    private static readonly string[] BestScoreKeys = ForEachMode(BestScorePrefix);
+    private static readonly string[] LastScoreKeys = ForEachMode(LastScorePrefix);
+
+    /// <summary>"bestscore_" + the mode's name, e.g. "bestscore_hexa".</summary>
+    public static string BestScore(GameMode mode) => BestScoreKeys[(int)mode];
+
+    /// <summary>"lastscore_" + the mode's name.</summary>
+    public static string LastScore(GameMode mode) => LastScoreKeys[(int)mode];
+
+    public static readonly IReadOnlyList<StoredKey> All = BuildTable();
+
+    /// <summary>The table entry of a key, or null for a key the game does not keep.</summary>
+    public static StoredKey? Entry(string key)
+    {
+        foreach (var k in All) if (k.Key == key) return k;
+        return null;
+    }
+
+    /// <summary>An integer key, with the table's value for an absent key.</summary>
+    public static int ReadInt(IStoredSettings settings, string key)
+    {
+        var entry = Entry(key);
+        int absent = entry?.Rule switch
+        {
+            AbsentRule.ZeroWhenCountedOneWhenRead or AbsentRule.CreatedAsOne => 1,
+            _ => entry?.Absent as int? ?? 0,
+        };
+        return settings.GetInt(key, absent);
+    }
+
+    private static string[] ForEachMode(string prefix)
+    {
+        var modes = Enum.GetValues<GameMode>();
+        var keys = new string[modes.Length];
+        foreach (var m in modes) keys[(int)m] = prefix + m;
+        return keys;
+    }
+
+    private static StoredKey[] BuildTable()
+    {
+        var t = new List<StoredKey>
+        {
+            new(LaunchCount, StoredKind.Integer, 0, AbsentRule.ZeroWhenCountedOneWhenRead),
+            new(GameData, StoredKind.Text, ""),
+            new(LastMoveData, StoredKind.Text, ""),
+        };
+        foreach (var m in Enum.GetValues<GameMode>()) t.Add(new(BestScore(m), StoredKind.Integer, 0));
+        foreach (var m in Enum.GetValues<GameMode>()) t.Add(new(LastScore(m), StoredKind.Integer, 0));
+        t.AddRange(new StoredKey[]
+        {
+            new(Coins, StoredKind.Integer, 0),
+            new(Power1, StoredKind.Integer, 0),
+            new(Power2, StoredKind.Integer, 0),
+            new(Power3, StoredKind.Integer, 0),
+            new(Power4, StoredKind.Integer, 0),
+            new(ClassicPlayedBefore, StoredKind.Integer, 0),
+            new(TimerPlayedBefore, StoredKind.Integer, 0),
+            new(PlusPlayedbefore, StoredKind.Integer, 0),
+            new(BombPlayedbefore, StoredKind.Integer, 0),
+            new(HasReviewedApp, StoredKind.Integer, 0),
+            new(DaysCount, StoredKind.Integer, 0),
+            new(LastGiftDateTime, StoredKind.Text, "", AbsentRule.EarliestDate),
+            new(CounterAds, StoredKind.Integer, 0),
+            new(FirstOpenedDate, StoredKind.Text, ""),
+            new(LastOpenedDate, StoredKind.Text, "", AbsentRule.Today),
+            new(IsSoundEnabled, StoredKind.Integer, 0),
+            new(IsMusicEnabled, StoredKind.Integer, 0),
+            new(MutedSound, StoredKind.Integer, 1, AbsentRule.CreatedAsOne),
+            new(MutedMusic, StoredKind.Integer, 1, AbsentRule.CreatedAsOne),
+            new(IsDarkTheme, StoredKind.Integer, 0, AbsentRule.CurrentTheme),
+        });
+        return t.ToArray();
+    }
+}
