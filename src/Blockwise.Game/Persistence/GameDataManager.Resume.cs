@@ -20,7 +20,7 @@ public sealed partial class GameDataManager
         var stored = settings.GetString(StoredKeys.GameData, "");
         if (stored.Length > 0)
         {
-            if (!SavedGameDocument.TryLoad(stored, out var doc, out var problem))
+            if (!SavedGameDocument.TryLoadStoredGame(stored, out var doc, out var problem))
             {
                 KeepAside("gamedata", stored, out var where);
                 Log.Error($"Saved game not resumed: {problem}; {where}");

@@ -80,6 +80,19 @@ public static class SavedGameDocument
         return true;
     }
 
+    /// <summary>
+    /// <see cref="TryLoad"/> for the stored game: it was written on a loss of focus during a game, so it must also
+    /// name its play mode.
+    /// </summary>
+    public static bool TryLoadStoredGame(string? text, out XDocument doc, out string problem)
+    {
+        if (!TryLoad(text, out doc, out problem)) return false;
+        if (IsWholeNumber(GetFixed(doc, N.CurrentMode, N.ModeId))) return true;
+        problem = BadNumber(N.CurrentMode, N.ModeId);
+        doc = null!;
+        return false;
+    }
+
     private static bool Check(XDocument d, out string problem)
     {
         var root = d.Root;
@@ -96,7 +109,8 @@ public static class SavedGameDocument
         }
         if (!IsWholeNumber(GetFixed(d, N.CurrentScore, N.Score))) { problem = BadNumber(N.CurrentScore, N.Score); return false; }
         if (!IsWholeNumberOrEmpty(GetFixed(d, N.TotalScore, N.Score))) { problem = BadNumber(N.TotalScore, N.Score); return false; }
-        if (!IsWholeNumber(GetFixed(d, N.CurrentMode, N.ModeId))) { problem = BadNumber(N.CurrentMode, N.ModeId); return false; }
+        // snapshots taken before the first loss of focus carry no mode yet
+        if (!IsWholeNumberOrEmpty(GetFixed(d, N.CurrentMode, N.ModeId))) { problem = BadNumber(N.CurrentMode, N.ModeId); return false; }
         foreach (var e in root.Elements())
         {
             var name = e.Name.LocalName;
