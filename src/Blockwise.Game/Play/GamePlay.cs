@@ -1,23 +1,92 @@
 using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Content;
 
 namespace Blockwise.Game.Play;
 
-/// <summary>The play controller of a play screen: the whole state of the game being played.</summary>
+/// <summary>
+/// The play controller of a play screen: the whole state of the game being played. Its behaviour is split by
+/// concern over the partial files beside this one; this file holds the state, in the order the rules name it.
+/// </summary>
 public sealed partial class GamePlay : Component
 {
+    public const string BestScoreKeyPrefix = "bestscore_";
+    public const string BestScoreLabel = "Best Score : ";
+    public const string CoinsKey = "Coins";
+    public const string CanvasName = "Canvas";
+    public const string PopupTextTemplate = "ParentTExt";
+    public static readonly string[] PowerKeys = ["Power1", "Power2", "Power3", "Power4"];
+
     public static GamePlay? instance;
+    public GameMode mode;
+    public Text? Power1Text, Power2Text, Power3Text, Power4Text;
+    public Element? Cart1, Cart2, Cart3, Cart4;
+    public Button? POWER1, POWER2, POWER3, POWER4;
+    public string gridEmptyBlock = "cell_empty_dark";
+    public Text? txtScore;
+    public Text? txtBestScore;
+    public Text? txtGameOverReason;
+    public Element? sampleBlock;
+    public Element? nextBlocks;
+    public bool blockSelected;
+    public Element? SelectedObject;
+    public Element? LastCheckedBlock;
+    public Color4 blockColor = new(0.77f, 0.82f, 0.87f, 1f);
+    public List<Image> hintColorBlocks = new();
 
     /// <summary>The mode chosen before the play screen opens; it survives from one play screen to the next.</summary>
     public static GameMode GamePlayMode = GameMode.classic;
 
-    static GamePlay() => StaticState.Register(() => { instance = null; GamePlayMode = GameMode.classic; });
+    public int Score;
+    public int BestScore;
+    public Text? Coin;
+    public int coins;
+    public int lastcoins;
+    public bool Rotate;
+    /// <summary>The floating points text template, loaded once per run.</summary>
+    public static Element? popupText;
+    public static Element? canvas;
+    public string SFX_BlockPlace = SoundClips.SFX_BlockPlace;
+    public string SFX_GameOver = SoundClips.SFX_GameOver;
+    public string[] SFX_SingleLine = [SoundClips.SFX_SingleLine];
+    public string[] SFX_DoubleLine = [SoundClips.SFX_DoubleLine];
+    public string[] SFX_MultiLine = [SoundClips.SFX_MultiLine];
+    public List<BombModedetails> bombPlacingDetails = new();
+    public int TotalMoves;
+    public string dynamiteImage = "dynamite";
+    public string blockImage = "cell_empty_dark";
+    public List<RowColumnData> column1List = new();
+    public List<RowColumnData> column2List = new();
+    public Element? Timer;
+    public Image? BarImage;
+    public int TimerValue = 120;
+    public int TotalTimerValue = 120;
+    public bool isGamePaused;
+    /// <summary>[0] the dark theme's empty-cell colour, [1] the light theme's.</summary>
+    public List<Color4> ThemeColors = [new(0.98f, 0.98f, 1f), new(1f, 0.99f, 0.98f)];
+    public UpcomingBlockFillMode upcomingBlockFillMode = UpcomingBlockFillMode.AddNewOnAllEmpty;
+    public string interstitial_ID = "";
+    public string banner_ID = "";
+    public object? bannerView;
+    public object? interstitial;
+    public Element? PowerUse;
+    public bool PowerPopup = true;
+    public List<Element> Powers = new();
+    public Element? nextBlockContainer;
+    public int layerMask = 1;
 
-    public GameMode mode;
+    /// <summary>The mode's name in capitals in the top bar.</summary>
+    public Text? txtModeName;
+    /// <summary>The trophy left of the best-score line; it follows the line's width.</summary>
+    public Element? BestScoreTrophy;
+    /// <summary>[0] the empty-cell picture of the dark theme, [1] of the light theme (square or hexagonal cells).</summary>
+    public string[] EmptyCellPictures = ["cell_empty_dark", "cell_empty_light"];
 
-    public override void OnCreated()
+    static GamePlay() => StaticState.Register(() =>
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
-    }
-
-    public override void OnStart() => mode = GamePlayMode;
+        instance = null;
+        GamePlayMode = GameMode.classic;
+        popupText = null;
+        canvas = null;
+    });
 }

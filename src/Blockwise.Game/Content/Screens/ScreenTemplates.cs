@@ -14,6 +14,7 @@ public static class ScreenTemplates
         t.Register(S(ScreenNames.QuitConfirmGame), DialogTemplates.QuitGame);
         t.Register(S(ScreenNames.QuitConfirmPlay), DialogTemplates.QuitPlay);
         t.Register(Ui.Effects.ScoreTextAnimationScript.TemplatePath, Ui.Effects.ScoreTextAnimationScript.BuildTemplate);
+        Board.SquarePieceTemplates.RegisterAll(t);
         foreach (var name in ScreenNames.Templates)
         {
             if (t.Has(S(name))) continue;

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+
+namespace Blockwise.Game.Board;
+
+/// <summary>A piece: its shape in four rotations, its colour and its weight in the draw.</summary>
+public sealed class Block : Component
+{
+    public static Block? instance;
+
+    static Block() => StaticState.Register(() => instance = null);
+
+    public BlockShape ObjectDetails = null!;
+    public BlockShape ObjectDetails1 = null!;
+    public BlockShape ObjectDetails2 = null!;
+    public BlockShape ObjectDetails3 = null!;
+    public int Counter_Rotate;
+    public int blockProbability;
+    public Vector3 OrigionalScale = Vector3.One;
+    public BlockColorName thisBlockColorName;
+    public colorData? DarkColorData;
+    public colorData? LightColorData;
+
+    /// <summary>The record the fit test and placement use for the current rotation, or null for a broken counter.</summary>
+    public BlockShape? CurrentShape => Counter_Rotate switch
+    {
+        0 => ObjectDetails, 1 => ObjectDetails1, 2 => ObjectDetails2, 3 => ObjectDetails3, _ => null,
+    };
+
+    public override void OnCreated()
+    {
+        instance = this;
+        Counter_Rotate = 0;
+        var container = Element.FindChild(PieceTemplates.ContainerName);
+        if (container != null) OrigionalScale = container.LocalScale;
+        // both entries come from the dark table: the pieces look the same in both themes
+        DarkColorData = GameBlockColors.Find(GameBlockColors.DarkThemeBlockColorData, thisBlockColorName);
+        LightColorData = GameBlockColors.Find(GameBlockColors.DarkThemeBlockColorData, thisBlockColorName);
+    }
+
+    public override void OnEnabled() => ThemeManager.OnThemeChangedEvent += ThemeManager_OnThemeChangedEvent;
+
+    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= ThemeManager_OnThemeChangedEvent;
+
+    public override void OnStart()
+    {
+        ThemeManager_OnThemeChangedEvent(ThemeManager.isDarkTheme);
+        var picture = PictureFor(thisBlockColorName);
+        var cells = Cells();
+        if (cells == null) return;
+        for (int i = 0; i < cells.ChildCount; i++)
+        {
+            var image = cells.GetChild(i).GetComponent<Image>();
+            if (image == null) continue;
+            ObjectDetails.blockSprite = picture;
+            image.Sprite = picture;
+            image.Color = Color4.White;
+        }
+    }
+
+    /// <summary>Puts the cells container back to the scale it had in the tray.</summary>
+    public void ResetScaling()
+    {
+        var container = Element.FindChild(PieceTemplates.ContainerName);
+        if (container != null) container.LocalScale = OrigionalScale;
+    }
+
+    /// <summary>
+    /// Records the theme's colour for placement. The cells keep their white tint: their pictures are drawn in the
+    /// piece colour already, and tinting them with it again would darken the piece.
+    /// </summary>
+    public void ThemeManager_OnThemeChangedEvent(bool isDarkTheme)
+    {
+        var entry = isDarkTheme ? DarkColorData : LightColorData;
+        if (entry == null || ObjectDetails == null) return;
+        ObjectDetails.blockColor = entry.color;
+    }
+
+    private Element? Cells() => Element.ChildCount > 0 ? Element.GetChild(0) : null;
+
+    private static string PictureFor(BlockColorName color)
+    {
+        var images = BlockManager.instance?.BlockImages;
+        int index = GameBlockColors.PictureIndex(color);
+        return images != null && index < images.Count ? images[index] : PieceTemplates.PictureOf(color);
+    }
+}

@@ -1,0 +1,114 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Board;
+
+/// <summary>
+/// The board of the play screen: its cells, the grid size of the mode, the pictures of filled cells and the
+/// recolouring of empty cells when the theme switches.
+/// </summary>
+public sealed partial class BlockManager : Component
+{
+    public const string CellPrefix = "Block_";
+
+    public static BlockManager? instance;
+
+    static BlockManager() => StaticState.Register(() => instance = null);
+
+    public int TotalRows = 10;
+    public int TotalColumns = 10;
+    public List<BlockData> BlockList = new();
+    public Color4 blockColor = Color4.White;
+    /// <summary>[0] the dark theme's empty-cell tint, [1] the light theme's.</summary>
+    public Color4[] ThemeColors = [new(0.98f, 0.98f, 1f), new(1f, 0.99f, 0.98f)];
+    /// <summary>Pictures of filled cells by colour index: BLUE, YELLOW, PURPLE, RED, ORANGE, GREEN, (restored green), BROWN.</summary>
+    public List<string> BlockImages = new();
+    public string empty_Block = "cell_empty_dark";
+    /// <summary>[0] the empty-cell picture of the dark theme, [1] of the light theme; swapped on a theme switch.</summary>
+    public string[] EmptyBlockPictures = ["cell_empty_dark", "cell_empty_light"];
+
+    public static string CellName(int row, int column) => CellPrefix + row + "_" + column;
+
+    public override void OnCreated()
+    {
+        if (instance == null || instance.IsDestroyed) instance = this;
+    }
+
+    public override void OnEnabled() => ThemeManager.OnThemeChangedEvent += OnThemeChangedEvent;
+
+    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= OnThemeChangedEvent;
+
+    public override void OnStart()
+    {
+        TotalRows = TotalColumns = GamePlay.GamePlayMode == GameMode.hexa ? 9 : 10;
+        blockColor = Color4.White;
+        empty_Block = EmptyPicture(ThemeManager.isDarkTheme);
+        InitializeBlocks();
+    }
+
+    public void InitializeBlocks()
+    {
+        if (GameDataManager.instance is { PlayFromLastStatus: true }) RestoreBoardFromDocument();
+        else BuildFresh();
+    }
+
+    private void BuildFresh()
+    {
+        var data = GameDataManager.instance;
+        var emptyColour = GamePlay.instance?.blockColor ?? Color4.White;
+        int number = 0;
+        for (int row = 0; row < TotalRows; row++)
+        {
+            for (int column = 0; column < TotalColumns; column++, number++)
+            {
+                var image = CellImage(row, column);
+                if (image == null) continue;
+                image.Color = blockColor;
+                image.Sprite = empty_Block;
+                BlockList.Add(new BlockData(number, row, column, false, image));
+                data?.createBlockElement(row, column, emptyColour);
+            }
+        }
+        if (data == null) return;
+        data.currentMoveData = data.GameDoc.ToString();
+        data.PlayFromLastStatus = false;
+    }
+
+    /// <summary>The image of the cell element at a row and column, or null when the board has no such cell.</summary>
+    public Image? CellImage(int row, int column) => Element.FindChild(CellName(row, column))?.GetComponent<Image>();
+
+    /// <summary>The first cell record at a row and column, or null.</summary>
+    public BlockData? FindCell(int row, int column)
+    {
+        for (int i = 0; i < BlockList.Count; i++)
+            if (BlockList[i].rowId == row && BlockList[i].columnId == column) return BlockList[i];
+        return null;
+    }
+
+    public string EmptyPicture(bool isDarkTheme) =>
+        EmptyBlockPictures.Length > 1 ? EmptyBlockPictures[isDarkTheme ? 0 : 1] : empty_Block;
+
+    public void OnThemeChangedEvent(bool isDarkTheme)
+    {
+        if (ThemeColors.Length < 2) return;
+        blockColor = ThemeColors[isDarkTheme ? 0 : 1];
+        string oldEmpty = empty_Block;
+        empty_Block = EmptyPicture(isDarkTheme);
+        for (int i = 0; i < Element.ChildCount; i++)
+        {
+            var image = Element.GetChild(i).GetComponent<Image>();
+            if (image == null) continue;
+            if (image.Color == ThemeColors[0] || image.Color == ThemeColors[1]) image.Color = blockColor;
+            // the slot's look lives in the picture, so an empty cell takes the new theme's picture too
+            if (image.Sprite == oldEmpty || IsEmptyPicture(image.Sprite)) image.Sprite = empty_Block;
+        }
+    }
+
+    private bool IsEmptyPicture(string? sprite)
+    {
+        foreach (var p in EmptyBlockPictures) if (p == sprite) return true;
+        return false;
+    }
+}

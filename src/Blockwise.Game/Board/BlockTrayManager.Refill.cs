@@ -1,0 +1,117 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Board;
+
+/// <summary>Filling the tray: the first fill, the refill after a placement, slot moves and the rebuild for an undo.</summary>
+public sealed partial class BlockTrayManager
+{
+    /// <summary>First fill of a new play screen: the saved tray when there is one, otherwise three drawn pieces.</summary>
+    public void startGame()
+    {
+        var data = GameDataManager.instance;
+        if (data != null && data.isHelpRunning != 0)
+        {
+            OnPlacingBlock();
+            StartRoutine(UpdateBlocksInCurrentMoveData());
+            return;
+        }
+        int restored = 0;
+        for (int s = 0; s < 3; s++)
+            if (CreatePiece(FindTemplate(TrayRecords.Read(data?.GameDoc, s)), s) != null) restored++;
+        SlideTrayIn();
+        if (restored > 0) return;
+        OnPlacingBlock();
+        StartRoutine(UpdateBlocksInCurrentMoveData());
+    }
+
+    /// <summary>Refills the tray after a placement according to the play screen's policy and records its names.</summary>
+    public void OnPlacingBlock()
+    {
+        int count = PieceCount();
+        var policy = GamePlay.instance?.upcomingBlockFillMode ?? UpcomingBlockFillMode.AddNewOnAllEmpty;
+        if (count == 0) FullRefill();
+        else if (policy == UpcomingBlockFillMode.AddNewOnAnyUse && count == 2) CloseGapAndAddOne();
+        TrayRecords.Write(GameDataManager.instance?.GameDoc, SlotNames());
+    }
+
+    private void CloseGapAndAddOne()
+    {
+        var (s0, s1) = (Slot(0), Slot(1));
+        if (PieceIn(0) == null && s0 != null && s1 != null)
+        {
+            var p1 = PieceIn(1);
+            var p2 = PieceIn(2);
+            if (p1 != null) swapObject(s0, p1);
+            if (p2 != null) swapObject(s1, p2);
+        }
+        else if (PieceIn(1) == null && s1 != null)
+        {
+            var p2 = PieceIn(2);
+            if (p2 != null) swapObject(s1, p2);
+        }
+        var piece = CreatePiece(DrawTemplate(), 2);
+        if (piece == null) return;
+        piece.LocalPosition = piece.LocalPosition with { X = SlideOffset };
+        Tweens.MoveLocalX(piece, 0, blockTransitionTime);
+    }
+
+    private void FullRefill()
+    {
+        var data = GameDataManager.instance;
+        bool resuming = data is { PlayFromLastStatus: true };
+        for (int s = 0; s < 3; s++)
+        {
+            var template = resuming ? FindTemplate(TrayRecords.Read(data!.GameDoc, s)) ?? DrawTemplate() : DrawTemplate();
+            CreatePiece(template, s);
+        }
+        SlideTrayIn();
+    }
+
+    /// <summary>Moves a piece into another slot where it stands on screen, then slides it to the slot's middle.</summary>
+    public void swapObject(Element parentBlock, Element blockToTansit)
+    {
+        Tweens.Stop(blockToTansit);
+        blockToTansit.SetParent(parentBlock, worldPositionStays: true);
+        blockToTansit.LocalPosition = blockToTansit.LocalPosition with { Y = 0 };
+        Tweens.MoveLocalX(blockToTansit, 0, blockTransitionTime);
+    }
+
+    /// <summary>Puts back the tray of the previous move's snapshot; slots it names no known kind for stay empty.</summary>
+    public void SpawnSuggetedBlocks()
+    {
+        ClearSlots();
+        var snapshot = TrayRecords.TryParse(GameDataManager.instance?.lastMoveData, Log.Error);
+        for (int s = 0; s < 3; s++) CreatePiece(FindTemplate(TrayRecords.Read(snapshot, s)), s);
+        SlideTrayIn();
+    }
+
+    /// <summary>One second after the first fill, adds the tray's names to the current move snapshot.</summary>
+    public IEnumerator<Wait?> UpdateBlocksInCurrentMoveData()
+    {
+        yield return Wait.Seconds(1f);
+        var data = GameDataManager.instance;
+        if (data == null || string.IsNullOrEmpty(data.currentMoveData)) yield break;
+        var snapshot = TrayRecords.TryParse(data.currentMoveData, Log.Error);
+        if (snapshot == null) yield break;
+        TrayRecords.Write(snapshot, SlotNames());
+        data.currentMoveData = snapshot.ToString();
+    }
+
+    /// <summary>Destroys the pieces in the slots at once, so the slots are free for new pieces in the same frame.</summary>
+    private void ClearSlots()
+    {
+        for (int s = 0; s < 3; s++)
+        {
+            var slot = Slot(s);
+            if (slot == null) continue;
+            for (int i = slot.ChildCount - 1; i >= 0; i--)
+            {
+                var child = slot.GetChild(i);
+                if (child.GetComponent<Block>() != null) Scene.DestroyImmediate(child);
+            }
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Blockwise.Engine;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Board;
+
+/// <summary>A new game on the same play screen.</summary>
+public sealed partial class BlockTrayManager
+{
+    public const string GameDataKey = "GameData";
+
+    /// <summary>Resets board, tray, score, bombs and timer; the tray refills half a second later.</summary>
+    public void ResetGame()
+    {
+        ProbabilityPool.Clear();
+        FillProbabilityPool();
+        var data = GameDataManager.instance;
+        if (data != null) data.GameDoc = GameDataManager.NewDocument();
+        BlockManager.instance?.ReInitializeBlocks();
+        ClearSlots();
+
+        var play = GamePlay.instance;
+        if (play != null)
+        {
+            if (play.txtScore != null) play.txtScore.Value = "0";
+            play.Score = 0;
+            play.TotalMoves = 0;
+            TakeBombsOff(play);
+        }
+        CancelInvoke(OnPlacingBlock);
+        Invoke(OnPlacingBlock, 0.5f);
+        if (play != null && GamePlay.GamePlayMode == GameMode.timer) play.ResetTimerForNewGame();
+        Scene.Settings.DeleteKey(GameDataKey);
+    }
+
+    private static void TakeBombsOff(GamePlay play)
+    {
+        var board = BlockManager.instance;
+        foreach (var bomb in play.bombPlacingDetails)
+        {
+            var cell = board?.FindCell(bomb.block.rowId, bomb.block.columnId);
+            if (cell == null || cell.block.Element.ChildCount == 0) continue;
+            cell.block.Sprite = play.blockImage;
+            cell.block.Color = play.blockColor;
+            Destroy(cell.block.Element.GetChild(0));
+        }
+        play.bombPlacingDetails.Clear();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Content.Screens;
+
+/// <summary>The pieces every play screen shares: the top bar, the tray, the tools row and the overlays over the board.</summary>
+public static class PlayScreenParts
+{
+    public const float ToolsY = 1152, ToolSize = 96;
+    public static readonly float[] PowerX = [144, 256, 368, 480];
+
+    public static void TopBar(Element screen, GamePlay play)
+    {
+        Layout.IconButton(screen, "Menu", 32, 32, 72, "icon_menu");
+        play.txtModeName = Layout.LabelAt(screen, "ModeName", 360, 68, "CLASSIC", 20, true, Role.Text2, 300, 4);
+        play.Coin = MainScreenTemplate.CoinChip(screen);
+        play.txtScore = Layout.LabelAt(screen, "Score", 360, 164, "0", 88, true, Role.Text, 600);
+        play.txtBestScore = Layout.LabelAt(screen, "BestScore", 372, 228, GamePlay.BestScoreLabel + "0", 24, false, Role.Text2, 500);
+        play.BestScoreTrophy = Layout.Picture(screen, "Trophy", "icon_trophy", 372, 227, 28).Element;
+    }
+
+    /// <summary>The tray panel with its three slots (children 0 to 2, so the tray finds them by index) and two dividers.</summary>
+    public static Element Tray(Element screen, GamePlay play, IReadOnlyList<Element> pieceTemplates)
+    {
+        var panel = Layout.Node(screen, "Tray", 32, 960, 656, 160);
+        panel.AddComponent(new Image { Radius = 28, Raycast = false });
+        panel.AddComponent(new ThemeSpriteHandler
+        {
+            DarkColor = Palette.Dark.Board.WithAlpha(0.45f),
+            LightColor = Palette.Light.Board.WithAlpha(0.55f),
+        });
+        for (int i = 0; i < 3; i++)
+        {
+            var slot = Layout.Node(panel, BlockTrayManager.SlotMarker + i, 32 + 224 * i, 960, 208, 160);
+            // an invisible face so that a press anywhere on the slot reaches it
+            slot.AddComponent(new Image { Color = Color4.Clear });
+        }
+        foreach (var x in new[] { 247f, 471f })
+        {
+            var divider = Layout.Node(panel, "Divider", x, 992, 2, 96);
+            divider.AddComponent(new Image { Raycast = false });
+            divider.AddComponent(new ThemeSpriteHandler { Fill = Role.Text2, FillAlpha = 0.18f });
+        }
+        panel.AddComponent(new BlockTrayManager { blockContainer = panel, blockList = [.. pieceTemplates] });
+        play.nextBlocks = panel;
+        play.nextBlockContainer = panel;
+        return panel;
+    }
+
+    /// <summary>Undo, the four power tiles with their count badges and buy markers, and the rotate disc.</summary>
+    public static void ToolsRow(Element screen, GamePlay play, bool withRotate)
+    {
+        Layout.IconButton(screen, "Undo", 32, ToolsY, ToolSize, "icon_undo", disc: true);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = PowerX[i];
+            var button = Layout.IconButton(screen, "Power" + (i + 1), x, ToolsY, ToolSize, "icon_power" + (i + 1), iconTint: Role.White);
+            var (count, cart) = Badge(button.Element, x + 88, ToolsY + 8);
+            play.Powers.Add(button.Element);
+            switch (i)
+            {
+                case 0: play.POWER1 = button; play.Power1Text = count; play.Cart1 = cart; break;
+                case 1: play.POWER2 = button; play.Power2Text = count; play.Cart2 = cart; break;
+                case 2: play.POWER3 = button; play.Power3Text = count; play.Cart3 = cart; break;
+                default: play.POWER4 = button; play.Power4Text = count; play.Cart4 = cart; break;
+            }
+        }
+        if (withRotate) Layout.IconButton(screen, "Rotate", 592, ToolsY, ToolSize, "icon_rotate", disc: true);
+    }
+
+    /// <summary>A count badge on a tile's corner, with the coin-gold buy marker drawn over it while the count is 0.</summary>
+    private static (Text count, Element cart) Badge(Element tile, float cx, float cy)
+    {
+        var badge = Layout.NodeAt(tile, "Badge", cx, cy, 34, 34);
+        badge.AddComponent(new Image { Ellipse = true, EdgeWidth = 3, Raycast = false });
+        badge.AddComponent(new ThemeSpriteHandler { Fill = Role.Accent });
+        badge.AddComponent(new BadgeRing());
+        var count = Layout.Label(badge, "Count", cx - 17, cy - 17, 34, 34, "0", 19, true, Role.OnAccent);
+        var cart = Layout.NodeAt(tile, "Cart", cx, cy, 34, 34);
+        cart.AddComponent(new Image { Ellipse = true, EdgeWidth = 3, Raycast = false });
+        cart.AddComponent(new ThemeSpriteHandler { Fill = Role.Coin });
+        cart.AddComponent(new BadgeRing());
+        Layout.Picture(cart, "Icon", "icon_cart", cx, cy, 22, Role.CartInk);
+        return (count, cart);
+    }
+
+    /// <summary>The bomb display and clearing sample under "GamePlay-Content", the reason banner and the power offer.</summary>
+    public static void Overlays(Element screen, GamePlay play, float boardCx, float boardCy, string sampleSprite)
+    {
+        var content = Layout.Node(screen, "GamePlay-Content", 0, 0, Layout.W, Layout.H);
+        var bomb = Layout.NodeAt(content, "txt-Bomb", boardCx, boardCy, 64, 64);
+        var counter = Layout.NodeAt(bomb, "Count", boardCx - 1, boardCy + 6.6f, 40, 30);
+        counter.AddComponent(new Text { Value = "9", FontSize = 22, Bold = true, Color = GamePlayTemplate.BombInk });
+        bomb.SetActive(false);
+
+        var sample = Layout.NodeAt(content, "SampleBlock", boardCx, boardCy, 64, 64);
+        sample.AddComponent(new Image { Sprite = sampleSprite, Raycast = false });
+        sample.SetActive(false);
+        play.sampleBlock = sample;
+
+        var reason = Layout.NodeAt(screen, "ReasonPanel", boardCx, boardCy, 560, 64);
+        reason.AddComponent(new Image { Radius = 32, EdgeWidth = 2, Raycast = false });
+        reason.AddComponent(new ThemeSpriteHandler { Fill = Role.Bad, FillAlpha = 0.16f, Edge = Role.Bad, EdgeAlpha = 0.55f });
+        play.txtGameOverReason = Layout.LabelAt(reason, "Reason", boardCx, boardCy, "", 28, true, Role.Text, 540);
+        reason.LocalScale = new Vector3(0, 0, 1);
+
+        var offer = Layout.NodeAt(screen, "PowerUse", boardCx, boardCy, 560, 320);
+        offer.AddComponent(new Image { Radius = 36, EdgeWidth = 2, ShadowOffset = 16, ShadowBlur = 28 });
+        offer.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
+        offer.LocalScale = new Vector3(0, 0, 1);
+        play.PowerUse = offer;
+    }
+}

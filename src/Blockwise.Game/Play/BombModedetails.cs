@@ -1,0 +1,16 @@
+using Blockwise.Game.Board;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>One bomb of the bomb mode: the cell it sits on (matched by row and column) and the moves it has left.</summary>
+public sealed class BombModedetails
+{
+    public BlockData block;
+    public int counter;
+
+    public BombModedetails(BlockData _block, int _counter)
+    {
+        block = _block;
+        counter = _counter;
+    }
+}

@@ -1,0 +1,89 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Services;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>What the controller does when its play screen is created, first run and switched between themes.</summary>
+public sealed partial class GamePlay
+{
+    public override void OnCreated()
+    {
+        Rotate = false;
+        if (instance == null || instance.IsDestroyed) instance = this;
+        interstitial_ID = "";
+        banner_ID = "";
+        bannerView = AdmobController.instance.CreateBanner(banner_ID);
+    }
+
+    public override void OnEnabled() => ThemeManager.OnThemeChangedEvent += OnThemeChangedEvent;
+
+    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= OnThemeChangedEvent;
+
+    public override void OnStart()
+    {
+        BestScore = Scene.Settings.GetInt(BestScoreKeyPrefix + GamePlayMode, 0);
+        if (txtBestScore != null) txtBestScore.Value = BestScoreLabel + BestScore;
+        PlaceTrophy();
+        if (txtModeName != null) txtModeName.Value = ModeTitle(GamePlayMode);
+        if (Coin != null) Coin.Value = lastcoins.ToString();
+        SetUpMode(GamePlayMode);
+        blockColor = Color4.White;
+        ApplyEmptyPictures(ThemeManager.isDarkTheme);
+        mode = GamePlayMode;
+        Initialize();
+    }
+
+    /// <summary>Shapes the screen for a mode: the modes without board powers hide them; the timer starts its bar.</summary>
+    private void SetUpMode(GameMode gameMode)
+    {
+        if (gameMode is GameMode.plus or GameMode.bomb or GameMode.timer)
+            foreach (var power in Powers) power?.SetActive(false);
+        if (gameMode != GameMode.timer) return;
+        BarImage = Timer?.GetComponent<Image>();
+        SetTimer(0);
+        Timer?.Parent?.SetActive(true);
+    }
+
+    public static string ModeTitle(GameMode gameMode) => gameMode switch
+    {
+        GameMode.plus => "PLUS", GameMode.bomb => "BOMB", GameMode.hexa => "HEXA", GameMode.timer => "TIMER", _ => "CLASSIC",
+    };
+
+    /// <summary>Keeps the trophy 20 units left of the best-score line, whose width follows its number.</summary>
+    public void PlaceTrophy()
+    {
+        if (txtBestScore == null || BestScoreTrophy == null) return;
+        float width = txtBestScore.Value.Length * txtBestScore.FontSize * TextWidthPerEm;
+        float left = txtBestScore.Element.LocalPosition.X - width / 2;
+        BestScoreTrophy.LocalPosition = BestScoreTrophy.LocalPosition with { X = left - 20 };
+    }
+
+    /// <summary>Average advance of a DejaVu Sans Book glyph, in ems, to estimate a line's width.</summary>
+    private const float TextWidthPerEm = 0.56f;
+
+    /// <summary>Finds the root canvas and loads the floating-text template the first time it is needed.</summary>
+    public static void Initialize()
+    {
+        var scene = instance?.Element.Scene;
+        if (scene == null) return;
+        canvas = scene.Find(CanvasName);
+        popupText ??= scene.Templates.Load(PopupTextTemplate);
+    }
+
+    /// <summary>Asks the ads service for an interstitial object; nothing loads or shows it.</summary>
+    public void RequestInterstitial() => interstitial = AdmobController.instance.CreateInterstitial(interstitial_ID);
+
+    public void OnThemeChangedEvent(bool isDarkTheme)
+    {
+        if (ThemeColors.Count >= 2) blockColor = ThemeColors[isDarkTheme ? 0 : 1];
+        ApplyEmptyPictures(isDarkTheme);
+    }
+
+    /// <summary>The pictures that hinted and bomb-cleared cells get back follow the theme's empty cell.</summary>
+    private void ApplyEmptyPictures(bool isDarkTheme)
+    {
+        if (EmptyCellPictures.Length < 2) return;
+        gridEmptyBlock = blockImage = EmptyCellPictures[isDarkTheme ? 0 : 1];
+    }
+}

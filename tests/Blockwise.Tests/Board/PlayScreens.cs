@@ -1,0 +1,35 @@
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+
+namespace Blockwise.Tests.Board;
+
+/// <summary>Opening a play screen the way the main screen does, and reading its board and tray.</summary>
+internal static class PlayScreens
+{
+    public static GamePlay Open(GameHost host, GameMode mode = GameMode.classic, Action? beforeOpen = null)
+    {
+        host.Step(2);
+        beforeOpen?.Invoke();
+        GamePlay.GamePlayMode = mode;
+        host.Shell.SpawnUIScreen(ScreenNames.GamePlay, true);
+        host.Step(1);
+        return GamePlay.instance!;
+    }
+
+    public static BlockTrayManager Tray => BlockTrayManager.instance!;
+    public static BlockManager Board => BlockManager.instance!;
+    public static GameDataManager Data => GameDataManager.instance!;
+
+    public static string?[] SlotKinds() =>
+        Enumerable.Range(0, 3).Select(s => Tray.PieceIn(s)?.Name.Replace("(Clone)", "")).ToArray();
+
+    public static string[] SavedNames(System.Xml.Linq.XDocument doc) =>
+        Enumerable.Range(0, 3).Select(s => TrayRecords.Read(doc, s)).ToArray();
+
+    /// <summary>Takes a piece out of its slot at once, as a placement does.</summary>
+    public static void Use(GameHost host, int slot) => host.Scene.DestroyImmediate(Tray.PieceIn(slot)!);
+}
