@@ -24,8 +24,7 @@ public sealed partial class BlockManager
                 image.Sprite = empty_Block;
                 GameDataManager.instance?.createBlockElement(row, column, blockColor);
             }
-        var doc = GameDataManager.instance?.GameDoc.Root;
-        if (doc != null) foreach (var bomb in doc.Descendants("bomb").ToList()) bomb.Remove();
+        GameDataManager.instance?.RemoveAllBombNodes();
     }
 
     /// <summary>Undo lands with the saved game's rebuild; until then it leaves the board as it is.</summary>

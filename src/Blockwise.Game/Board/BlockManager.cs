@@ -72,7 +72,7 @@ public sealed partial class BlockManager : Component
             }
         }
         if (data == null) return;
-        data.currentMoveData = data.GameDoc.ToString();
+        data.currentMoveData = data.SnapshotText();
         data.PlayFromLastStatus = false;
     }
 

@@ -97,7 +97,7 @@ public sealed partial class BlockTrayManager
         var snapshot = TrayRecords.TryParse(data.currentMoveData, Log.Error);
         if (snapshot == null) yield break;
         TrayRecords.Write(snapshot, SlotNames());
-        data.currentMoveData = snapshot.ToString();
+        data.currentMoveData = SavedGameDocument.ToText(snapshot);
     }
 
     /// <summary>Destroys the pieces in the slots at once, so the slots are free for new pieces in the same frame.</summary>

@@ -7,8 +7,6 @@ namespace Blockwise.Game.Board;
 /// <summary>A new game on the same play screen.</summary>
 public sealed partial class BlockTrayManager
 {
-    public const string GameDataKey = "GameData";
-
     /// <summary>Resets board, tray, score, bombs and timer; the tray refills half a second later.</summary>
     public void ResetGame()
     {
@@ -30,7 +28,7 @@ public sealed partial class BlockTrayManager
         CancelInvoke(OnPlacingBlock);
         Invoke(OnPlacingBlock, 0.5f);
         if (play != null && GamePlay.GamePlayMode == GameMode.timer) play.ResetTimerForNewGame();
-        Scene.Settings.DeleteKey(GameDataKey);
+        Scene.Settings.DeleteKey(StoredKeys.GameData);
     }
 
     private static void TakeBombsOff(GamePlay play)

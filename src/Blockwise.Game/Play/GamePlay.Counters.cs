@@ -1,4 +1,5 @@
 using Blockwise.Engine;
+using Blockwise.Game.Persistence;
 
 namespace Blockwise.Game.Play;
 
@@ -14,16 +15,16 @@ public sealed partial class GamePlay
     public override void OnUpdate()
     {
         var settings = Scene.Settings;
-        coins = lastcoins = settings.GetInt(CoinsKey, 0);
+        coins = lastcoins = settings.GetInt(StoredKeys.Coins, 0);
         if (coins != _shownCoins && Coin != null)
         {
             Coin.Value = coins.ToString();
             _shownCoins = coins;
         }
-        ShowPower(0, settings.GetInt(PowerKeys[0], 0), Power1Text, Cart1);
-        ShowPower(1, settings.GetInt(PowerKeys[1], 0), Power2Text, Cart2);
-        ShowPower(2, settings.GetInt(PowerKeys[2], 0), Power3Text, Cart3);
-        ShowPower(3, settings.GetInt(PowerKeys[3], 0), Power4Text, Cart4);
+        ShowPower(0, settings.GetInt(StoredKeys.Power1, 0), Power1Text, Cart1);
+        ShowPower(1, settings.GetInt(StoredKeys.Power2, 0), Power2Text, Cart2);
+        ShowPower(2, settings.GetInt(StoredKeys.Power3, 0), Power3Text, Cart3);
+        ShowPower(3, settings.GetInt(StoredKeys.Power4, 0), Power4Text, Cart4);
     }
 
     private void ShowPower(int index, int count, Text? text, Element? cart)

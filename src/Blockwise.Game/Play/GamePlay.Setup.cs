@@ -1,5 +1,7 @@
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Ui.Effects;
 using Blockwise.Game.Services;
 
 namespace Blockwise.Game.Play;
@@ -22,7 +24,7 @@ public sealed partial class GamePlay
 
     public override void OnStart()
     {
-        BestScore = Scene.Settings.GetInt(BestScoreKeyPrefix + GamePlayMode, 0);
+        BestScore = Scene.Settings.GetInt(StoredKeys.BestScore(GamePlayMode), 0);
         if (txtBestScore != null) txtBestScore.Value = BestScoreLabel + BestScore;
         PlaceTrophy();
         if (txtModeName != null) txtModeName.Value = ModeTitle(GamePlayMode);
@@ -68,7 +70,7 @@ public sealed partial class GamePlay
         var scene = instance?.Element.Scene;
         if (scene == null) return;
         canvas = scene.Find(CanvasName);
-        popupText ??= scene.Templates.Load(PopupTextTemplate);
+        popupText ??= scene.Templates.Load(ScoreTextAnimationScript.TemplatePath)?.GetComponent<ScoreTextAnimationScript>();
     }
 
     /// <summary>Asks the ads service for an interstitial object; nothing loads or shows it.</summary>

@@ -1,6 +1,7 @@
 using Blockwise.Engine;
 using Blockwise.Game.Board;
 using Blockwise.Game.Content;
+using Blockwise.Game.Ui.Effects;
 
 namespace Blockwise.Game.Play;
 
@@ -10,12 +11,8 @@ namespace Blockwise.Game.Play;
 /// </summary>
 public sealed partial class GamePlay : Component
 {
-    public const string BestScoreKeyPrefix = "bestscore_";
     public const string BestScoreLabel = "Best Score : ";
-    public const string CoinsKey = "Coins";
     public const string CanvasName = "Canvas";
-    public const string PopupTextTemplate = "ParentTExt";
-    public static readonly string[] PowerKeys = ["Power1", "Power2", "Power3", "Power4"];
 
     public static GamePlay? instance;
     public GameMode mode;
@@ -44,7 +41,7 @@ public sealed partial class GamePlay : Component
     public int lastcoins;
     public bool Rotate;
     /// <summary>The floating points text template, loaded once per run.</summary>
-    public static Element? popupText;
+    public static ScoreTextAnimationScript? popupText;
     public static Element? canvas;
     public string SFX_BlockPlace = SoundClips.SFX_BlockPlace;
     public string SFX_GameOver = SoundClips.SFX_GameOver;
