@@ -38,6 +38,7 @@ internal sealed class FrameLoop
         double last = _clock.Elapsed.TotalSeconds;
         double deadline = last;
         long frames = 0;
+        double lastInput = last;
         string reason = "the window was closed";
 
         while (true)
@@ -50,6 +51,7 @@ internal sealed class FrameLoop
             var fit = new CanvasFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var snap = _input.Read(fit, out bool inputEvent);
             inputEvent |= TrackFocus();
+            if (inputEvent) lastInput = now;
 
             try { _host.Frame(dt, in snap); }
             catch (Exception ex)
@@ -60,14 +62,17 @@ internal sealed class FrameLoop
             }
 
             Raylib.BeginDrawing();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _renderer.Draw(scene, fit);
-            bool wait = IdlePolicy.ShouldWait(scene.IsBusy, inputEvent, snap.PointerHeld, fixedRun);
+            if (_options.Dev) CountDrawAllocations(GC.GetAllocatedBytesForCurrentThread() - before, now);
+            bool quit = _host.QuitRequested;
+            bool wait = !quit && IdlePolicy.ShouldWait(scene.IsBusy, snap.PointerHeld, now - lastInput, fixedRun);
             SetWaiting(wait);
             Raylib.EndDrawing();   // with event waiting on, this returns at the next input event
             frames++;
             if (frames == 1) onFirstFrame();
 
-            if (_host.QuitRequested) { reason = "the game asked to quit"; break; }
+            if (quit) { reason = "the game asked to quit"; break; }
             if (fixedRun && frames >= _options.Frames) { reason = $"{frames} frames were run"; break; }
             if (!wait) deadline = Pace(deadline, scene.Time.TargetFrameRate);
             else deadline = _clock.Elapsed.TotalSeconds;
@@ -79,6 +84,20 @@ internal sealed class FrameLoop
         if (_options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, scene);
         _log($"desktop: quitting after {frames} frames: {reason}");
         return 0;
+    }
+
+    private long _drawBytes, _drawFrames;
+    private double _drawReportAt;
+
+    /// <summary>With --dev, how many bytes drawing allocated, every few seconds (it should stay at zero).</summary>
+    private void CountDrawAllocations(long bytes, double now)
+    {
+        _drawBytes += bytes;
+        _drawFrames++;
+        if (now < _drawReportAt) return;
+        if (_drawReportAt > 0) _log($"render: {_drawBytes} bytes allocated while drawing {_drawFrames} frames");
+        _drawReportAt = now + 5;
+        _drawBytes = _drawFrames = 0;
     }
 
     private bool TrackFocus()

@@ -7,11 +7,18 @@ public static class IdlePolicy
     public const float MaxStep = 1f / 30f;
 
     /// <summary>
-    /// True when nothing animates, no input came this frame and the pointer is up: the next frame would draw the
-    /// same picture, so waiting for an event costs nothing visible. Fixed-length runs never wait.
+    /// Frames keep running this long after the last input. The game's clock only moves while frames run, and
+    /// the game gates some input by time stamps alone (after a press, further presses are refused for half a
+    /// second); without these frames such a gate would stay shut through a sleep and eat the next click.
     /// </summary>
-    public static bool ShouldWait(bool sceneBusy, bool inputEvent, bool pointerHeld, bool fixedFrameRun) =>
-        !fixedFrameRun && !sceneBusy && !inputEvent && !pointerHeld;
+    public const double LingerSeconds = 0.75;
+
+    /// <summary>
+    /// True when nothing animates, the pointer is up and no input came for a while: the next frame would draw
+    /// the same picture, so waiting for an event costs nothing visible. Fixed-length runs never wait.
+    /// </summary>
+    public static bool ShouldWait(bool sceneBusy, bool pointerHeld, double secondsSinceInput, bool fixedFrameRun) =>
+        !fixedFrameRun && !sceneBusy && !pointerHeld && secondsSinceInput >= LingerSeconds;
 
     /// <summary>The step handed to the game for a frame that really took <paramref name="realSeconds"/>.</summary>
     public static float Step(double realSeconds) =>

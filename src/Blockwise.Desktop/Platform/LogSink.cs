@@ -15,10 +15,12 @@ public sealed class LogSink : IDisposable
     private readonly string? _path;
     private StreamWriter? _file;
     private long _size;
+    private readonly bool _console;
     private bool _fileFailed;
 
-    public LogSink(string? directory)
+    public LogSink(string? directory, bool console = true)
     {
+        _console = console;
         if (directory == null) return;
         _path = Path.Combine(directory, "blockwise.log");
         Open();
@@ -38,7 +40,10 @@ public sealed class LogSink : IDisposable
     {
         lock (_gate)
         {
-            if (error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+            if (_console)
+            {
+                if (error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+            }
             if (_file == null) return;
             try
             {

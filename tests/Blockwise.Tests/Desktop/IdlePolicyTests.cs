@@ -1,0 +1,28 @@
+using Blockwise.Desktop;
+using Xunit;
+
+namespace Blockwise.Tests.Desktop;
+
+public class IdlePolicyTests
+{
+    [Theory]
+    [InlineData(false, false, 5.0, false, true)]    // a still menu, input long ago: sleep
+    [InlineData(true, false, 5.0, false, false)]    // something animates
+    [InlineData(false, true, 5.0, false, false)]    // the pointer is held (a drag may start)
+    [InlineData(false, false, 0.0, false, false)]   // input this very frame
+    [InlineData(false, false, 0.5, false, false)]   // a half-second input lock is still running on the game clock
+    [InlineData(false, false, 0.75, false, true)]
+    [InlineData(false, false, 5.0, true, false)]    // --frames runs never wait
+    public void Waits_only_when_nothing_can_change_the_picture(bool busy, bool held, double sinceInput, bool fixedRun, bool expected) =>
+        Assert.Equal(expected, IdlePolicy.ShouldWait(busy, held, sinceInput, fixedRun));
+
+    [Theory]
+    [InlineData(1.0 / 60, 1f / 60)]
+    [InlineData(1.0 / 30, 1f / 30)]
+    [InlineData(12.5, 1f / 30)]      // after a long sleep: no animation jumps
+    [InlineData(0.0, 0f)]
+    [InlineData(-0.01, 0f)]          // a clock that steps back
+    [InlineData(double.NaN, 0f)]
+    public void Bounds_the_clock_step(double real, float expected) =>
+        Assert.Equal(expected, IdlePolicy.Step(real), 6);
+}

@@ -1,0 +1,49 @@
+using Blockwise.Desktop.Platform;
+using Blockwise.Engine;
+using Xunit;
+
+namespace Blockwise.Tests.Desktop;
+
+public sealed class LogSinkTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockwise-log-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    [Fact]
+    public void Keeps_the_file_bounded_by_moving_it_aside()
+    {
+        var line = new string('x', 1000);
+        using (var sink = new LogSink(_dir, console: false))
+        {
+            for (int i = 0; i < 1200; i++) sink.Write(line, false);
+            sink.Write("the last line", false);
+        }
+        var current = Path.Combine(_dir, "blockwise.log");
+        Assert.True(File.Exists(current + ".1"));
+        Assert.InRange(new FileInfo(current).Length, 1, LogSink.MaxBytes);
+        Assert.InRange(new FileInfo(current + ".1").Length, LogSink.MaxBytes, LogSink.MaxBytes + 2000);
+        Assert.Contains("the last line", File.ReadAllText(current));
+    }
+
+    [Fact]
+    public void Writes_the_lines_a_log_held_before_it_was_attached_and_every_later_one()
+    {
+        var log = new Log();
+        log.Info("booting");
+        log.Error("settings: unreadable");
+        using (var sink = new LogSink(_dir, console: false))
+        {
+            sink.Attach(log);
+            log.Info("first frame");
+        }
+        var lines = File.ReadAllLines(Path.Combine(_dir, "blockwise.log"));
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("   booting", lines[0]);
+        Assert.EndsWith(" E settings: unreadable", lines[1]);
+        Assert.EndsWith("   first frame", lines[2]);
+    }
+}
