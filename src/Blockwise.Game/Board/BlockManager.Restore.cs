@@ -1,14 +1,70 @@
+using System.Xml.Linq;
 using Blockwise.Engine;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
+using N = Blockwise.Game.Persistence.DocumentNames;
 
 namespace Blockwise.Game.Board;
 
-/// <summary>Rebuilding the board from the saved game: resume, undo and the reset for a new game.</summary>
+/// <summary>Rebuilding the board from the saved game document: resume, undo and the reset for a new game.</summary>
 public sealed partial class BlockManager
 {
-    /// <summary>Until the resume rebuild lands, a resumed game starts from an empty board.</summary>
-    private void RestoreBoardFromDocument() => BuildFresh();
+    public const string NothingToUndoLine = "Nothing to undo";
+
+    /// <summary>The resume branch of <see cref="InitializeBlocks"/>: board, bombs, score and time bar from the live document.</summary>
+    private void RestoreBoardFromDocument()
+    {
+        var data = GameDataManager.instance;
+        var play = LivePlay();
+        var doc = data?.GameDoc;
+        RebuildCells(doc, play);
+        if (play != null)
+        {
+            SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc!, N.CurrentScore, N.Score), out var score);
+            ShowScore(play, score);
+        }
+        Scene.Settings.SetString(StoredKeys.GameData, "");
+        if (play != null && doc != null && GamePlay.GamePlayMode == GameMode.timer
+            && SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.TimerValue, N.Time), out var seconds))
+            RestartTimer(play, seconds);
+        if (data != null) data.PlayFromLastStatus = false;
+    }
+
+    /// <summary>
+    /// Goes back one move, to the snapshot before the latest: cells with the snapshot's pictures, its bombs in place of
+    /// the board's, its score and its tray. With no snapshot nothing changes.
+    /// </summary>
+    public void ProcessUndo()
+    {
+        var data = GameDataManager.instance;
+        if (data == null || !data.CanUndo)
+        {
+            Log.Info(NothingToUndoLine);
+            return;
+        }
+        if (!SavedGameDocument.TryLoad(data.lastMoveData, out var doc, out var problem))
+        {
+            Log.Error("Undo snapshot not read: " + problem);
+            data.lastMoveData = "";
+            return;
+        }
+        var play = LivePlay();
+        data.currentMoveData = data.lastMoveData;
+        data.GameDoc = doc;
+        TakeBombsOffBoard(play);
+        BlockList = new List<BlockData>();
+        RebuildCells(doc, play);
+        if (play != null)
+        {
+            SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentScore, N.Score), out var score);
+            ShowScore(play, score);
+            if (GamePlay.GamePlayMode == GameMode.timer
+                && SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.TimerValue, N.Time), out var seconds))
+                play.TimerValue = seconds;
+        }
+        BlockTrayManager.instance?.SpawnSuggetedBlocks();
+        data.lastMoveData = "";
+    }
 
     /// <summary>Empties the board for a new game on the same play screen and records every cell.</summary>
     public void ReInitializeBlocks()
@@ -27,6 +83,104 @@ public sealed partial class BlockManager
         GameDataManager.instance?.RemoveAllBombNodes();
     }
 
-    /// <summary>Undo lands with the saved game's rebuild; until then it leaves the board as it is.</summary>
-    public void ProcessUndo() => Log.Info("Undo is not available yet");
+    /// <summary>Rebuilds every existing cell from a document, in row-major order with the fresh build's numbers.</summary>
+    private void RebuildCells(XDocument? doc, GamePlay? play)
+    {
+        int number = 0;
+        for (int row = 0; row < TotalRows; row++)
+        {
+            for (int column = 0; column < TotalColumns; column++, number++)
+            {
+                var image = CellImage(row, column);
+                if (image == null) continue;
+                image.Color = blockColor;
+                image.Sprite = empty_Block;
+                var block = doc == null ? null : SavedGameDocument.Find(doc, N.Block, row, column);
+                bool filled = block != null && ShowSavedColour(image, block);
+                var cell = new BlockData(number, row, column, filled, image);
+                BlockList.Add(cell);
+                if (block == null || play == null) continue;
+                var bomb = SavedGameDocument.Find(doc!, N.Bomb, row, column);
+                if (bomb != null) RestoreBomb(play, cell, SavedGameDocument.Attr(bomb, N.Number));
+            }
+        }
+    }
+
+    /// <summary>Shows a cell's saved colour through the resume picture table; true when the cell is filled.</summary>
+    private bool ShowSavedColour(Image image, XElement block)
+    {
+        if (!SavedGameDocument.TryReadColor(block, out var saved)) return false;
+        if (IsThemeEmptyColour(saved)) return false;
+        switch (ResumePictures.Lookup(saved, out var picture))
+        {
+            case ResumePictures.Kind.Picture when picture < BlockImages.Count:
+                image.Sprite = BlockImages[picture];
+                image.Color = Color4.White;
+                return true;
+            case ResumePictures.Kind.EmptyWhite:
+                image.Color = Color4.White;
+                return false;
+            default:
+                image.Color = saved;
+                Log.Info(ResumePictures.UnknownColourLine(saved));
+                return true;
+        }
+    }
+
+    private bool IsThemeEmptyColour(Color4 saved)
+    {
+        for (int i = 0; i < ThemeColors.Length && i < 2; i++)
+            if (ThemeColors[i].WithAlpha(1f) == saved) return true;
+        return false;
+    }
+
+    /// <summary>Takes the bombs now on the board off, so an undo shows only the snapshot's.</summary>
+    private void TakeBombsOffBoard(GamePlay? play)
+    {
+        if (play == null) return;
+        foreach (var bomb in play.bombPlacingDetails)
+        {
+            var image = FindCell(bomb.block.rowId, bomb.block.columnId)?.block ?? bomb.block.block;
+            if (image == null || image.Element.ChildCount == 0) continue;
+            var display = image.Element.GetChild(0);
+            if (display.Name.StartsWith(BombDisplayName, StringComparison.Ordinal)) Scene.DestroyImmediate(display);
+        }
+        play.bombPlacingDetails.Clear();
+    }
+
+    private const string BombDisplayName = "txt-Bomb";
+    private const string BombDisplayPath = "GamePlay-Content/txt-Bomb";
+
+    /// <summary>A saved bomb on a rebuilt cell: the dynamite picture, a copy of the bomb display with its counter, a record.</summary>
+    private void RestoreBomb(GamePlay play, BlockData cell, string numberText)
+    {
+        SavedGameDocument.TryReadInt(numberText, out var counter);
+        cell.block.Sprite = play.dynamiteImage;
+        cell.block.Color = Color4.White;
+        var template = play.Element.Find(BombDisplayPath);
+        if (template != null)
+        {
+            var display = Scene.Instantiate(template, cell.block.Element);
+            display.SetSiblingIndex(0);
+            display.LocalScale = System.Numerics.Vector3.One;
+            display.AnchoredPosition = System.Numerics.Vector2.Zero;
+            if (display.ChildCount > 0 && display.GetChild(0).GetComponent<Text>() is { } text) text.Value = SavedGameDocument.Decimal(counter);
+            display.SetActive(true);
+        }
+        play.bombPlacingDetails.Add(new BombModedetails(new BlockData(cell.blockId, cell.rowId, cell.columnId, true, cell.block), counter));
+    }
+
+    private static void RestartTimer(GamePlay play, int seconds)
+    {
+        play.TimerValue = seconds;
+        play.SetTimer(0);
+    }
+
+    private static void ShowScore(GamePlay play, int score)
+    {
+        play.Score = score;
+        if (play.txtScore != null) play.txtScore.Value = SavedGameDocument.Decimal(score);
+    }
+
+    private static GamePlay? LivePlay() => GamePlay.instance is { IsDestroyed: false } p ? p : null;
 }

@@ -156,10 +156,9 @@ public sealed partial class GameDataManager : Component
         var play = GamePlay.instance;
         if (top == null || top.IsDestroyed || play == null || play.IsDestroyed) return;
         if (Array.IndexOf(SavingWindows, top.Name) < 0) return;
-        // the best score is stored whenever it is beaten, so the stored value is the play screen's best score
-        var best = Scene.Settings.GetInt(StoredKeys.BestScore(GamePlay.GamePlayMode), 0);
-        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(best));
+        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
         SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
+        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
         Scene.Settings.SetString(StoredKeys.GameData, SavedGameDocument.ToText(GameDoc));
         Scene.Settings.SetString(StoredKeys.LastMoveData, lastMoveData);
     }

@@ -21,7 +21,7 @@ public class FocusSaveTests
     public void Losing_focus_during_a_game_stores_the_document_element_by_element_and_the_older_snapshot()
     {
         using var host = StartClassicGame();
-        host.Settings.SetInt("bestscore_classic", 640);
+        GamePlay.instance!.BestScore = 640;
         var gdm = GameDataManager.instance!;
         gdm.createBlockElement(4, 2, new Color4(0.8039216f, 0.3058824f, 0.3764706f));
         gdm.SaveMoveSnapshot(bestScore: 640, score: 30);
@@ -36,15 +36,21 @@ public class FocusSaveTests
         Assert.Equal(older, host.Settings.GetString("lastMoveData"));
         Assert.True(SavedGameDocument.TryLoadStoredGame(host.Settings.GetString("GameData"), out var doc, out var problem), problem);
         var els = doc.Root!.Elements().ToList();
-        Assert.Equal(new[] { "totalScore", "currentScore", "timerValue", "currentMode", "suggestedObject1", "suggestedObject2", "suggestedObject3", "block", "block", "bomb", "block" },
-            els.Select(e => e.Name.LocalName));
+        Assert.Equal(new[] { "totalScore", "currentScore", "timerValue", "currentMode", "suggestedObject1", "suggestedObject2", "suggestedObject3" },
+            els.Take(7).Select(e => e.Name.LocalName));
         Assert.Equal("640", els[0].Attribute("score")!.Value);
         Assert.Equal("60", els[1].Attribute("score")!.Value);
+        Assert.Equal("120", els[2].Attribute("time")!.Value);
         Assert.Equal("0", els[3].Attribute("modeId")!.Value);
-        Assert.Equal(("4", "2"), (els[7].Attribute("row")!.Value, els[7].Attribute("col")!.Value));
-        Assert.Equal("<color r=\"0.8039216\" g=\"0.3058824\" b=\"0.3764706\" />", els[7].Elements().Single().ToString());
-        Assert.Equal("<bomb row=\"4\" col=\"3\" number=\"8\" />", els[9].ToString());
-        Assert.Equal("<color r=\"1\" g=\"1\" b=\"1\" />", els[10].Elements().Single().ToString());
+        // one block per board cell in row-major order, each cell written once, then the bomb
+        var blocks = els.Skip(7).Take(100).ToList();
+        Assert.All(blocks, b => Assert.Equal("block", b.Name.LocalName));
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => $"{i / 10},{i % 10}"),
+            blocks.Select(b => b.Attribute("row")!.Value + "," + b.Attribute("col")!.Value));
+        Assert.Equal("<color r=\"0.8039216\" g=\"0.3058824\" b=\"0.3764706\" />", blocks[42].Elements().Single().ToString());
+        Assert.Equal("<color r=\"1\" g=\"0.5586206\" b=\"0\" />", blocks[43].Elements().Single().ToString());
+        Assert.Equal("<color r=\"1\" g=\"1\" b=\"1\" />", blocks[55].Elements().Single().ToString());
+        Assert.Equal("<bomb row=\"4\" col=\"3\" number=\"8\" />", Assert.Single(els.Skip(107)).ToString());
         Assert.DoesNotContain("<?xml", host.Settings.GetString("GameData"));
     }
 

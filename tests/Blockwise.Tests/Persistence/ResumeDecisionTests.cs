@@ -53,7 +53,7 @@ public class ResumeDecisionTests
         Assert.Equal(mode, GamePlay.GamePlayMode);
         Assert.True(gdm.ActivingLastSession);
         Assert.Equal(older, gdm.lastMoveData);
-        Assert.Equal(gdm.SnapshotText(), gdm.currentMoveData);
+        Assert.Equal(StoredGames.Text(mode: modeId), gdm.currentMoveData);
         Assert.Contains("current move data::::: " + older, host.Log.Lines);
         Assert.Empty(RealErrors(host));
     }
