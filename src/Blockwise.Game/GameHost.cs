@@ -34,6 +34,7 @@ public sealed partial class GameHost : IDisposable
         options.HookLog?.Invoke(Scene.Log);
         ScreenTemplates.RegisterAll(Scene.Templates);
         PersistentScene.Build(Scene);
+        Services.ServicesSetup.Install(Scene, options.Args);
     }
 
     public GameHostOptions Options { get; }

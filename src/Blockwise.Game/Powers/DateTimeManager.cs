@@ -1,29 +1,31 @@
-using System.Globalization;
 using Blockwise.Engine;
-using Blockwise.Game.Persistence;
 
 namespace Blockwise.Game.Powers;
 
-/// <summary>Remembers on which day the app was last opened; the review request asks how many days ago that was.</summary>
+/// <summary>Remembers the day the game was first and last opened, and how many days lie between this start and the last.</summary>
 public sealed class DateTimeManager : Component
 {
+    public const string FirstOpenedDateKey = Persistence.StoredKeys.FirstOpenedDate;
+    public const string LastOpenedDateKey = Persistence.StoredKeys.LastOpenedDate;
+
     /// <summary>Dates are stored in one form whatever the machine's culture.</summary>
-    public const string DateFormat = "yyyy-MM-dd";
+    public const string DateFormat = GiftDates.DayFormat;
+
+    public static string Format(DateTime date) => GiftDates.Format(date);
+
+    /// <summary>Reads the stored form, and the culture-dependent date texts that earlier versions stored.</summary>
+    public static bool TryParseDate(string text, out DateTime date) => GiftDates.TryParseDay(text, out date);
 
     public static DateTimeManager? instance;
 
     static DateTimeManager() => StaticState.Register(() => instance = null);
 
-    /// <summary>Whole days between today and the day the app was opened before.</summary>
+    /// <summary>Whole days between today and the day of the previous start (0 on the same day, never negative).</summary>
     public int lastOpenedDays;
 
     public override void OnCreated()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
-        {
-            Destroy();
-            return;
-        }
+        if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(); return; }
         instance = this;
     }
 
@@ -33,29 +35,19 @@ public sealed class DateTimeManager : Component
     {
         var settings = Scene.Settings;
         var today = Scene.Platform.Now.Date;
-        var todayText = Format(today);
-        if (settings.GetString(StoredKeys.FirstOpenedDate, "").Length == 0)
-            settings.SetString(StoredKeys.FirstOpenedDate, todayText);
+        if (settings.GetString(FirstOpenedDateKey, "").Length == 0) settings.SetString(FirstOpenedDateKey, GiftDates.Format(today));
 
-        var stored = settings.GetString(StoredKeys.LastOpenedDate, "");
-        var last = today;
-        if (stored.Length > 0 && !TryParseDate(stored, out last))
+        var stored = settings.GetString(LastOpenedDateKey, "");
+        DateTime last = today;
+        if (stored.Length > 0 && !GiftDates.TryParseDay(stored, out last))
         {
-            Log.Error($"Stored \"{StoredKeys.LastOpenedDate}\" \"{stored}\" is not a date; counting from today");
+            Log.Error($"dates: \"{LastOpenedDateKey}\" holds \"{Shorten(stored)}\", which is not a date; taken as today");
             last = today;
         }
-        // a clock set back gives no negative day counts
+        // a clock set back gives a day in the future: the previous start was then "today"
         lastOpenedDays = Math.Max(0, (int)(today - last.Date).TotalDays);
-        settings.SetString(StoredKeys.LastOpenedDate, todayText);
+        settings.SetString(LastOpenedDateKey, GiftDates.Format(today));
     }
 
-    public static string Format(DateTime date) => date.ToString(DateFormat, CultureInfo.InvariantCulture);
-
-    /// <summary>Reads the stored form, and the culture-dependent date texts that earlier versions stored.</summary>
-    public static bool TryParseDate(string text, out DateTime date)
-    {
-        if (DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out date)) return true;
-        if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AllowWhiteSpaces, out date)) return true;
-        return DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out date);
-    }
+    internal static string Shorten(string s) => s.Length > 40 ? s[..40] + "…" : s;
 }

@@ -1,13 +1,17 @@
+using Blockwise.Engine;
+using Blockwise.Game.Play;
+
 namespace Blockwise.Game.Services;
 
 /// <summary>
-/// The games service as the play rules see it. This local version signs nobody in anywhere: it keeps the
-/// score reports and achievement progress it is given, so the game and its tests can see what was sent.
+/// The games service as the game sees it: sign-in, score reports, achievements and their screens. On the desktop
+/// it talks to <see cref="LocalGamesService"/>, whose local player is always signed in; its data lives in
+/// games.json beside the settings (in memory only until the boot binds it to a scene, or without a data folder).
 /// </summary>
 public sealed class PlayGamesScripts
 {
     /// <summary>The leaderboard the classic mode reports to.</summary>
-    public const string ClassicLeaderboardId = "leaderboard_classic";
+    public const string ClassicLeaderboardId = Achievements.ClassicLeaderboard;
 
     private static PlayGamesScripts? _instance;
 
@@ -16,34 +20,70 @@ public sealed class PlayGamesScripts
     /// <summary>The service; made on first use, so the play rules can always report.</summary>
     public static PlayGamesScripts instance => _instance ??= new PlayGamesScripts();
 
-    /// <summary>Every score report, oldest first (bounded).</summary>
-    public List<(string leaderboardId, long score)> Reports { get; } = new();
+    private Log _log = new();
+    private Func<DateTime> _now = () => DateTime.Now;
 
-    public Dictionary<string, int> AchievementSteps { get; } = new(StringComparer.Ordinal);
+    public LocalGamesService Service { get; private set; }
 
-    public void AddScoreToLeaderboard(string leaderboardId, long score)
+    private PlayGamesScripts() => Service = new LocalGamesService(null, _log, _now);
+
+    /// <summary>Raised when a screen of the service should show (true: the leaderboard; false: the achievements).</summary>
+    public event Action<bool>? ShowRequested;
+
+    /// <summary>The first run at boot: the client on this scene's folder and clock, and the sign-in.</summary>
+    public void Bind(Scene scene)
     {
-        if (Reports.Count >= 1000) Reports.RemoveRange(0, 500);
-        Reports.Add((leaderboardId, score));
+        _log = scene.Log;
+        _now = () => scene.Platform.Now;
+        Service = new LocalGamesService(scene.Platform.DataDirectory, scene.Log, _now);
+        if (Service.IsSignedIn) _log.Info(ServiceTexts.AlreadySignedIn);
+        else SignIn();
     }
+
+    public void SignIn() => _log.Info(Service.IsSignedIn ? ServiceTexts.LoginSuccess : ServiceTexts.LoginFailed);
+
+    public void AddScoreToLeaderboard(string leaderboardId, long score) => Service.ReportScore(leaderboardId, score);
 
     /// <summary>The best score reported to a leaderboard, 0 when none.</summary>
-    public long BestOf(string leaderboardId)
+    public long BestOf(string leaderboardId) => Service.BestScore(leaderboardId);
+
+    /// <summary>A finished game: its mode's best and its top ten.</summary>
+    public void RecordGameResult(GameMode mode, long score)
     {
-        long best = 0;
-        foreach (var (id, s) in Reports) if (id == leaderboardId && s > best) best = s;
-        return best;
+        Service.ReportScore(Achievements.LeaderboardId(mode), score);
+        Service.RecordGame(mode.ToString(), score);
     }
 
-    public void UnlockAchievement(string id) => AchievementSteps[id] = int.MaxValue;
+    public void OnShowLeaderBoard()
+    {
+        if (!Service.IsSignedIn) { SignIn(); return; }
+        ShowRequested?.Invoke(true);
+    }
+
+    public void ShowAchievementsUI() => ShowRequested?.Invoke(false);
+
+    public void UnlockAchievement(string id)
+    {
+        var info = Achievements.Find(id);
+        int steps = info?.Steps ?? 1;
+        if (Service.Increment(id, steps, steps)) Announce(id, info);
+    }
 
     public void IncrementAchievement(string id, int stepToIncrement)
     {
-        AchievementSteps.TryGetValue(id, out var s);
-        AchievementSteps[id] = s == int.MaxValue ? s : s + stepToIncrement;
+        var info = Achievements.Find(id);
+        if (Service.Increment(id, stepToIncrement, info?.Steps ?? 1)) Announce(id, info);
     }
 
-    public void OnShowLeaderBoard() { }
+    public void ReportModePlayed(GameMode mode)
+    {
+        if (Service.AddModePlayed(mode.ToString())) IncrementAchievement(Achievements.Explorer, 1);
+    }
 
-    public void ShowAchievementsUI() { }
+    private void Announce(string id, AchievementInfo? info)
+    {
+        _log.Info("Achievement unlocked: " + id);
+        Ui.AudioManager.instance?.PlayOneShotClip(Content.SoundClips.Achievement);
+        NoticeBoard.Show(ServiceTexts.AchievementUnlocked, info?.Title ?? id);
+    }
 }

@@ -15,6 +15,7 @@ public static class ScreenTemplates
         t.Register(S(ScreenNames.QuitConfirmPlay), DialogTemplates.QuitPlay);
         t.Register(Ui.Effects.ScoreTextAnimationScript.TemplatePath, Ui.Effects.ScoreTextAnimationScript.BuildTemplate);
         Board.SquarePieceTemplates.RegisterAll(t);
+        t.Register(S(Powers.DailyGiftController.ScreenName), DailyGiftTemplate.Build);
         foreach (var name in ScreenNames.Templates)
         {
             if (t.Has(S(name))) continue;

@@ -1,0 +1,75 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>One day of the gift row, with its get button.</summary>
+public sealed class DailyGiftItem : Component
+{
+    public static DailyGiftItem? instance;
+
+    static DailyGiftItem() => StaticState.Register(() => instance = null);
+
+    public DailyGiftController? controller;
+    public Element? GetGiftButton;
+    /// <summary>Shown while the day is collected, and while it is still to come.</summary>
+    public Element? CollectedMark, LockedMark;
+    public Text? ButtonLabel;
+
+    public int Status { get; private set; } = -1;
+
+    public const string GetLabel = "Get";
+    public const string CollectedLabel = "Collected";
+    public const string LaterLabel = "Later";
+
+    public override void OnCreated()
+    {
+        instance = this;
+        GetGiftButton?.GetComponent<Button>()?.AddListener(OnClickGetGift);
+    }
+
+    public void SetInfo(DailyGiftController owner, string dayText, string giftInfo, int status)
+    {
+        controller = owner;
+        Status = status;
+        switch (status)
+        {
+            case 1: CanGetGift(); break;
+            case 2: AlreadyCollected(); break;
+            default: CannotGetGiftYet(); break;
+        }
+    }
+
+    private void CannotGetGiftYet() => Apply(false, LaterLabel, collected: false);
+
+    private void CanGetGift()
+    {
+        if (GetGiftButton == null) return;
+        GetGiftButton.SetActive(true);
+        Apply(true, GetLabel, collected: false);
+    }
+
+    private void AlreadyCollected() => Apply(false, CollectedLabel, collected: true);
+
+    private void Apply(bool interactable, string label, bool collected)
+    {
+        if (GetGiftButton == null) return;
+        var b = GetGiftButton.GetComponent<Button>();
+        if (b != null) b.Interactable = interactable;
+        if (ButtonLabel != null) ButtonLabel.Value = label;
+        CollectedMark?.SetActive(collected);
+        LockedMark?.SetActive(!collected && !interactable);
+        Element.Alpha = interactable || collected ? 1f : 0.7f;
+    }
+
+    public void OnClickGetGift()
+    {
+        if (controller == null) return;
+        var settings = Scene.Settings;
+        int n = settings.GetInt(DailyGiftController.CounterAdsKey, 0);
+        Log.Info("Count == " + n);
+        // nothing in the game counts the adverts watched, so the day's gift is collected at once
+        Log.Info("change day");
+        controller.GetGift();
+        settings.SetInt(DailyGiftController.CounterAdsKey, 0);
+    }
+}

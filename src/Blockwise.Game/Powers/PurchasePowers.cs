@@ -1,0 +1,138 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Content;
+using Blockwise.Game.Services;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>
+/// The power shop: coins buy power counts (100, 200, 300, 400), a rewarded video pays 50 coins. It keeps no state:
+/// the balance and the counts are read from the store, so a reward that arrives while it is open shows at once.
+/// </summary>
+public sealed class PurchasePowers : Component
+{
+    public const string PanelName = "Purchase_Shop";
+
+    public Element? NotEnoghCoin;
+    public Text? CoinText;
+    /// <summary>"You have n" under each power, and the video button with its label.</summary>
+    public Text?[] CountTexts = new Text?[4];
+    public Button? VideoButton;
+    public Text? VideoLabel;
+    /// <summary>The buy buttons of powers 1 to 4 and the close button, wired when the panel comes alive.</summary>
+    public Button?[] BuyButtons = new Button?[4];
+    public Button? CloseButton;
+
+    private int _shownCoins = int.MinValue;
+    private int[] _shownCounts = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
+    private Routine? _pulse;
+
+    protected override void OnCloned()
+    {
+        CountTexts = (Text?[])CountTexts.Clone();
+        BuyButtons = (Button?[])BuyButtons.Clone();
+        _shownCounts = new[] { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
+        _shownCoins = int.MinValue;
+    }
+
+    /// <summary>True while a shop panel is open (shown and on the window stack).</summary>
+    public static bool IsOpen(Element panel) =>
+        panel.LocalScale.X > 0.01f && GameController.instance?.WindowStack.Contains(panel) == true;
+
+    public override void OnCreated()
+    {
+        for (int i = 0; i < BuyButtons.Length; i++)
+        {
+            int num = i + 2;
+            BuyButtons[i]?.AddListener(() => On_Purchase_Click(num));
+        }
+        VideoButton?.AddListener(() => On_Purchase_Click(1));
+        CloseButton?.AddListener(On_Close_Button);
+    }
+
+    public override void OnStart()
+    {
+        Refresh();
+        bool videos = AdmobController.instance.HasRewardedVideos == true;
+        if (VideoButton != null) VideoButton.Interactable = videos;
+        if (VideoLabel != null) VideoLabel.Value = videos ? PowerTexts.WatchVideo : PowerTexts.VideoUnavailable;
+    }
+
+    public override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        var settings = Scene.Settings;
+        int coins = CoinBank.Balance(settings);
+        if (coins != _shownCoins && CoinText != null) { _shownCoins = coins; CoinText.Value = coins.ToString(); }
+        for (int i = 0; i < 4; i++)
+        {
+            int n = settings.GetInt(PowerTexts.CountKeys[i], 0);
+            if (n == _shownCounts[i] || CountTexts[i] == null) continue;
+            _shownCounts[i] = n;
+            CountTexts[i]!.Value = "You have " + n;
+        }
+    }
+
+    public void On_Purchase_Click(int num)
+    {
+        if (num == 1)
+        {
+            Log.Info(PowerTexts.AdmobLog);
+            AdmobController.instance.ShowRewardedVideo();
+            return;
+        }
+        if (num < 2 || num > 5) return;
+        int i = num - 2;
+        var settings = Scene.Settings;
+        if (!CoinBank.TrySpend(settings, PowerTexts.Prices[i]))
+        {
+            if (_pulse is not { IsRunning: true }) _pulse = StartRoutine(OnStartAnim());
+            return;
+        }
+        var key = PowerTexts.CountKeys[i];
+        int have = Math.Max(0, settings.GetInt(key, 0));
+        settings.SetInt(key, have == int.MaxValue ? have : have + 1);
+        AudioManager.instance?.PlayOneShotClip(SoundClips.Purchase_Done);
+    }
+
+    /// <summary>The refusal pulse: three beats of 0.7 and back, 0.2 s each, ending at full size.</summary>
+    public IEnumerator<Wait?> OnStartAnim()
+    {
+        if (NotEnoghCoin == null) yield break;
+        NotEnoghCoin.SetActive(true);
+        for (int beat = 0; beat < 6; beat++)
+        {
+            float s = beat % 2 == 0 ? 0.7f : 1f;
+            Tweens.ScaleTo(NotEnoghCoin, new Vector3(s, s, 1), 0.2f, Ease.InExpo);
+            yield return Wait.Seconds(0.2f);
+        }
+        NotEnoghCoin.LocalScale = Vector3.One;
+        yield return Wait.Seconds(0.8f);
+        NotEnoghCoin.SetActive(false);
+    }
+
+    public void On_Close_Button()
+    {
+        AudioManager.instance?.PlayButtonClickSound();
+        var shell = GameController.instance;
+        // the back action closes the top window: only ask for it when that window is this shop
+        if (shell != null && shell.PeekWindow() == Element) shell.OnCloseButtonPressed();
+        else Tweens.ScaleTo(Element, new Vector3(0, 0, 1), 0.25f, Ease.InExpo);
+        if (Random.Range(1, 3) == 2) AdmobController.instance.ShowInterstitial();
+    }
+
+    /// <summary>Opens a shop panel: the 0.25 s grow and the push on the window stack.</summary>
+    public static void Open(Element panel)
+    {
+        var scene = panel.Scene;
+        if (scene == null) return;
+        AudioManager.instance?.PlayButtonClickSound();
+        panel.SetAsLastSibling();
+        scene.Tweens.Stop(panel);
+        scene.Tweens.ScaleTo(panel, new Vector3(1, 1, 1), 0.25f, Ease.InExpo);
+        GameController.instance?.PushWindow(panel);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+
+namespace Blockwise.Game.Services;
+
+/// <summary>
+/// Short notices at the top of the canvas (an achievement, a reminder, "copied"): a pill that fades in, stays a
+/// moment and fades out, one at a time. It takes no presses, so it never gets in the way of play.
+/// </summary>
+public sealed class NoticeBoard : Component
+{
+    public const float ShowSeconds = 2.6f;
+    public const float FadeSeconds = 0.2f;
+    private const int MaxQueued = 8;
+
+    public static NoticeBoard? instance;
+
+    static NoticeBoard() => StaticState.Register(() => instance = null);
+
+    private readonly Queue<(string title, string line)> _queue = new();
+    private Element? _pill;
+    private Text? _title, _line;
+    private bool _showing;
+
+    /// <summary>Every notice shown so far (title and line), newest last; the tests and the log overlay read it.</summary>
+    public List<string> Shown { get; } = new();
+
+    public override void OnCreated()
+    {
+        if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(); return; }
+        instance = this;
+    }
+
+    /// <summary>Queues a notice; the oldest queued one gives way when many arrive at once.</summary>
+    public static void Show(string title, string line = "")
+    {
+        var board = instance;
+        if (board == null || board.IsDestroyed) return;
+        if (board._queue.Count >= MaxQueued) board._queue.Dequeue();
+        board._queue.Enqueue((title, line));
+        if (!board._showing) board.Next();
+    }
+
+    /// <summary>The element of the notice on screen, or null when none is showing.</summary>
+    public Element? Current => _showing ? _pill : null;
+
+    private void Next()
+    {
+        if (_queue.Count == 0) { _showing = false; _pill?.SetActive(false); return; }
+        var (title, line) = _queue.Dequeue();
+        var pill = EnsurePill();
+        if (pill == null) { _queue.Clear(); return; }
+        _showing = true;
+        _title!.Value = title;
+        _line!.Value = line;
+        Shown.Add(line.Length == 0 ? title : title + " — " + line);
+        if (Shown.Count > 50) Shown.RemoveAt(0);
+        pill.SetActive(true);
+        pill.SetAsLastSibling();
+        pill.Alpha = 0;
+        Tweens.Stop(pill);
+        Tweens.AlphaTo(pill, 1, FadeSeconds, Ease.Linear);
+        Tweens.DelayedCall(pill, ShowSeconds - FadeSeconds, FadeOut);
+    }
+
+    private void FadeOut()
+    {
+        if (_pill == null) return;
+        Tweens.AlphaTo(_pill, 0, FadeSeconds, Ease.Linear).Then(Next);
+    }
+
+    private Element? EnsurePill()
+    {
+        if (_pill != null && !_pill.IsDestroyed) return _pill;
+        var canvas = Scene.Find("Canvas");
+        if (canvas == null) return null;
+        var pill = Layout.Node(canvas, "Notice", 96, 120, 528, 92);
+        pill.AddComponent(new Image { Radius = 28, EdgeWidth = 2, ShadowOffset = 8, ShadowBlur = 16, Raycast = false });
+        pill.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
+        Layout.Picture(pill, "Icon", "icon_star", 140, 166, 40, Role.Coin);
+        _title = Layout.Label(pill, "Title", 176, 128, 432, 40, "", 24, true, Role.Text, TextAlign.Left);
+        _line = Layout.Label(pill, "Line", 176, 164, 432, 36, "", 20, false, Role.Text2, TextAlign.Left);
+        pill.LocalScale = Vector3.One;
+        _pill = pill;
+        return pill;
+    }
+}

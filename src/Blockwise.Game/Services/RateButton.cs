@@ -1,0 +1,59 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Services;
+
+/// <summary>
+/// The rate and share actions. The store listing is our project page; sharing puts the share text on the
+/// clipboard (the desktop has no share sheet) and says so on screen.
+/// </summary>
+public sealed class RateButton : Component
+{
+    public Button? btnRate;
+    public string subject = "";
+    public string body = ServiceTexts.ShareBody;
+    public bool isAmazon;
+
+    public override void OnStart() => btnRate?.AddListener(OnRate);
+
+    private void OnRate()
+    {
+        if (!InputManager.canInput(0.5f)) return;
+        AudioManager.instance?.PlayButtonClickSound();
+        if (!isAmazon) OpenStoreListing(Scene);
+    }
+
+    public void RateClick()
+    {
+        AudioManager.instance?.PlayButtonClickSound();
+        OpenStoreListing(Scene);
+    }
+
+    public void shareClick()
+    {
+        AudioManager.instance?.PlayButtonClickSound();
+        Share(Scene, body);
+    }
+
+    public static string StoreListing(Scene scene) => ServiceTexts.StoreListingPrefix + scene.Platform.ApplicationIdentifier;
+
+    public static void OpenStoreListing(Scene scene)
+    {
+        var url = StoreListing(scene);
+        if (!scene.Platform.OpenUrl(url)) scene.Log.Error("Could not open " + url);
+    }
+
+    /// <summary>The share text (the body followed by the application identifier) on the clipboard, and a notice.</summary>
+    public static bool Share(Scene scene, string body)
+    {
+        var text = body + scene.Platform.ApplicationIdentifier;
+        if (scene.Platform.SetClipboard(text))
+        {
+            NoticeBoard.Show(ServiceTexts.ShareCopied, ServiceTexts.ShareCopiedLine);
+            return true;
+        }
+        NoticeBoard.Show(ServiceTexts.ShareNoClipboard);
+        return false;
+    }
+}

@@ -1,0 +1,22 @@
+using Blockwise.Engine;
+using Blockwise.Game.Powers;
+
+namespace Blockwise.Game.Services;
+
+/// <summary>Puts the outside services and the date keeper on the persistent managers' element at boot.</summary>
+public static class ServicesSetup
+{
+    public const string DevArg = "--dev";
+    public const string ResetArg = "--reset-settings";
+
+    public static void Install(Scene scene, IReadOnlyList<string> args)
+    {
+        var managers = scene.Find("GameManager") ?? scene.CreateRoot("GameManager");
+        if (managers.GetComponent<NoticeBoard>() == null) managers.AddComponent(new NoticeBoard());
+        if (managers.GetComponent<DateTimeManager>() == null) managers.AddComponent(new DateTimeManager());
+        AdmobController.instance.Bind(scene);
+        PlayGamesScripts.instance.Bind(scene);
+        if (managers.GetComponent<LocalNotification>() == null) managers.AddComponent(new LocalNotification());
+        if (args.Contains(DevArg) && managers.GetComponent<AndroiidDebuggin>() == null) managers.AddComponent(new AndroiidDebuggin());
+    }
+}
