@@ -2,7 +2,7 @@ using Blockwise.Game.Board;
 
 namespace Blockwise.Game.Play;
 
-/// <summary>One bomb of the bomb mode: the cell it sits on (matched by row and column) and the moves it has left.</summary>
+/// <summary>One bomb: the cell it sits on (matched to board cells by row and column) and the moves it has left.</summary>
 public sealed class BombModedetails
 {
     public BlockData block;
@@ -13,4 +13,6 @@ public sealed class BombModedetails
         block = _block;
         counter = _counter;
     }
+
+    public bool IsOn(int row, int column) => block.rowId == row && block.columnId == column;
 }

@@ -39,12 +39,10 @@ public sealed partial class GamePlay
     /// <summary>Shapes the screen for a mode: the modes without board powers hide them; the timer starts its bar.</summary>
     private void SetUpMode(GameMode gameMode)
     {
-        if (gameMode is GameMode.plus or GameMode.bomb or GameMode.timer)
+        if (gameMode is GameMode.plus or GameMode.bomb or GameMode.timer or GameMode.hexa)
             foreach (var power in Powers) power?.SetActive(false);
-        if (gameMode != GameMode.timer) return;
-        BarImage = Timer?.GetComponent<Image>();
-        SetTimer(0);
-        Timer?.Parent?.SetActive(true);
+        if (gameMode == GameMode.hexa) SetUpHexaMode();
+        if (gameMode == GameMode.timer) SetUpTimerMode();
     }
 
     public static string ModeTitle(GameMode gameMode) => gameMode switch

@@ -11,6 +11,7 @@ public static class ScreenTemplates
         string S(string name) => ScreenNames.ScreenFolder + name;
         t.Register(S(ScreenNames.MainScreen), MainScreenTemplate.Build);
         t.Register(S(ScreenNames.GamePlay), GamePlayTemplate.Build);
+        t.Register(S(ScreenNames.GamePlayHex), GamePlayHexTemplate.Build);
         t.Register(S(ScreenNames.QuitConfirmGame), DialogTemplates.QuitGame);
         t.Register(S(ScreenNames.QuitConfirmPlay), DialogTemplates.QuitPlay);
         t.Register(Ui.Effects.ScoreTextAnimationScript.TemplatePath, Ui.Effects.ScoreTextAnimationScript.BuildTemplate);

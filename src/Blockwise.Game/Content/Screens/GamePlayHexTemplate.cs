@@ -1,0 +1,86 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Content.Hexa;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Content.Screens;
+
+/// <summary>
+/// The hexagonal play screen: the same top bar and tray as the square one, a flat-top hexagon panel with 61
+/// pointy-top cells, and a tools row without the rotate button (a hexagon has no quarter turn).
+/// </summary>
+public static class GamePlayHexTemplate
+{
+    public static readonly string[] CellPictures =
+        ["hex_BLUE", "hex_YELLOW", "hex_PURPLE", "hex_RED", "hex_ORANGE", "hex_GREEN", "hex_GREEN", "hex_BROWN"];
+
+    public static readonly string[] EmptyPictures = ["hex_empty_dark", "hex_empty_light"];
+
+    private static readonly Lazy<IReadOnlyList<Element>> Pieces = new(() =>
+    {
+        var list = new Element[HexPieceKinds.All.Length];
+        for (int i = 0; i < list.Length; i++) list[i] = HexPieceTemplates.Build(HexPieceKinds.All[i], i);
+        return list;
+    });
+
+    public static IReadOnlyList<Element> PieceTemplates => Pieces.Value;
+
+    public static Element Build()
+    {
+        var screen = Layout.Screen(Shell.ScreenNames.GamePlayHex);
+        var play = screen.AddComponent(new GamePlay
+        {
+            upcomingBlockFillMode = UpcomingBlockFillMode.AddNewOnAllEmpty,
+            EmptyCellPictures = [.. EmptyPictures],
+            column1List = HexLines.Column1List(),
+            column2List = HexLines.Column2List(),
+        });
+        PlayScreenParts.TopBar(screen, play);
+
+        var c = HexBoard.BoardCentre;
+        var board = Layout.NodeAt(screen, "Board", c.X, c.Y, 2 * HexBoard.PanelRadius, 2 * HexBoard.PanelRadius);
+        HexPanel(board, c);
+        var manager = board.AddComponent(new BlockManager { BlockImages = [.. CellPictures], EmptyBlockPictures = [.. EmptyPictures] });
+        manager.empty_Block = EmptyPictures[0];
+        foreach (var (row, column) in HexBoard.Cells())
+        {
+            var p = HexBoard.CellCentre(row, column);
+            var cell = Layout.NodeAt(board, BlockManager.CellName(row, column), p.X, p.Y, HexPieceTemplates.CellSize.X, HexPieceTemplates.CellSize.Y);
+            cell.AddComponent(new Image { Sprite = EmptyPictures[0], Raycast = false });
+            cell.AddComponent(new Collider2D { Shape = ColliderShape.Hexagon, Radius = HexBoard.CellRadius });
+        }
+
+        PlayScreenParts.Tray(screen, play, PieceTemplates);
+        PlayScreenParts.ToolsRow(screen, play, withRotate: false);
+        PlayScreenParts.Overlays(screen, play, c.X, c.Y, "hex_BLUE");
+        return screen;
+    }
+
+    /// <summary>
+    /// A flat-top hexagon drawn as three rounded bars turned by 0°, 60° and 120° (their union is the hexagon):
+    /// first in the edge colour, then 2 units smaller in the board colour.
+    /// </summary>
+    private static void HexPanel(Element board, Vector2 centre)
+    {
+        var shadow = Layout.NodeAt(board, "Shadow", centre.X, centre.Y + 10, 2 * HexBoard.PanelRadius * 0.9f, 2 * HexBoard.PanelRadius * 0.86f);
+        shadow.AddComponent(new Image { Ellipse = true, Raycast = false, ShadowBlur = 18 });
+        shadow.AddComponent(new ThemeSpriteHandler { Fill = Role.Shadow, FillAlpha = 0.35f });
+        Bars(board, centre, "Edge", HexBoard.PanelRadius, Role.BoardEdge);
+        Bars(board, centre, "Face", HexBoard.PanelRadius - 2.3f, Role.Board);
+    }
+
+    private static void Bars(Element board, Vector2 centre, string name, float radius, Role fill)
+    {
+        // a bar as wide as a side and as tall as the flats: corners of two bars meet at each vertex
+        float w = radius, h = radius * MathF.Sqrt(3);
+        for (int i = 0; i < 3; i++)
+        {
+            var bar = Layout.NodeAt(board, name + i, centre.X, centre.Y, w, h);
+            bar.RotationZ = 60 * i;
+            bar.AddComponent(new Image { Radius = 14, Raycast = false });
+            bar.AddComponent(new ThemeSpriteHandler { Fill = fill });
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>
+/// One ending per game: the first reason wins; it stops the countdown and makes the board refuse further
+/// drops, undo and powers. Later reasons are ignored, so one game-over screen opens per game.
+/// </summary>
+public sealed partial class GamePlay
+{
+    public const string NoSpaceReason = "No Space to fit any block!";
+    public const string TimeOutReason = "Time Out!";
+    public const string DeclinedOfferReason = "No Space to fit any block! \n Do you want to use the power to continue game?";
+
+    /// <summary>True from the moment a game ends until a new game starts on this screen.</summary>
+    public bool IsGameOver { get; private set; }
+
+    /// <summary>The reason that ended the game, or null while it runs.</summary>
+    public string? GameOverReason { get; private set; }
+
+    /// <summary>Only where power buttons are shown is a stuck player offered a power.</summary>
+    public static bool PowerOfferAllowed => GamePlayMode == GameMode.classic;
+
+    /// <summary>Claims the ending for <paramref name="reason"/>; false when the game has already ended.</summary>
+    public bool BeginEnding(string reason)
+    {
+        if (IsGameOver)
+        {
+            Log.Info($"Game already over ({GameOverReason}); ignored: {reason}");
+            return false;
+        }
+        IsGameOver = true;
+        GameOverReason = reason;
+        StopCountdown();
+        Log.Info("Game over: " + reason);
+        return true;
+    }
+
+    /// <summary>Starts the game-over routine unless the game has already ended.</summary>
+    public void EndGameWith(string reason)
+    {
+        if (IsGameOver || IsDestroyed) return;
+        StartRoutine(LoadGameOver(reason));
+    }
+
+    /// <summary>A new game on the same screen may end again.</summary>
+    public void ClearEnding()
+    {
+        IsGameOver = false;
+        GameOverReason = null;
+    }
+}

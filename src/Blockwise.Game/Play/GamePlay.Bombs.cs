@@ -1,0 +1,174 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>The bomb mode: bombs on filled cells every fifth move, counting down; one reaching zero ends the game.</summary>
+public sealed partial class GamePlay
+{
+    public const string BombOverReason = "Bomb counter was over!";
+    public const string BombDisplayPath = "GamePlay-Content/txt-Bomb";
+    private const string BombDisplayName = "txt-Bomb";
+    public const int MaxBombs = 10;
+    public const int BombCounterMin = 6, BombCounterMax = 9;
+    /// <summary>A restored counter is kept within what a bomb can show.</summary>
+    public const int BombCounterFloor = 1;
+
+    private readonly List<BlockData> _bombCandidates = new();
+
+    /// <summary>Bombs to place at a fifth move: 1 up to move 50, 2 up to move 100, 3 after.</summary>
+    public static int BaseBombCount(int totalMoves) => totalMoves <= 50 ? 1 : totalMoves <= 100 ? 2 : 3;
+
+    /// <summary>The bomb step after each drop: count down, explode at zero, else place the bombs due.</summary>
+    public void BombCounter()
+    {
+        if (IsGameOver) return;
+        for (int i = 0; i < bombPlacingDetails.Count; i++)
+        {
+            var bomb = bombPlacingDetails[i];
+            bomb.counter--;
+            ShowBombCounter(bomb);
+            // the document keeps the counter the bomb has now, so a resumed or undone game shows it
+            GameDataManager.instance?.createBombElement(bomb.block.rowId, bomb.block.columnId, bomb.counter);
+            if (bomb.counter <= 0)
+            {
+                TakeOffAllBombs();
+                EndGameWith(BombOverReason);
+                return;
+            }
+        }
+        PlaceBomb();
+    }
+
+    /// <summary>Places the bombs due at this move on filled cells that carry none.</summary>
+    public void PlaceBomb()
+    {
+        if (TotalMoves % 5 != 0 || TotalMoves == 0) return;
+        int onBoard = bombPlacingDetails.Count;
+        if (onBoard > MaxBombs - 1) return;
+        int toPlace = Math.Min(MaxBombs - onBoard, BaseBombCount(TotalMoves));
+        var board = BlockManager.instance;
+        if (board == null) return;
+        for (int n = 0; n < toPlace; n++)
+        {
+            _bombCandidates.Clear();
+            foreach (var cell in board.BlockList)
+                if (cell.isFilled && FindBomb(cell.rowId, cell.columnId) == null) _bombCandidates.Add(cell);
+            if (_bombCandidates.Count == 0)
+            {
+                Log.Info("No filled cell left for a bomb");
+                return;
+            }
+            var target = _bombCandidates[Random.Range(0, _bombCandidates.Count)];
+            int counter = Random.Range(BombCounterMin, BombCounterMax + 1);
+            PutBombOn(target, counter);
+            GameDataManager.instance?.createBombElement(target.rowId, target.columnId, counter);
+        }
+        _bombCandidates.Clear();
+    }
+
+    /// <summary>A bomb from the saved game on a rebuilt cell: its counter is read, kept in 1…9, and shown.</summary>
+    public void RestoreBomb(BlockData cell, string? numberText)
+    {
+        if (FindBomb(cell.rowId, cell.columnId) != null) return;
+        if (!int.TryParse(numberText, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int counter))
+        {
+            Log.Error($"Bomb at {cell.rowId},{cell.columnId} has no readable counter \"{numberText}\"; it shows {BombCounterMax}");
+            counter = BombCounterMax;
+        }
+        else if (counter < BombCounterFloor || counter > BombCounterMax)
+        {
+            int kept = Math.Clamp(counter, BombCounterFloor, BombCounterMax);
+            Log.Error($"Bomb at {cell.rowId},{cell.columnId} had counter {counter}; it shows {kept}");
+            counter = kept;
+        }
+        var record = new BlockData(cell.blockId, cell.rowId, cell.columnId, true, cell.block);
+        PutBombOn(record, counter);
+        GameDataManager.instance?.createBombElement(cell.rowId, cell.columnId, counter);
+    }
+
+    private static BlockData? BoardCell(int row, int column)
+    {
+        var board = BlockManager.instance;
+        if (board == null) return null;
+        foreach (var c in board.BlockList) if (c.rowId == row && c.columnId == column) return c;
+        return null;
+    }
+
+    /// <summary>The bomb on a cell, by row and column, or null.</summary>
+    public BombModedetails? FindBomb(int row, int column)
+    {
+        foreach (var b in bombPlacingDetails) if (b.IsOn(row, column)) return b;
+        return null;
+    }
+
+    /// <summary>A cleared cell defuses its bomb: the cell shows a plain empty cell and the document forgets it.</summary>
+    public void DefuseBombAt(int row, int column)
+    {
+        var bomb = FindBomb(row, column);
+        if (bomb == null) return;
+        TakeOffBomb(bomb);
+        bombPlacingDetails.Remove(bomb);
+        GameDataManager.instance?.removeBombNode(row, column);
+    }
+
+    /// <summary>Takes every bomb off the board (the cells keep their filled flag) and empties the list.</summary>
+    public void TakeOffAllBombs()
+    {
+        foreach (var bomb in bombPlacingDetails) TakeOffBomb(bomb);
+        bombPlacingDetails.Clear();
+    }
+
+    private void TakeOffBomb(BombModedetails bomb)
+    {
+        var cell = BoardCell(bomb.block.rowId, bomb.block.columnId);
+        var image = cell?.block ?? bomb.block.block;
+        if (image == null) return;
+        var display = FindBombDisplay(image.Element);
+        if (display == null) return;
+        image.Sprite = blockImage;
+        image.Color = blockColor;
+        Scene.DestroyImmediate(display);
+    }
+
+    private void PutBombOn(BlockData cell, int counter)
+    {
+        if (cell.block == null) return;
+        cell.block.Sprite = dynamiteImage;
+        cell.block.Color = Color4.White;
+        var template = Element.Find(BombDisplayPath);
+        if (template != null)
+        {
+            var display = Scene.Instantiate(template, cell.block.Element);
+            display.SetSiblingIndex(0);
+            display.LocalScale = Vector3.One;
+            display.AnchoredPosition = Vector2.Zero;
+            display.SetActive(true);
+        }
+        var bomb = new BombModedetails(cell, counter);
+        bombPlacingDetails.Add(bomb);
+        ShowBombCounter(bomb);
+    }
+
+    private void ShowBombCounter(BombModedetails bomb)
+    {
+        var image = BoardCell(bomb.block.rowId, bomb.block.columnId)?.block ?? bomb.block.block;
+        var display = image == null ? null : FindBombDisplay(image.Element);
+        if (display == null || display.ChildCount == 0) return;
+        var text = display.GetChild(0).GetComponent<Text>();
+        if (text != null) text.Value = CounterText(bomb.counter);
+    }
+
+    private static Element? FindBombDisplay(Element cell)
+    {
+        if (cell.ChildCount == 0) return null;
+        var first = cell.GetChild(0);
+        return !first.IsDestroyed && first.Name.StartsWith(BombDisplayName, StringComparison.Ordinal) ? first : null;
+    }
+
+    private static readonly string[] CounterTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    private static string CounterText(int counter) => counter >= 0 && counter < CounterTexts.Length ? CounterTexts[counter] : counter.ToString();
+}

@@ -1,0 +1,146 @@
+using System.Xml.Linq;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Xunit;
+
+namespace Blockwise.Tests.Modes;
+
+public class BombTests
+{
+    /// <summary>Marks the first <paramref name="count"/> cells of the board filled, as placed pieces would.</summary>
+    private static List<BlockData> Fill(int count)
+    {
+        var cells = BlockManager.instance!.BlockList.Take(count).ToList();
+        foreach (var c in cells) { c.isFilled = true; c.block.Sprite = "cell_BLUE"; }
+        return cells;
+    }
+
+    private static void AddBombs(GamePlay play, List<BlockData> cells, int count, int counter = 9)
+    {
+        for (int i = 0; i < count; i++) play.RestoreBomb(cells[i], counter.ToString());
+    }
+
+    private static bool HasDisplay(BlockData cell) =>
+        cell.block.Element.Children.Any(c => c.Name.StartsWith("txt-Bomb", StringComparison.Ordinal) && !c.IsDestroyed);
+
+    private static string? ShownCounter(BlockData cell) =>
+        cell.block.Element.Children.FirstOrDefault(c => c.Name.StartsWith("txt-Bomb", StringComparison.Ordinal))
+            ?.GetChild(0).GetComponent<Blockwise.Engine.Text>()?.Value;
+
+    private static XElement[] BombElements() => GameDataManager.instance!.GameDoc.Root!.Elements("bomb").ToArray();
+
+    [Theory]
+    [InlineData(4, 0, 0)]
+    [InlineData(5, 0, 1)]
+    [InlineData(50, 0, 1)]
+    [InlineData(55, 0, 2)]
+    [InlineData(55, 9, 1)]
+    [InlineData(60, 10, 0)]
+    [InlineData(105, 0, 3)]
+    [InlineData(105, 8, 2)]
+    public void Bombs_come_every_fifth_move_one_two_or_three_and_never_more_than_ten(int moves, int before, int placed)
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        var cells = Fill(40);
+        AddBombs(play, cells, before);
+        play.TotalMoves = moves;
+        play.PlaceBomb();
+        Assert.Equal(before + placed, play.bombPlacingDetails.Count);
+        Assert.Equal(before + placed, BombElements().Length);
+        foreach (var bomb in play.bombPlacingDetails.Skip(before))
+        {
+            Assert.InRange(bomb.counter, 6, 9);
+            var image = BlockManager.instance!.FindCell(bomb.block.rowId, bomb.block.columnId)!.block;
+            Assert.True(bomb.block.isFilled);
+            Assert.Equal("dynamite", image.Sprite);
+            Assert.Equal(Blockwise.Engine.Color4.White, image.Color);
+            Assert.Equal(bomb.counter.ToString(), ShownCounter(BlockManager.instance!.FindCell(bomb.block.rowId, bomb.block.columnId)!));
+        }
+        var distinct = play.bombPlacingDetails.Select(b => (b.block.rowId, b.block.columnId)).Distinct().Count();
+        Assert.Equal(play.bombPlacingDetails.Count, distinct);
+    }
+
+    [Fact]
+    public void Each_move_counts_every_bomb_down_and_the_document_keeps_the_counter_it_has_now()
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        var cells = Fill(10);
+        AddBombs(play, cells, 2, counter: 7);
+        play.TotalMoves = 3;
+        play.BombCounter();
+        Assert.All(play.bombPlacingDetails, b => Assert.Equal(6, b.counter));
+        Assert.All(BombElements(), e => Assert.Equal("6", (string?)e.Attribute("number")));
+        Assert.Equal("6", ShownCounter(cells[0]));
+    }
+
+    [Fact]
+    public void A_counter_reaching_zero_takes_every_bomb_off_ends_the_game_and_places_none()
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        var cells = Fill(10);
+        AddBombs(play, cells, 3, counter: 1);
+        play.TotalMoves = 10;
+        play.BombCounter();
+        Assert.Empty(play.bombPlacingDetails);
+        Assert.True(play.IsGameOver);
+        Assert.Equal(GamePlay.BombOverReason, play.GameOverReason);
+        foreach (var c in cells.Take(3))
+        {
+            Assert.False(HasDisplay(c));
+            Assert.Equal(play.blockImage, c.block.Sprite);
+            Assert.True(c.isFilled);
+        }
+        // later moves of an ended game do nothing
+        play.TotalMoves = 15;
+        play.BombCounter();
+        Assert.Empty(play.bombPlacingDetails);
+    }
+
+    [Fact]
+    public void A_cleared_bomb_is_defused_and_the_others_keep_their_counters()
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        var cells = Fill(10);
+        AddBombs(play, cells, 2, counter: 8);
+        play.DefuseBombAt(cells[0].rowId, cells[0].columnId);
+        Assert.Single(play.bombPlacingDetails);
+        Assert.Equal(8, play.bombPlacingDetails[0].counter);
+        Assert.Single(BombElements());
+        Assert.False(HasDisplay(cells[0]));
+    }
+
+    [Fact]
+    public void A_bomb_due_on_a_board_without_filled_cells_is_not_placed()
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        play.TotalMoves = 5;
+        play.PlaceBomb();
+        Assert.Empty(play.bombPlacingDetails);
+        Assert.Contains(host.Log.Lines, l => l.Contains("No filled cell left for a bomb"));
+    }
+
+    [Theory]
+    [InlineData("7", 7, false)]
+    [InlineData("0", 1, true)]
+    [InlineData("-3", 1, true)]
+    [InlineData("42", 9, true)]
+    [InlineData("x", 9, true)]
+    public void A_restored_counter_is_kept_within_one_to_nine(string stored, int shown, bool logged)
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        var cells = Fill(3);
+        play.RestoreBomb(cells[0], stored);
+        play.RestoreBomb(cells[0], stored);
+        Assert.Single(play.bombPlacingDetails);
+        Assert.Equal(shown, play.bombPlacingDetails[0].counter);
+        Assert.Equal(1, cells[0].block.Element.Children.Count(c => c.Name.StartsWith("txt-Bomb", StringComparison.Ordinal)));
+        Assert.Equal(logged, host.Log.Errors.Any(e => e.Contains("Bomb at")));
+    }
+}
