@@ -73,6 +73,12 @@ internal static class Gfx
 
     public static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
+    /// <summary>
+    /// The transform moved down the screen by <paramref name="units"/> local units: shadows fall downwards
+    /// whatever the element's rotation, as under a light from above.
+    /// </summary>
+    public static Matrix3x2 DroppedBy(in Matrix3x2 m, float units) => m * Matrix3x2.CreateTranslation(0, units * PixelScale(m));
+
     /// <summary>Pixels per local unit of a transform (the geometric mean of its two axes).</summary>
     public static float PixelScale(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 }

@@ -46,10 +46,11 @@ internal sealed class ImagePainter
             // A silhouette of the picture in the shadow colour, spread over a few slightly larger copies.
             float each = 1f - MathF.Pow(1f - Math.Clamp(img.ShadowColor.a * alpha, 0f, 1f), 1f / ShadowCopies);
             var shade = Gfx.ToColor(img.ShadowColor.WithAlpha(1f), each);
+            var dropped = Gfx.DroppedBy(m, img.ShadowOffset);
             for (int i = 0; i < ShadowCopies; i++)
             {
                 float grow = img.ShadowBlur * ((i + 0.5f) / ShadowCopies - 0.5f);
-                Quad(tex, m, new Vector2(0, -img.ShadowOffset), half + new Vector2(grow), shade);
+                Quad(tex, dropped, Vector2.Zero, half + new Vector2(grow), shade);
             }
         }
         var color = img.Color;
@@ -74,7 +75,7 @@ internal sealed class ImagePainter
         bool raised = lipH > 0 && img.LipColor.a > 0;
 
         if (look == ButtonLook.Normal && img.ShadowColor.a > 0 && (img.ShadowBlur > 0 || img.ShadowOffset != 0))
-            _shapes.Soft(m, box with { Centre = new Vector2(0, -img.ShadowOffset) }, img.ShadowBlur, Paint.Flat(img.ShadowColor, alpha));
+            _shapes.Soft(Gfx.DroppedBy(m, img.ShadowOffset), box, img.ShadowBlur, Paint.Flat(img.ShadowColor, alpha));
 
         var face = box;
         if (raised)

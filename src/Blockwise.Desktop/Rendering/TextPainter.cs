@@ -27,8 +27,8 @@ internal sealed class TextPainter : IDisposable
         if (s.Length == 0 || text.FontSize <= 0) return;
         var font = text.Bold ? _bold : _book;
         if (text.ShadowColor.a > 0 && text.ShadowOffset != 0)
-            Run(font, text, m, size, -text.ShadowOffset, text.ShadowColor, alpha);
-        Run(font, text, m, size, 0, text.Color, alpha);
+            Run(font, text, Gfx.DroppedBy(m, text.ShadowOffset), size, text.ShadowColor, alpha);
+        Run(font, text, m, size, text.Color, alpha);
     }
 
     /// <summary>The width of one line in local units (used for alignment).</summary>
@@ -46,7 +46,7 @@ internal sealed class TextPainter : IDisposable
         return n > 1 ? w + spacing * (n - 1) : w;
     }
 
-    private static void Run(FontAtlas font, Text text, in Matrix3x2 m, Vector2 size, float dy, Color4 color, float alpha)
+    private static void Run(FontAtlas font, Text text, in Matrix3x2 m, Vector2 size, Color4 color, float alpha)
     {
         var s = text.Value;
         float scale = text.FontSize * font.EmRatio / font.BaseHeight;
@@ -54,7 +54,7 @@ internal sealed class TextPainter : IDisposable
         float advance = text.FontSize * text.LineSpacing;
         int lines = 1;
         for (int i = 0; i < s.Length; i++) if (s[i] == '\n') lines++;
-        float lineTop = ((lines - 1) * advance + box) / 2f + dy;
+        float lineTop = ((lines - 1) * advance + box) / 2f;
         float pad = font.Padding;
         var tex = font.TextureSize;
         float invW = 1f / tex.X, invH = 1f / tex.Y;
