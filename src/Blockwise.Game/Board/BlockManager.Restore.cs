@@ -101,7 +101,7 @@ public sealed partial class BlockManager
                 BlockList.Add(cell);
                 if (block == null || play == null) continue;
                 var bomb = SavedGameDocument.Find(doc!, N.Bomb, row, column);
-                if (bomb != null) RestoreBomb(play, cell, SavedGameDocument.Attr(bomb, N.Number));
+                if (bomb != null) play.RestoreBomb(cell, SavedGameDocument.Attr(bomb, N.Number));
             }
         }
     }

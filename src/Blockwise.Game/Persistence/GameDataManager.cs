@@ -154,7 +154,7 @@ public sealed partial class GameDataManager : Component
         var shell = GameController.instance;
         var top = shell?.PeekWindow();
         var play = GamePlay.instance;
-        if (top == null || top.IsDestroyed || play == null || play.IsDestroyed) return;
+        if (top == null || top.IsDestroyed || play == null || play.IsDestroyed || play.IsGameOver) return;
         if (Array.IndexOf(SavingWindows, top.Name) < 0) return;
         SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
         SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));

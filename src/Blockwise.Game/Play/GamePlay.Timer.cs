@@ -44,7 +44,7 @@ public sealed partial class GamePlay
     public PauseReasons PauseHolds => _pauseHolds;
 
     /// <summary>The exact seconds left (the whole <see cref="TimerValue"/> is this truncated).</summary>
-    public float SecondsLeft => float.IsNaN(_secondsLeft) ? TimerValue : _secondsLeft;
+    public float SecondsLeft => !float.IsNaN(_secondsLeft) && (int)_secondsLeft == TimerValue ? _secondsLeft : TimerValue;
 
     /// <summary>First run in the timer mode: takes the bar's image, shows its frame and starts it.</summary>
     public void SetUpTimerMode()
@@ -69,6 +69,7 @@ public sealed partial class GamePlay
         if (!IsTimerMode) return;
         StopCountdown();
         if (TotalTimerValue < 1) TotalTimerValue = 1;
+        // a resume or an undo may have written the whole seconds straight into TimerValue
         float exact = Math.Clamp(SecondsLeft + timerToIncrease, 0f, TotalTimerValue);
         _secondsLeft = exact;
         TimerValue = (int)exact;
