@@ -12,7 +12,8 @@ internal static class PlayScreens
 {
     public static GamePlay Open(GameHost host, GameMode mode = GameMode.classic, Action? beforeOpen = null)
     {
-        host.Step(2);
+        // past the saved game owner's resume decision, so what a test prepares is not replaced by it
+        host.StepSeconds(0.3f);
         beforeOpen?.Invoke();
         GamePlay.GamePlayMode = mode;
         host.Shell.SpawnUIScreen(ScreenNames.GamePlay, true);

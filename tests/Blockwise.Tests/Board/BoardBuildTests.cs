@@ -1,0 +1,172 @@
+using System.Numerics;
+using System.Xml.Linq;
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Board;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Xunit;
+
+namespace Blockwise.Tests.Board;
+
+public class BoardBuildTests
+{
+    private static readonly Color4 DarkEmpty = new(0.98f, 0.98f, 1f), LightEmpty = new(1f, 0.99f, 0.98f);
+
+    [Fact]
+    public void A_fresh_square_board_has_100_empty_cells_in_row_major_order_each_recorded_once_in_the_document()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var play = PlayScreens.Open(host);
+        var board = PlayScreens.Board;
+
+        Assert.Equal((10, 10), (board.TotalRows, board.TotalColumns));
+        Assert.Equal(100, board.BlockList.Count);
+        for (int i = 0; i < 100; i++)
+        {
+            var cell = board.BlockList[i];
+            Assert.Equal((i, i / 10, i % 10, false), (cell.blockId, cell.rowId, cell.columnId, cell.isFilled));
+            Assert.Equal($"Block_{i / 10}_{i % 10}", cell.block.Element.Name);
+            Assert.Same(board.Element, cell.block.Element.Parent);
+            Assert.Equal(Color4.White, cell.block.Color);
+            Assert.NotNull(cell.block.Element.GetComponent<Collider2D>());
+        }
+        Assert.Equal(Color4.White, play.blockColor);
+
+        var data = PlayScreens.Data;
+        var blocks = data.GameDoc.Root!.Elements("block").ToList();
+        Assert.Equal(100, blocks.Count);
+        Assert.Equal(100, blocks.Select(b => (b.Attribute("row")!.Value, b.Attribute("col")!.Value)).Distinct().Count());
+        Assert.All(blocks, b => Assert.Equal(("1", "1", "1"),
+            (b.Element("color")!.Attribute("r")!.Value, b.Element("color")!.Attribute("g")!.Value, b.Element("color")!.Attribute("b")!.Value)));
+        Assert.False(data.PlayFromLastStatus);
+
+        // the snapshot is the empty board; a second later it learns the first tray too
+        var snapshot = XDocument.Parse(data.currentMoveData);
+        Assert.Equal(100, snapshot.Root!.Elements("block").Count());
+        Assert.Equal(new[] { "", "", "" }, PlayScreens.SavedNames(snapshot));
+        host.StepSeconds(1.05f);
+        var names = PlayScreens.Tray.SlotNames();
+        Assert.All(names, n => Assert.EndsWith("(Clone)", n));
+        Assert.Equal(names, PlayScreens.SavedNames(XDocument.Parse(data.currentMoveData)));
+        Assert.Equal(names, PlayScreens.SavedNames(data.GameDoc));
+    }
+
+    /// <summary>A hexagonal board: only the positions with 4 ≤ row + column ≤ 12 have a cell element.</summary>
+    [Fact]
+    public void A_board_with_missing_cells_keeps_only_the_cells_that_exist_and_their_numbers_follow_the_position()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        host.Step(2);
+        GamePlay.GamePlayMode = GameMode.hexa;
+        var element = new Element("HexBoard");
+        for (int r = 0; r < 9; r++)
+            for (int c = 0; c < 9; c++)
+                if (r + c is >= 4 and <= 12)
+                {
+                    var cell = new Element(BlockManager.CellName(r, c)) { Size = new Vector2(64, 64) };
+                    cell.AddComponent(new Image());
+                    element.AddChild(cell);
+                }
+        var manager = element.AddComponent(new BlockManager { EmptyBlockPictures = ["hex_empty_dark", "hex_empty_light"] });
+        host.Scene.AddRoot(element);
+        host.Step(1);
+
+        Assert.Same(manager, BlockManager.instance);
+        Assert.Equal((9, 9), (manager.TotalRows, manager.TotalColumns));
+        Assert.Equal(61, manager.BlockList.Count);
+        Assert.Equal(43, manager.FindCell(4, 7)!.blockId);
+        Assert.Equal(4, manager.BlockList[0].blockId);
+        Assert.Null(manager.FindCell(0, 0));
+        Assert.All(manager.BlockList, c => Assert.Equal(c.rowId * 9 + c.columnId, c.blockId));
+        Assert.All(manager.BlockList, c => Assert.Equal("hex_empty_dark", c.block.Sprite));
+        Assert.Equal(61, PlayScreens.Data.GameDoc.Root!.Elements("block").Count());
+    }
+
+    [Fact]
+    public void A_board_without_cells_builds_an_empty_list_and_finds_nothing()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        host.Step(2);
+        var element = new Element("Empty");
+        var manager = element.AddComponent(new BlockManager());
+        host.Scene.AddRoot(element);
+        host.Step(1);
+        Assert.Empty(manager.BlockList);
+        Assert.Null(manager.FindCell(0, 0));
+        Assert.DoesNotContain(host.Log.Errors, e => !e.EndsWith("  pop"));
+    }
+
+    /// <summary>Starting colour of a cell, the theme switched to, and the colour the cell should then carry.</summary>
+    public static TheoryData<string, bool, string> Recolours() => new()
+    {
+        { "light-empty", true, "dark-empty" },
+        { "dark-empty", false, "light-empty" },
+        { "dark-empty", true, "dark-empty" },
+        { "white", true, "white" },
+        { "blue", false, "blue" },
+        { "hint-grey", true, "hint-grey" },
+    };
+
+    private static Color4 Named(string n) => n switch
+    {
+        "light-empty" => LightEmpty, "dark-empty" => DarkEmpty, "white" => Color4.White,
+        "blue" => GameBlockColors.Blue, _ => new Color4(0.77f, 0.82f, 0.87f),
+    };
+
+    [Theory]
+    [MemberData(nameof(Recolours))]
+    public void A_theme_switch_recolours_only_cells_that_show_an_empty_cell_colour(string before, bool toDark, string after)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        PlayScreens.Open(host);
+        var board = PlayScreens.Board;
+        var cell = board.FindCell(5, 5)!.block;
+        cell.Color = Named(before);
+        ThemeManager.ToggleThemeStatus(toDark);
+        Assert.Equal(Named(after), cell.Color);
+        Assert.Equal(toDark ? DarkEmpty : LightEmpty, board.blockColor);
+    }
+
+    [Fact]
+    public void A_theme_switch_swaps_the_empty_cell_picture_and_leaves_filled_pictures_alone()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        PlayScreens.Open(host);
+        var board = PlayScreens.Board;
+        var filled = board.FindCell(0, 0)!.block;
+        filled.Sprite = "cell_RED";
+        ThemeManager.ToggleThemeStatus(false);
+        Assert.Equal("cell_empty_light", board.empty_Block);
+        Assert.Equal("cell_empty_light", board.FindCell(9, 9)!.block.Sprite);
+        Assert.Equal("cell_RED", filled.Sprite);
+        Assert.Equal("cell_empty_light", GamePlay.instance!.gridEmptyBlock);
+        ThemeManager.ToggleThemeStatus(true);
+        Assert.Equal("cell_empty_dark", board.FindCell(9, 9)!.block.Sprite);
+    }
+
+    [Fact]
+    public void A_board_opened_in_the_light_theme_shows_light_slots()
+    {
+        var settings = new MemorySettings();
+        settings.SetInt(ThemeManager.IsDarkThemeKey, 1);
+        using var host = GameHost.StartHeadless(seed: 1, settings);
+        PlayScreens.Open(host);
+        Assert.All(PlayScreens.Board.BlockList, c => Assert.Equal("cell_empty_light", c.block.Sprite));
+        Assert.Equal("cell_empty_light", GamePlay.instance!.gridEmptyBlock);
+    }
+
+    [Fact]
+    public void A_second_board_does_not_take_over_a_live_one()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        PlayScreens.Open(host);
+        var first = PlayScreens.Board;
+        var second = new Element("Other");
+        second.AddComponent(new BlockManager());
+        host.Scene.AddRoot(second);
+        host.Step(1);
+        Assert.Same(first, BlockManager.instance);
+    }
+}
