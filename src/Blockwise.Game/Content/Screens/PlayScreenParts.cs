@@ -58,6 +58,7 @@ public static class PlayScreenParts
         {
             float x = PowerX[i];
             var button = Layout.IconButton(screen, "Power" + (i + 1), x, ToolsY, ToolSize, "icon_power" + (i + 1), iconTint: Role.White);
+            if (i == 0) TargetRing(button.Element, x + ToolSize / 2, ToolsY + ToolSize / 2 - 2, ToolSize / 2);
             var (count, cart) = Badge(button.Element, x + 88, ToolsY + 8);
             play.Powers.Add(button.Element);
             switch (i)
@@ -69,6 +70,25 @@ public static class PlayScreenParts
             }
         }
         if (withRotate) Layout.IconButton(screen, "Rotate", 592, ToolsY, ToolSize, "icon_rotate", disc: true);
+    }
+
+    /// <summary>
+    /// The first power's target ring and ticks in the text colour, drawn over the icon's white ring so the ring
+    /// still shows on the light theme's white tile while the cell inside keeps its own colour.
+    /// </summary>
+    private static void TargetRing(Element tile, float cx, float cy, float s)
+    {
+        float stroke = 0.07f * s, radius = 0.40f * s;
+        var ring = Layout.NodeAt(tile, "Ring", cx, cy, 2 * radius + stroke, 2 * radius + stroke);
+        ring.AddComponent(new Image { Ellipse = true, OutlineOnly = true, EdgeWidth = stroke, Raycast = false });
+        ring.AddComponent(new ThemeSpriteHandler { Edge = Role.Text });
+        float inner = 0.33f * s, outer = 0.465f * s, length = outer - inner + stroke, mid = (inner + outer) / 2;
+        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            var tick = Layout.NodeAt(tile, "Tick", cx + dx * mid, cy + dy * mid, dx != 0 ? length : stroke, dx != 0 ? stroke : length);
+            tick.AddComponent(new Image { Radius = stroke / 2, Raycast = false });
+            tick.AddComponent(new ThemeSpriteHandler { Fill = Role.Text });
+        }
     }
 
     /// <summary>A count badge on a tile's corner, with the coin-gold buy marker drawn over it while the count is 0.</summary>
