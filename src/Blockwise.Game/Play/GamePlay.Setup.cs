@@ -36,10 +36,10 @@ public sealed partial class GamePlay
         Initialize();
     }
 
-    /// <summary>Shapes the screen for a mode: the modes without board powers hide them; the timer starts its bar.</summary>
+    /// <summary>Shapes the screen for a mode: plus, bomb and timer hide the board powers (hexa keeps them); the timer starts its bar.</summary>
     private void SetUpMode(GameMode gameMode)
     {
-        if (gameMode is GameMode.plus or GameMode.bomb or GameMode.timer or GameMode.hexa)
+        if (gameMode is GameMode.plus or GameMode.bomb or GameMode.timer)
             foreach (var power in Powers) power?.SetActive(false);
         if (gameMode == GameMode.hexa) SetUpHexaMode();
         if (gameMode == GameMode.timer) SetUpTimerMode();
