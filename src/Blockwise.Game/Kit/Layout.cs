@@ -136,4 +136,25 @@ public static class Layout
         e.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
         return img;
     }
+
+    /// <summary>An on/off switch: an 88 × 48 pressable track with a white knob child named "Knob".</summary>
+    public static Element Switch(Element parent, string name, float x, float y)
+    {
+        var e = Node(parent, name, x, y, 88, 48);
+        e.AddComponent(new Image { Radius = 24 });
+        e.AddComponent(new Button());
+        var knob = NodeAt(e, "Knob", x + 88 - 24, y + 24, 38, 38);
+        knob.AddComponent(new Image { Ellipse = true, Raycast = false, ShadowOffset = 2, ShadowBlur = 2, ShadowColor = new Color4(0, 0, 0, 0.18f) });
+        knob.AddComponent(new ThemeSpriteHandler { Fill = Role.Knob });
+        return e;
+    }
+
+    /// <summary>A full-canvas opaque backdrop in the theme's background, which also takes every press.</summary>
+    public static Image Backdrop(Element parent)
+    {
+        var e = Node(parent, "Backdrop", 0, 0, W, H);
+        var img = e.AddComponent(new Image());
+        e.AddComponent(new ThemeSpriteHandler { Fill = Role.BgTop, Gradient = Role.BgBottom });
+        return img;
+    }
 }

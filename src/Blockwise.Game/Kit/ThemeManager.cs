@@ -23,8 +23,12 @@ public sealed class ThemeManager : Component
     {
         if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(); return; }
         instance = this;
-        // absent means the service's own default, the dark theme
-        _isDarkTheme = Scene.Settings.GetInt(IsDarkThemeKey, 0) == 0;
+        // absent means the service's own default, the dark theme; a stray value is logged and read the same way
+        var settings = Scene.Settings;
+        int stored = settings.GetInt(IsDarkThemeKey, -1);
+        if (settings.HasKey(IsDarkThemeKey) && stored != 0 && stored != 1)
+            Log.Error($"Stored \"{IsDarkThemeKey}\" holds an unknown value; the dark theme is used");
+        _isDarkTheme = stored != 1;
     }
 
     /// <summary>Switches to the dark theme when <paramref name="dark"/> is true, stores it and tells every listener.</summary>

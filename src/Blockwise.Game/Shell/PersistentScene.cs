@@ -14,7 +14,7 @@ public static class PersistentScene
         var managers = new Element("GameManager");
         managers.AddComponent(new InputManager());
         managers.AddComponent(new ThemeManager());
-        managers.AddComponent(new AudioManager());
+        AudioManager.AddTo(managers);
         var shell = managers.AddComponent(new GameController());
         managers.AddComponent(new Persistence.GameDataManager());
         managers.AddComponent(new Powers.DateTimeManager());
@@ -28,6 +28,7 @@ public static class PersistentScene
         var glow = Layout.NodeAt(background, "Glow", 360, 560, 900, 760);
         glow.AddComponent(new Image { Sprite = "glow", Raycast = false });
         glow.AddComponent(new ThemeSpriteHandler { Fill = Role.Glow, FillAlpha = 0.12f });
+        canvas.AddComponent(new ThemeCameraHandler());
         scene.AddRoot(canvas);
 
         var main = scene.Templates.Instantiate(ScreenNames.ScreenFolder + ScreenNames.MainScreen, canvas)!;

@@ -3,15 +3,59 @@ using Blockwise.Game.Content;
 
 namespace Blockwise.Game.Ui;
 
-/// <summary>Plays the short sound effects by name and keeps the sound and music switches.</summary>
+/// <summary>
+/// The one place that plays short sound effects, and the keeper of the sound and music switches
+/// ("isSoundEnabled" and "isMusicEnabled", 0 = on). Effects go through <see cref="audioSource"/>, a child element
+/// that the second mute switch can silence without touching the managers beside this one.
+/// </summary>
 public sealed class AudioManager : Component
 {
+    public const string SoundKey = "isSoundEnabled";
+    public const string MusicKey = "isMusicEnabled";
+
     public static AudioManager? instance;
 
-    static AudioManager() => StaticState.Register(() => instance = null);
+    static AudioManager() => StaticState.Register(() =>
+    {
+        instance = null;
+        OnSoundStatusChangedEvent = null;
+        OnMusicStatusChangedEvent = null;
+    });
+
+    /// <summary>Raised with the new state whenever the effects switch changes, and at load when it is off.</summary>
+    public static event Action<bool>? OnSoundStatusChangedEvent;
+
+    /// <summary>Raised with the new state whenever the music switch changes, and at load when it is off.</summary>
+    public static event Action<bool>? OnMusicStatusChangedEvent;
 
     public bool isSoundEnabled = true;
     public bool isMusicEnabled = true;
+
+    public AudioSource? audioSource;
+
+    /// <summary>The source of the background music player.</summary>
+    public AudioSource? musicSource;
+
+    public string SFX_ButtonClick = SoundClips.SFX_ButtonClick;
+    public string PowerUse = SoundClips.PowerUse;
+    public string Power_1 = SoundClips.Power_1;
+    public string Power_2 = SoundClips.Power_2;
+    public string Power_3 = SoundClips.Power_3;
+    public string Power_4 = SoundClips.Power_4;
+    public string PowerBlockDestroy = SoundClips.PowerBlockDestroy;
+    public string Purchase_Done = SoundClips.Purchase_Done;
+
+    /// <summary>Adds the manager to <paramref name="owner"/> with its effects source and the background music player.</summary>
+    public static AudioManager AddTo(Element owner)
+    {
+        var effects = new Element("EffectsSource");
+        owner.AddChild(effects);
+        var music = new Element("BackgroundMusic");
+        owner.AddChild(music);
+        var musicSource = music.AddComponent(new AudioSource());
+        music.AddComponent(new BackgroundMusic { musicSource = musicSource });
+        return owner.AddComponent(new AudioManager { audioSource = effects.AddComponent(new AudioSource()), musicSource = musicSource });
+    }
 
     public override void OnCreated()
     {
@@ -19,11 +63,53 @@ public sealed class AudioManager : Component
         instance = this;
     }
 
-    public void PlayButtonClickSound() => PlayOneShotClip(SoundClips.SFX_ButtonClick);
+    public override void OnEnabled()
+    {
+        var settings = Scene.Settings;
+        isSoundEnabled = StoredSwitch.IsOn(settings, Log, SoundKey, 0, 1);
+        isMusicEnabled = StoredSwitch.IsOn(settings, Log, MusicKey, 0, 1);
+        // the second switch is applied here too, so effects obey it before any mute button has run
+        if (audioSource != null) BgSound.Apply(audioSource, StoredSwitch.IsOn(settings, Log, BgSound.Key, 1, 0));
+        if (musicSource != null) BgSound.Apply(musicSource, StoredSwitch.IsOn(settings, Log, BgMusic.Key, 1, 0));
+        if (!isSoundEnabled) OnSoundStatusChangedEvent?.Invoke(false);
+        if (!isMusicEnabled) OnMusicStatusChangedEvent?.Invoke(false);
+    }
+
+    public override void OnDestroyed()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void ToggleSoundStatus(bool state)
+    {
+        isSoundEnabled = state;
+        Scene.Settings.SetInt(SoundKey, state ? 0 : 1);
+        OnSoundStatusChangedEvent?.Invoke(state);
+    }
+
+    public void ToggleMusicStatus(bool state)
+    {
+        isMusicEnabled = state;
+        Scene.Settings.SetInt(MusicKey, state ? 0 : 1);
+        OnMusicStatusChangedEvent?.Invoke(state);
+    }
+
+    /// <summary>True when an effect would be heard now: both effects switches are on.</summary>
+    public bool EffectsAudible => isSoundEnabled && audioSource != null && audioSource.IsAudible;
+
+    public void PlayButtonClickSound() => PlayOneShotClip(SFX_ButtonClick);
 
     public void PlayOneShotClip(string clip)
     {
-        if (!isSoundEnabled) return;
-        Scene.Audio.PlayOneShot(clip);
+        if (!isSoundEnabled || audioSource == null || string.IsNullOrEmpty(clip)) return;
+        audioSource.PlayOneShot(clip);
     }
+
+    public void PowerClickSound() => PlayOneShotClip(PowerUse);
+    public void Power_1_Sound() => PlayOneShotClip(Power_1);
+    public void Power_2_Sound() => PlayOneShotClip(Power_2);
+    public void Power_3_Sound() => PlayOneShotClip(Power_3);
+    public void Power_4_Sound() => PlayOneShotClip(Power_4);
+    public void Power_Block_Destroy_Sound() => PlayOneShotClip(PowerBlockDestroy);
+    public void Purchase_Done_Sound() => PlayOneShotClip(Purchase_Done);
 }

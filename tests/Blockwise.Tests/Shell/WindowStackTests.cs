@@ -10,6 +10,7 @@ public class WindowStackTests
     public void Main_screen_pushes_itself_and_classic_replaces_it_with_the_play_screen()
     {
         using var host = GameHost.StartHeadless();
+        host.Settings.SetInt("Classic_playedBefore", 1);
         host.Step(2);
         Assert.Equal(new[] { "MainScreen" }, host.WindowStackNames);
         var main = host.Element("Canvas/MainScreen");

@@ -1,54 +1,66 @@
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
 
 namespace Blockwise.Game.Content.Screens;
 
-/// <summary>The small confirmation dialogs: a scrim and a card with an icon, a title, a line and two buttons.</summary>
+/// <summary>The small dialogs: a scrim and a card with an icon, a title, a line and two buttons "Close" and "OK".</summary>
 public static class DialogTemplates
 {
-    /// <summary>A dialog skeleton per the quit card: returns the screen, the card and its two buttons.</summary>
-    public static (Element screen, Element card, Button close, Button ok) Confirm(string name, string icon, string title,
-        string line, string closeLabel = "Close", string okLabel = "OK")
+    /// <summary>A dialog skeleton as the quit card: returns the screen and the card.</summary>
+    public static (Element screen, Element card) Confirm(string name, string icon, string title, string line,
+        string closeLabel = "Close", string okLabel = "OK")
     {
         var screen = Layout.Screen(name);
         var scrim = Layout.Scrim(screen);
         var card = Layout.Card(screen, "Card", 96, 432, 528, 416).Element;
         var disc = Layout.Panel(card, "IconDisc", 312, 472, 96, 96, Role.Accent, 48, fillAlpha: 0.16f);
+        disc.Raycast = false;
         Layout.Picture(disc.Element, "Icon", icon, 360, 520, 52, Role.Accent);
         Layout.LabelAt(card, "Title", 360, 620, title, 36, true, Role.Text, 480);
         Layout.LabelAt(card, "Line", 360, 668, line, 24, false, Role.Text2, 480);
-        var close = Layout.TextButton(card, "Close", 128, 728, 224, 88, closeLabel, 28, accent: false, radius: 28);
-        var ok = Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: true, radius: 28);
+        Layout.TextButton(card, "Close", 128, 728, 224, 88, closeLabel, 28, accent: false, radius: 28);
+        Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: true, radius: 28);
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
-        return (screen, card, close, ok);
+        return (screen, card);
     }
 
     public static Element QuitGame()
     {
-        var (screen, _, close, ok) = Confirm(Shell.ScreenNames.QuitConfirmGame, "icon_exit", "Quit the game?", "See you again soon.");
-        var c = screen.AddComponent(new QuitconfirmGame());
-        close.AddListener(c.OnCloseButtonPressed);
-        ok.AddListener(c.OnOkButtonPressed);
+        var (screen, _) = Confirm(ScreenNames.QuitConfirmGame, "icon_exit", "Quit the game?", "See you again soon.");
+        screen.AddComponent(new QuitconfirmGame());
         return screen;
     }
 
     public static Element QuitPlay()
     {
-        var (screen, _, close, ok) = Confirm(Shell.ScreenNames.QuitConfirmPlay, "icon_home", "Leave this game?", "Your board will be cleared.", "Stay", "Leave");
-        var c = screen.AddComponent(new QuitconfirmPlay());
-        close.AddListener(c.OnCloseButtonPressed);
-        ok.AddListener(c.OnOkButtonPressed);
+        var (screen, _) = Confirm(ScreenNames.QuitConfirmPlay, "icon_home", "Leave this game?", "This board will be lost.", "Stay", "Leave");
+        screen.AddComponent(new QuitconfirmPlay());
         return screen;
     }
 
-    /// <summary>A plain window with a title, a line and a close button, for screens whose content comes later.</summary>
-    public static Element Placeholder(string name, string title, string line)
+    public static Element Store()
     {
-        var (screen, _, close, ok) = Confirm(name, "icon_info", title, line, "Close", "OK");
-        var c = screen.AddComponent(new CloseOnButtons());
-        close.AddListener(c.Close);
-        ok.AddListener(c.Close);
+        var (screen, _) = Confirm(ScreenNames.Store, "icon_store", "Store", "Nothing for sale yet.", "Close", "OK");
+        screen.AddComponent(new Store());
+        screen.AddComponent(new SaveOverPlay());
+        return screen;
+    }
+
+    public static Element Review()
+    {
+        var (screen, _) = Confirm(ScreenNames.ReviewScreen, "icon_star", "Enjoying Blockwise?", "A rating in the store helps a lot.", "Next time", "Rate");
+        screen.AddComponent(new ReviewDailogue());
+        return screen;
+    }
+
+    /// <summary>A plain window with a title, a line and two buttons that close it.</summary>
+    public static Element Notice(string name, string icon, string title, string line)
+    {
+        var (screen, _) = Confirm(name, icon, title, line, "Close", "OK");
+        screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
+        screen.AddComponent(new SaveOverPlay());
         return screen;
     }
 }

@@ -1,5 +1,6 @@
 using Blockwise.Engine;
 using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
 
 namespace Blockwise.Game.Content.Screens;
 
@@ -17,11 +18,22 @@ public static class ScreenTemplates
         t.Register(Ui.Effects.ScoreTextAnimationScript.TemplatePath, Ui.Effects.ScoreTextAnimationScript.BuildTemplate);
         Board.SquarePieceTemplates.RegisterAll(t);
         t.Register(S(Powers.DailyGiftController.ScreenName), DailyGiftTemplate.Build);
+        t.Register(S(ScreenNames.Store), DialogTemplates.Store);
+        t.Register(S(ScreenNames.ReviewScreen), DialogTemplates.Review);
+        t.Register(S(ScreenNames.ClassicHelpIntro), IntroTemplates.ClassicIntro);
+        t.Register(S(ScreenNames.ClassicHelpIntro2), IntroTemplates.ClassicIntro2);
+        t.Register(S(ScreenNames.ClassicHelpIntro3), IntroTemplates.ClassicIntro3);
+        t.Register(S(ScreenNames.TimerModeIntro), IntroTemplates.TimerIntro);
+        t.Register(S(ScreenNames.PlusModeIntro), IntroTemplates.PlusIntro);
+        t.Register(S(ScreenNames.BombModeIntro), IntroTemplates.BombIntro);
+        t.Register(S(UiTexts.LeaderboardScreen), InfoTemplates.Leaderboard);
+        t.Register(S(UiTexts.AchievementsScreen), InfoTemplates.Achievements);
+        t.Register(S(UiTexts.AboutScreen), InfoTemplates.About);
         foreach (var name in ScreenNames.Templates)
         {
             if (t.Has(S(name))) continue;
             var n = name;
-            t.Register(S(n), () => DialogTemplates.Placeholder(n, n, "Coming soon."));
+            t.Register(S(n), () => DialogTemplates.Notice(n, "icon_info", n, "Coming soon."));
         }
     }
 }

@@ -1,0 +1,74 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Content.Screens;
+
+/// <summary>The leaderboard, achievements and about screens opened from the menu.</summary>
+public static class InfoTemplates
+{
+    public const string Version = "1.0";
+
+    public static Element Leaderboard()
+    {
+        var (screen, card) = Skeleton(UiTexts.LeaderboardScreen, "Best scores", "icon_leaderboard");
+        for (int i = 0; i < MainScreenTemplate.Modes.Length; i++)
+        {
+            var (name, mode, cellSprite, glyph) = MainScreenTemplate.Modes[i];
+            float y = 392 + 104 * i;
+            var row = Layout.Panel(card, name, 104, y, 512, 88, Role.Tile, 24);
+            row.Raycast = false;
+            Layout.Picture(row.Element, "Emblem", cellSprite, 152, y + 44, 56);
+            Layout.Picture(row.Element, "Glyph", glyph, 152, y + 43, 26);
+            Layout.Label(row.Element, "Name", 200, y, 220, 88, name, 28, true, Role.Text, TextAlign.Left);
+            Layout.Picture(row.Element, "Trophy", "icon_trophy", 456, y + 44, 28, Role.Trophy);
+            var best = Layout.Label(row.Element, "Best", 476, y, 120, 88, "0", 28, true, Role.Text, TextAlign.Right);
+            best.Element.AddComponent(new ModeBestText { Mode = mode, Plain = true });
+        }
+        Layout.LabelAt(card, "Note", 360, 940, "Scores kept on this computer", 22, false, Role.Text2, 480);
+        return screen;
+    }
+
+    public static Element About()
+    {
+        var (screen, card) = Skeleton(UiTexts.AboutScreen, "About", "icon_info");
+        Layout.LabelAt(card, "Name", 360, 404, "Blockwise", 44, true, Role.Text, 480);
+        Layout.LabelAt(card, "Version", 360, 452, "Version " + Version + "  ·  MIT licence", 22, false, Role.Text2, 480);
+        string[] lines =
+        {
+            "Mouse: drag a piece from the tray",
+            "onto the board; click buttons.",
+            "Esc: back, close a window or quit.",
+            "Fill a row or a column to clear it.",
+        };
+        for (int i = 0; i < lines.Length; i++)
+            Layout.LabelAt(card, "Line" + i, 360, 540 + 44 * i, lines[i], 24, false, Role.Text, 520);
+        Layout.LabelAt(card, "Credits", 360, 880, "Pictures and sounds are made by the game itself.", 20, false, Role.Text2, 520);
+        return screen;
+    }
+
+    public static Element Achievements()
+    {
+        var (screen, card) = Skeleton(UiTexts.AchievementsScreen, "Achievements", "icon_achievements");
+        screen.AddComponent(new AchievementsList { List = Layout.Node(card, "List", 104, 392, 512, 520) });
+        return screen;
+    }
+
+    /// <summary>Scrim, a tall card with an icon disc, a title and a close button; a close or OK closes it.</summary>
+    private static (Element screen, Element card) Skeleton(string name, string title, string icon)
+    {
+        var screen = Layout.Screen(name);
+        var scrim = Layout.Scrim(screen);
+        var card = Layout.Card(screen, "Card", 72, 200, 576, 880).Element;
+        var disc = Layout.Panel(card, "IconDisc", 108, 240, 72, 72, Role.Accent, 36, fillAlpha: 0.16f);
+        disc.Raycast = false;
+        Layout.Picture(disc.Element, "Icon", icon, 144, 276, 40, Role.Accent);
+        Layout.Label(card, "Title", 200, 240, 340, 72, title, 36, true, Role.Text, TextAlign.Left);
+        SettingsPanelTemplate.CloseDisc(card, 552, 244);
+        Layout.TextButton(card, "OK", 200, 968, 320, 80, "OK", 28, accent: true);
+        screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
+        screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
+        screen.AddComponent(new SaveOverPlay());
+        return (screen, card);
+    }
+}

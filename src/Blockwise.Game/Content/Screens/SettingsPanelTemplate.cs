@@ -1,0 +1,73 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Content.Screens;
+
+/// <summary>
+/// The menu panel "Settings-Screen-GamePlay": a full-canvas panel (scrim and card) that rests at scale 0 and is
+/// scaled in when the menu opens. It is added to the play screen and to the main screen.
+/// </summary>
+public static class SettingsPanelTemplate
+{
+    private static readonly (string name, string icon, string label)[] Tiles =
+    {
+        ("Home", "icon_home", "Home"), ("Restart", "icon_retry", "Restart"), ("Store", "icon_cart", "Store"),
+        ("Leaderboard", "icon_leaderboard", "Leaderboard"), ("Achievements", "icon_star", "Achievements"),
+        ("About", "icon_info", "About"),
+    };
+
+    /// <summary>Adds the menu panel as the last child of <paramref name="screen"/> and returns it.</summary>
+    public static Element AddTo(Element screen)
+    {
+        var panel = Layout.Node(screen, ScreenNames.SettingsPanel, 0, 0, Layout.W, Layout.H);
+        var scrim = Layout.Scrim(panel);
+        scrim.Element.AddComponent(new PanelScrim());
+        var card = Layout.Card(panel, "Card", 48, 272, 624, 736).Element;
+        Layout.LabelAt(card, "Title", 360, 336, "Menu", 40, true, Role.Text, 400);
+        CloseDisc(card, 584, 304);
+
+        for (int i = 0; i < Tiles.Length; i++)
+        {
+            var (name, icon, label) = Tiles[i];
+            float x = 80 + (i % 2) * 288, y = 400 + (i / 2) * 104;
+            Tile(card, name, x, y, icon, label);
+        }
+        var divider = Layout.Panel(card, "Divider", 80, 720, 560, 2, Role.Text2, 1, fillAlpha: 0.18f);
+        divider.Raycast = false;
+
+        SwitchRow(card, "Sound", 752, "icon_sound", "Sound").AddComponent(new SoundButton());
+        SwitchRow(card, "Music", 832, "icon_music", "Music").AddComponent(new MusicButton());
+        SwitchRow(card, "Theme", 912, "icon_theme", "Dark theme").AddComponent(new ThemeButton());
+
+        panel.AddComponent(new Settings { SettingContent = panel });
+        panel.LocalScale = new Vector3(0, 0, 1);
+        return panel;
+    }
+
+    /// <summary>A round close button in a card's corner, named "Close".</summary>
+    public static Button CloseDisc(Element card, float x, float y) =>
+        Layout.IconButton(card, "Close", x, y, 64, "icon_close", disc: true, face: Role.Tile, lip: Role.TileLip, iconScale: 30f / 64f);
+
+    /// <summary>A dialog tile: an accent icon and a bold label on the tile face.</summary>
+    public static Button Tile(Element card, string name, float x, float y, string icon, string label, float w = 272, float h = 88)
+    {
+        var b = Layout.RaisedButton(card, name, x, y, w, h, 24, Role.Tile, Role.TileLip);
+        Layout.Picture(b.Element, "Icon", icon, x + 40, y + h / 2 - 2, 36, Role.Accent);
+        Layout.Label(b.Element, "Label", x + 72, y, w - 80, h - 4, label, 22, true, Role.Text, TextAlign.Left);
+        return b;
+    }
+
+    /// <summary>A switch row: icon tile, label and the switch; returns the switch element.</summary>
+    private static Element SwitchRow(Element card, string name, float y, string icon, string label)
+    {
+        var row = Layout.Node(card, name + "Row", 80, y, 560, 64);
+        var iconTile = Layout.Panel(row, "IconTile", 80, y, 64, 64, Role.Accent, 20, fillAlpha: 0.14f);
+        iconTile.Raycast = false;
+        Layout.Picture(iconTile.Element, "Icon", icon, 112, y + 32, 36, Role.Accent);
+        Layout.Label(row, "Label", 168, y, 360, 64, label, 26, true, Role.Text, TextAlign.Left);
+        return Layout.Switch(row, name, 552, y + 8);
+    }
+}

@@ -1,0 +1,24 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Ui;
+
+/// <summary>Shows the stored coin balance; the text is rebuilt only when the balance changes.</summary>
+public sealed class CoinBalanceText : Component
+{
+    private Text? _text;
+    private int _shown = int.MinValue;
+
+    public override void OnCreated() => _text = GetComponent<Text>();
+
+    public override void OnEnabled() => Refresh();
+
+    public override void OnUpdate() => Refresh();
+
+    private void Refresh()
+    {
+        int coins = Scene.Settings.GetInt(UiTexts.Coins, 0);
+        if (coins == _shown || _text == null) return;
+        _shown = coins;
+        _text.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,29 @@
+using Blockwise.Game.Kit;
+
+namespace Blockwise.Game.Ui;
+
+/// <summary>The menu's music switch: on while "isMusicEnabled" says on.</summary>
+public sealed class MusicButton : ToggleButton
+{
+    public override void OnEnabled()
+    {
+        AudioManager.OnMusicStatusChangedEvent += SetStatus;
+        base.OnEnabled();
+    }
+
+    public override void OnDisabled()
+    {
+        AudioManager.OnMusicStatusChangedEvent -= SetStatus;
+        base.OnDisabled();
+    }
+
+    protected override bool ReadStatus() => AudioManager.instance?.isMusicEnabled ?? true;
+
+    public override void OnToggleStatusChanged(bool status)
+    {
+        var audio = AudioManager.instance;
+        if (audio == null) return;
+        audio.PlayButtonClickSound();
+        audio.ToggleMusicStatus(status);
+    }
+}

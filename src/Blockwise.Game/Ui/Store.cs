@@ -1,0 +1,26 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
+
+namespace Blockwise.Game.Ui;
+
+/// <summary>The store screen opened from the menu: it offers nothing to buy, both its buttons close it.</summary>
+public sealed class Store : Component
+{
+    public override void OnCreated()
+    {
+        this.Bind("Card/Close", OnCloseButtonPressed);
+        this.Bind("Card/OK", OnOkButtonPressed);
+    }
+
+    public void OnCloseButtonPressed() => Close();
+
+    public void OnOkButtonPressed() => Close();
+
+    private void Close()
+    {
+        if (!InputManager.canInput(0.5f)) return;
+        AudioManager.instance?.PlayButtonClickSound();
+        Dialogs.CloseIfTop(Element);
+    }
+}
