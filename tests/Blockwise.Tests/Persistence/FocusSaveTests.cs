@@ -12,6 +12,7 @@ public class FocusSaveTests
     {
         var host = GameHost.StartHeadless();
         host.Step(2);
+        host.Settings.SetInt("Classic_playedBefore", 1);
         host.Click("Canvas/MainScreen/Classic");
         host.Step(2);
         return host;
@@ -91,6 +92,7 @@ public class FocusSaveTests
         host.RegainFocus();
         Assert.False(host.Settings.HasKey("GameData"));
 
+        host.Settings.SetInt("Classic_playedBefore", 1);
         host.Click("Canvas/MainScreen/Classic");
         host.StepSeconds(0.6f);
         host.Back();

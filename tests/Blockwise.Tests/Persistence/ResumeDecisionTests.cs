@@ -133,6 +133,7 @@ public class ResumeDecisionTests
             Assert.Equal(35, host.Settings.GetInt("Coins"));
             Assert.False(GameDataManager.instance!.PlayFromLastStatus);
 
+            host.Settings.SetInt("Classic_playedBefore", 1);
             host.Click("Canvas/MainScreen/Classic");
             host.Step(2);
             Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);

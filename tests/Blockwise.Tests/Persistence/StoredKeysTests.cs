@@ -41,6 +41,9 @@ public class StoredKeysTests
             ["LaunchCount"] = 1,
             ["firstOpenedDate"] = "2026-12-23",
             ["lastOpenedDate"] = "2026-12-23",
+            // the main screen's mute buttons create their switches as on when first run
+            ["Muted_sound"] = 1,
+            ["Muted_music"] = 1,
         };
         foreach (var entry in StoredKeys.All)
         {
