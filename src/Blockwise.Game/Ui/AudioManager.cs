@@ -10,8 +10,8 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public const string SoundKey = "isSoundEnabled";
-    public const string MusicKey = "isMusicEnabled";
+    public const string SoundKey = Persistence.StoredKeys.IsSoundEnabled;
+    public const string MusicKey = Persistence.StoredKeys.IsMusicEnabled;
 
     public static AudioManager? instance;
 

@@ -8,7 +8,7 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed class BgMusic : Component
 {
-    public const string Key = "Muted_music";
+    public const string Key = Persistence.StoredKeys.MutedMusic;
     public const string ClickedLine = "Music Clicked";
 
     public Element? MusicOffIcon;

@@ -8,7 +8,7 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed class BgSound : Component
 {
-    public const string Key = "Muted_sound";
+    public const string Key = Persistence.StoredKeys.MutedSound;
     public const string ClickedLine = "Sound Clicked";
 
     public Element? SoundOffIcon;

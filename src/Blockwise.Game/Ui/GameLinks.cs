@@ -1,4 +1,9 @@
 using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Game.Services;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Ui;
 
@@ -16,6 +21,7 @@ public static class GameLinks
     public static void ShowInterstitial()
     {
         InterstitialRequested?.Invoke();
+        AdmobController.instance.ShowInterstitial();
     }
 
     /// <summary>Pauses or resumes the live play controller, when there is one.</summary>
@@ -24,11 +30,22 @@ public static class GameLinks
     }
 
     /// <summary>True when a play screen with a live play controller is open.</summary>
-    public static bool HasLivePlay => false;
+    public static bool HasLivePlay
+    {
+        get
+        {
+            var play = GamePlay.instance;
+            // the tutorial's board is a play screen too, but not a game that can be restarted or saved
+            return play != null && !play.IsDestroyed && play.Element.ActiveInHierarchy && play.Element.Name == ScreenNames.GamePlay;
+        }
+    }
 
     /// <summary>Starts the game of the live play screen afresh: the saved game first, so nothing stale survives.</summary>
     public static void ResetGame()
     {
+        if (!HasLivePlay) return;
+        GameDataManager.instance?.ResetGameData();
+        BlockTrayManager.instance?.ResetGame();
     }
 
     /// <summary>Saves the live game as the play screen does when the window loses focus.</summary>
@@ -39,5 +56,7 @@ public static class GameLinks
     /// <summary>Marks the classic tutorial as running or not, for the play rules that behave differently then.</summary>
     public static void SetHelpRunning(bool running)
     {
+        var data = GameDataManager.instance;
+        if (data != null) data.isHelpRunning = running ? 1 : 0;
     }
 }

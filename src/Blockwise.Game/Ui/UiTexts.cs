@@ -1,16 +1,18 @@
+using Blockwise.Game.Persistence;
+
 namespace Blockwise.Game.Ui;
 
 /// <summary>Texts and keys of the menus, spelled exactly as the rest of the game and the store expect them.</summary>
 public static class UiTexts
 {
-    public const string ClassicPlayedBefore = "Classic_playedBefore";
-    public const string TimerPlayedBefore = "Timer_playedBefore";
-    public const string PlusPlayedBefore = "Plus_playedbefore";
-    public const string BombPlayedBefore = "Bomb_playedbefore";
-    public const string HasReviewedApp = "HasReviewedApp";
-    public const string Coins = "Coins";
-    public const string BestScorePrefix = "bestscore_";
-    public static readonly string[] PowerKeys = { "Power1", "Power2", "Power3", "Power4" };
+    public const string ClassicPlayedBefore = StoredKeys.ClassicPlayedBefore;
+    public const string TimerPlayedBefore = StoredKeys.TimerPlayedBefore;
+    public const string PlusPlayedBefore = StoredKeys.PlusPlayedbefore;
+    public const string BombPlayedBefore = StoredKeys.BombPlayedbefore;
+    public const string HasReviewedApp = StoredKeys.HasReviewedApp;
+    public const string Coins = StoredKeys.Coins;
+    public const string BestScorePrefix = StoredKeys.BestScorePrefix;
+    public static readonly string[] PowerKeys = { StoredKeys.Power1, StoredKeys.Power2, StoredKeys.Power3, StoredKeys.Power4 };
 
     /// <summary>Power counts a new player starts the first classic game with, at least.</summary>
     public const int StartingPowers = 2;
