@@ -27,6 +27,8 @@ public static class GameLinks
     /// <summary>Pauses or resumes the live play controller, when there is one.</summary>
     public static void TogglePauseGame(bool paused)
     {
+        var play = GamePlay.instance;
+        if (play != null && !play.IsDestroyed) play.TogglePauseGame(paused);
     }
 
     /// <summary>True when a play screen with a live play controller is open.</summary>

@@ -13,9 +13,14 @@ public sealed class QuitconfirmPlay : Component
         this.Bind("Card/OK", OnOkButtonPressed);
     }
 
-    public override void OnEnabled() => GameLinks.TogglePauseGame(true);
+    /// <summary>Raised when the dialog shows (true) and goes (false); the play controller holds its game meanwhile.</summary>
+    public static event Action<bool>? PauseRequested;
 
-    public override void OnDisabled() => GameLinks.TogglePauseGame(false);
+    static QuitconfirmPlay() => StaticState.Register(() => PauseRequested = null);
+
+    public override void OnEnabled() => PauseRequested?.Invoke(true);
+
+    public override void OnDisabled() => PauseRequested?.Invoke(false);
 
     public void OnCloseButtonPressed()
     {
