@@ -23,7 +23,7 @@ public sealed class NoticeBoard : Component
     private Text? _title, _line;
     private bool _showing;
 
-    /// <summary>Every notice shown so far (title and line), newest last; the tests and the log overlay read it.</summary>
+    /// <summary>Every notice asked for so far (title and line), newest last.</summary>
     public List<string> Shown { get; } = new();
 
     public override void OnCreated()
@@ -37,6 +37,8 @@ public sealed class NoticeBoard : Component
     {
         var board = instance;
         if (board == null || board.IsDestroyed) return;
+        board.Shown.Add(line.Length == 0 ? title : title + " — " + line);
+        if (board.Shown.Count > 50) board.Shown.RemoveAt(0);
         if (board._queue.Count >= MaxQueued) board._queue.Dequeue();
         board._queue.Enqueue((title, line));
         if (!board._showing) board.Next();
@@ -54,8 +56,6 @@ public sealed class NoticeBoard : Component
         _showing = true;
         _title!.Value = title;
         _line!.Value = line;
-        Shown.Add(line.Length == 0 ? title : title + " — " + line);
-        if (Shown.Count > 50) Shown.RemoveAt(0);
         pill.SetActive(true);
         pill.SetAsLastSibling();
         pill.Alpha = 0;
