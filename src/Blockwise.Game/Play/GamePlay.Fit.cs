@@ -1,0 +1,99 @@
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>The fit test and the landing hint of the picked piece.</summary>
+public sealed partial class GamePlay
+{
+    /// <summary>True when the picked piece, in its current rotation, fits with its probe over <paramref name="BlockToCheck"/>. Changes nothing.</summary>
+    public bool CheckForEmptyBlocks(Element? BlockToCheck)
+    {
+        var block = SelectedObject?.GetComponent<Block>();
+        if (block == null) return false;
+        RefreshCellIndex();
+        return FitsAt(block, BlockToCheck);
+    }
+
+    /// <summary>The fit test on the cell index as it stands (callers refresh it once for many tests).</summary>
+    private bool FitsAt(Block block, Element? cell)
+    {
+        var anchor = AnchorOf(cell);
+        if (anchor == null || anchor.isFilled) return false;
+        var shape = ShapeOf(block);
+        return shape != null && FitsAt(shape, anchor.rowId, anchor.columnId);
+    }
+
+    /// <summary>True when every cell of the shape lands on an existing empty board cell.</summary>
+    public bool FitsAt(BlockShape shape, int row, int column)
+    {
+        var offsets = shape.objectBlocksids;
+        if (offsets == null) return false;
+        for (int i = 0; i < offsets.Count; i++)
+        {
+            var target = _cellIndex.At(row + offsets[i].rowID, column + offsets[i].columnId);
+            if (target == null || target.isFilled) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The shape of the piece's current rotation, or null for a counter outside 0 to 3.</summary>
+    public static BlockShape? ShapeOf(Block block) => block.Counter_Rotate switch
+    {
+        0 => block.ObjectDetails,
+        1 => block.ObjectDetails1,
+        2 => block.ObjectDetails2,
+        3 => block.ObjectDetails3,
+        _ => null,
+    };
+
+    /// <summary>The board cell a cell element's name points at, or null when the name does not read or no cell is there.</summary>
+    private BlockData? AnchorOf(Element? cell)
+    {
+        if (cell == null || cell.IsDestroyed) return null;
+        if (!CellName.TryRead(cell.Name, out int row, out int column)) return null;
+        return _cellIndex.At(row, column);
+    }
+
+    private void RefreshCellIndex() => _cellIndex.Rebuild(BlockManager.instance?.BlockList);
+
+    /// <summary>Clears the hint, then shows the piece's picture on every cell it would take on <paramref name="BlockToCheck"/>, or on none.</summary>
+    public void CheckForHintBlocks(Element? BlockToCheck)
+    {
+        ResetBlockColor();
+        var block = SelectedObject?.GetComponent<Block>();
+        if (block == null) return;
+        RefreshCellIndex();
+        var anchor = AnchorOf(BlockToCheck);
+        if (anchor == null || anchor.isFilled) return;
+        var shape = ShapeOf(block);
+        if (shape?.objectBlocksids == null) return;
+        foreach (var s in shape.objectBlocksids)
+        {
+            var target = _cellIndex.At(anchor.rowId + s.rowID, anchor.columnId + s.columnId);
+            if (target == null || target.isFilled)
+            {
+                hintColorBlocks.Clear();
+                return;
+            }
+            hintColorBlocks.Add(target.block);
+        }
+        if (hintColorBlocks.Count == 0) return;
+        var sprite = block.ObjectDetails?.blockSprite;
+        foreach (var image in hintColorBlocks) image.Sprite = sprite;
+        ShowHintLook(sprite);
+    }
+
+    /// <summary>Gives every hinted cell the empty-cell picture back and forgets them. The cells' colours stay.</summary>
+    public void ResetBlockColor()
+    {
+        foreach (var image in hintColorBlocks)
+        {
+            if (image == null) continue;
+            image.Sprite = gridEmptyBlock;
+            image.Element.Alpha = 1f;
+        }
+        hintColorBlocks.Clear();
+        HideHintLook();
+    }
+}

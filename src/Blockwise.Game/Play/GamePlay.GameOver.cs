@@ -1,0 +1,107 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>Stuck detection after every drop, the one-time power offer, and the end of a game.</summary>
+public sealed partial class GamePlay
+{
+    public const string ReasonNoSpace = "No Space to fit any block!";
+    public const string ReasonTimeBar = "Time bar was over!";
+    public const string ReasonBomb = "Bomb counter was over!";
+    public const string ReasonTimeOut = "Time Out!";
+    public const string ReasonDeclined = "No Space to fit any block! \n Do you want to use the power to continue game?";
+
+    public const float ReasonInSeconds = 0.7f;
+    public const float ReasonHoldSeconds = 2f;
+    public const float ReasonOutSeconds = 0.7f;
+    public const float ReasonGapSeconds = 0.4f;
+    public const float OfferSeconds = 0.5f;
+
+    private readonly List<Element> _trayPieces = new(3);
+
+    /// <summary>After a drop: when no tray piece fits anywhere in its current rotation, offers a power once or ends the game.</summary>
+    public void CheckForRestObjectPlacing()
+    {
+        CollectTrayPieces(_trayPieces);
+        if (_trayPieces.Count == 0) return;
+        if (AnyPieceFits(_trayPieces)) return;
+        if (!HasAnyPower() || !PowerPopup)
+        {
+            StartRoutine(LoadGameOver(ReasonNoSpace));
+            return;
+        }
+        var panel = PowerUse ??= PowerUseScript.BuildPanel(Element);
+        var offer = PowerUseScript.Furnish(panel);
+        offer.TimerStart = true;
+        Tweens.ScaleTo(panel, new Vector3(1, 1, panel.LocalScale.Z), OfferSeconds, Ease.InExpo);
+        PowerPopup = false;
+    }
+
+    private void CollectTrayPieces(List<Element> into)
+    {
+        into.Clear();
+        var tray = nextBlocks ?? nextBlockContainer;
+        if (tray == null) return;
+        for (int i = 0; i < tray.ChildCount; i++)
+        {
+            var slot = tray.GetChild(i);
+            if (slot.ChildCount > 0 && !slot.GetChild(0).IsDestroyed) into.Add(slot.GetChild(0));
+        }
+    }
+
+    /// <summary>
+    /// Tests every piece, in slot order, on every empty cell, as the fit test does. The piece under the finger
+    /// (if any) stays the picked one: the check must not hand the drag another piece.
+    /// </summary>
+    private bool AnyPieceFits(List<Element> pieces)
+    {
+        var list = BlockManager.instance?.BlockList;
+        if (list == null) return false;
+        RefreshCellIndex();
+        foreach (var piece in pieces)
+        {
+            var block = piece.GetComponent<Block>();
+            if (block == null) continue;
+            foreach (var cell in list)
+            {
+                if (cell.isFilled) continue;
+                if (FitsAt(block, cell.block.Element)) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool HasAnyPower()
+    {
+        var s = Scene.Settings;
+        return s.GetInt(StoredKeys.Power1, 0) >= 1 || s.GetInt(StoredKeys.Power2, 0) >= 1
+            || s.GetInt(StoredKeys.Power3, 0) >= 1 || s.GetInt(StoredKeys.Power4, 0) >= 1;
+    }
+
+    /// <summary>The end of a game: the reason shows on the play screen, then the game-over screen opens.</summary>
+    public IEnumerator<Wait?> LoadGameOver(string reason)
+    {
+        var panel = txtGameOverReason?.Element.Parent;
+        if (txtGameOverReason != null) txtGameOverReason.Value = reason;
+        if (panel != null) Tweens.ScaleTo(panel, Vector3.One, ReasonInSeconds);
+        yield return Wait.Seconds(ReasonHoldSeconds);
+        if (panel != null && !panel.IsDestroyed) Tweens.ScaleTo(panel, Vector3.Zero, ReasonOutSeconds);
+        yield return Wait.Seconds(ReasonGapSeconds);
+        OpenGameOver(GamePlayMode, reason);
+        AudioManager.instance?.PlayOneShotClip(SFX_GameOver);
+    }
+
+    /// <summary>Opens the game-over screen over the play screen and fills it. Every way a game ends comes through here.</summary>
+    public GameOver? OpenGameOver(GameMode gameMode, string reason)
+    {
+        var screen = GameController.instance?.SpawnUIScreen(ScreenNames.GameOver, true);
+        var over = screen?.GetComponent<GameOver>();
+        over?.setScore(gameMode, Score, BestScore, reason);
+        return over;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Blockwise.Game.Play;
+
+/// <summary>
+/// Where the play rules meet the parts that are built beside them (the tutorial, the bomb step, the board
+/// powers' copy of the board, the tray's record in the snapshot). Each is one call, kept here in one place.
+/// </summary>
+public sealed partial class GamePlay
+{
+    private void TutorialPlaced() { }
+
+    private void TutorialRowComplete() { }
+
+    private void TutorialColumnComplete() { }
+
+    private void TutorialStopHand() { }
+
+    private void RunBombStep() { }
+
+    private void RefreshPowerFilledFlags() { }
+
+    /// <summary>Makes the current snapshot name the tray as it is before this move, so undoing the move brings that tray back.</summary>
+    private void RememberTrayInSnapshot()
+    {
+        // only the first move can find the board's first snapshot without the first tray in it
+        if (TotalMoves != 0) return;
+        var data = Persistence.GameDataManager.instance;
+        var tray = Board.BlockTrayManager.instance;
+        if (data == null || tray == null || string.IsNullOrEmpty(data.currentMoveData)) return;
+        var doc = Board.TrayRecords.TryParse(data.currentMoveData, Log.Error);
+        if (doc == null) return;
+        var names = tray.SlotNames();
+        bool same = true;
+        for (int s = 0; s < names.Length && s < 3; s++) same &= Board.TrayRecords.Read(doc, s) == names[s];
+        if (same) return;
+        Board.TrayRecords.Write(doc, names);
+        data.currentMoveData = Persistence.SavedGameDocument.ToText(doc);
+    }
+}

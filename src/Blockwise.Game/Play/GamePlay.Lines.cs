@@ -1,0 +1,216 @@
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Ui.Effects;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>Line clearing: full lines found first, then emptied cell by cell with an effect, then paid for.</summary>
+public sealed partial class GamePlay
+{
+    public const string CountDestroyLogPrefix = "Count Destroy ====>> ";
+    public const float CellClearSeconds = 0.01f;
+    public const float LineShakeSeconds = 0.5f;
+    public const int CoinsPerLine = 10;
+
+    public enum LineKind { Diagonal, Column, Row }
+
+    // pooled so that finding lines (also for every hint) allocates nothing once warmed up
+    private readonly List<List<BlockData>> _linePool = new();
+    private readonly List<List<BlockData>> BlocksToDestroy = new();
+    private readonly List<LineKind> _lineKinds = new();
+    private readonly List<List<BlockData>> _previewLines = new();
+    private readonly List<LineKind> _previewKinds = new();
+
+    /// <summary>Raised with the number of lines after every clearing (0 included).</summary>
+    public event Action<int>? LinesCleared;
+
+    /// <summary>The line clearing of one drop; the placement routine waits for its end.</summary>
+    public IEnumerator<Wait?> CheckForRowColumn()
+    {
+        RefreshCellIndex();
+        ReleaseLines(BlocksToDestroy);
+        int Count = FindFullLines(BlocksToDestroy, _lineKinds);
+        for (int i = 0; i < _lineKinds.Count; i++)
+        {
+            if (_lineKinds[i] == LineKind.Diagonal) continue;
+            CompletedOnhelp(_lineKinds[i] == LineKind.Row ? "row" : "column");
+            SetTimer(5);
+        }
+        if (Count >= 1) PlayLineSound(Count);
+
+        // no other search runs meanwhile: a drop waits until its predecessor has settled
+        for (int l = 0; l < BlocksToDestroy.Count; l++)
+        {
+            var line = BlocksToDestroy[l];
+            for (int c = 0; c < line.Count; c++)
+            {
+                ClearCell(line[c]);
+                yield return Wait.Seconds(CellClearSeconds);
+            }
+        }
+
+        if (Count >= 1)
+        {
+            int points = 50 * Count * (Count + 1);
+            StartRoutine(UpdateScore(points));
+            CreateTextAnim(points.ToString(System.Globalization.CultureInfo.InvariantCulture), Element);
+            CameraShake.For(Scene).shakeDuration = LineShakeSeconds;
+        }
+        Log.Info(CountDestroyLogPrefix + Count);
+        StartRoutine(UpdateCoins(Count * CoinsPerLine));
+        LinesCleared?.Invoke(Count);
+    }
+
+    /// <summary>
+    /// Every full line of the board as it stands, in clearing order: the diagonals of the hexagonal board
+    /// (first family, then second) or the columns left to right, then the rows top to bottom. A line is full
+    /// when it holds at least one cell and none of its cells is empty. Needs a fresh cell index.
+    /// </summary>
+    private int FindFullLines(List<List<BlockData>> lines, List<LineKind> kinds)
+    {
+        kinds.Clear();
+        var board = BlockManager.instance;
+        if (board == null) return 0;
+        var list = board.BlockList;
+        if (GamePlayMode == GameMode.hexa)
+        {
+            foreach (var entry in column1List) CollectWalk(entry, lines, kinds);
+            foreach (var entry in column2List) CollectWalk(entry, lines, kinds);
+        }
+        else
+        {
+            for (int i = 0; i < board.TotalColumns; i++) CollectFiltered(list, i, byRow: false, lines, kinds);
+        }
+        for (int i = 0; i < board.TotalRows; i++) CollectFiltered(list, i, byRow: true, lines, kinds);
+        return lines.Count;
+    }
+
+    private void CollectFiltered(List<BlockData> list, int index, bool byRow, List<List<BlockData>> lines, List<LineKind> kinds)
+    {
+        var line = RentLine();
+        for (int k = 0; k < list.Count; k++)
+        {
+            var d = list[k];
+            if ((byRow ? d.rowId : d.columnId) != index) continue;
+            if (!d.isFilled) { ReturnLine(line); return; }
+            line.Add(d);
+        }
+        Keep(line, byRow ? LineKind.Row : LineKind.Column, lines, kinds);
+    }
+
+    /// <summary>One diagonal of the hexagonal board: a walk that skips positions without a cell.</summary>
+    private void CollectWalk(RowColumnData? entry, List<List<BlockData>> lines, List<LineKind> kinds)
+    {
+        // an entry that cannot advance towards its bounds would walk for ever
+        if (entry == null || (entry.AddtoRow <= 0 && entry.AddtoColumn <= 0)) return;
+        var line = RentLine();
+        int row = entry.RowStartIndex, column = entry.columnStartIndex;
+        while (row <= entry.rowLastElement && column <= entry.columnLastElement)
+        {
+            var d = _cellIndex.At(row, column);
+            if (d != null)
+            {
+                if (!d.isFilled) { ReturnLine(line); return; }
+                line.Add(d);
+            }
+            row += entry.AddtoRow;
+            column += entry.AddtoColumn;
+        }
+        Keep(line, LineKind.Diagonal, lines, kinds);
+    }
+
+    private void Keep(List<BlockData> line, LineKind kind, List<List<BlockData>> lines, List<LineKind> kinds)
+    {
+        if (line.Count == 0) { ReturnLine(line); return; }
+        lines.Add(line);
+        kinds.Add(kind);
+    }
+
+    private List<BlockData> RentLine()
+    {
+        if (_linePool.Count == 0) return new List<BlockData>(10);
+        var l = _linePool[^1];
+        _linePool.RemoveAt(_linePool.Count - 1);
+        return l;
+    }
+
+    private void ReturnLine(List<BlockData> line)
+    {
+        line.Clear();
+        _linePool.Add(line);
+    }
+
+    private void ReleaseLines(List<List<BlockData>> lines)
+    {
+        foreach (var l in lines) ReturnLine(l);
+        lines.Clear();
+    }
+
+    private void PlayLineSound(int count)
+    {
+        var clips = count == 1 ? SFX_SingleLine : count == 2 ? SFX_DoubleLine : SFX_MultiLine;
+        if (clips == null || clips.Length == 0) return;
+        var clip = clips[Random.Range(0, clips.Length)];
+        if (!string.IsNullOrEmpty(clip)) Ui.AudioManager.instance?.PlayOneShotClip(clip);
+    }
+
+    /// <summary>Empties one cell: its effect copy, its record, its document entry and any bomb on it.</summary>
+    private void ClearCell(BlockData cell)
+    {
+        SpawnClearEffect(cell);
+        cell.isFilled = false;
+        cell.block.Color = blockColor;
+        cell.block.Sprite = BlockManager.instance?.empty_Block ?? gridEmptyBlock;
+        Persistence.GameDataManager.instance?.createBlockElement(cell.rowId, cell.columnId, blockColor);
+        if (GamePlayMode == GameMode.bomb && bombPlacingDetails.Count > 0) DefuseBombOn(cell);
+    }
+
+    private void DefuseBombOn(BlockData cell)
+    {
+        BombModedetails? bomb = null;
+        foreach (var b in bombPlacingDetails)
+            if (b.block != null && b.block.rowId == cell.rowId && b.block.columnId == cell.columnId) { bomb = b; break; }
+        if (bomb == null) return;
+        var boardCell = BlockManager.instance?.FindCell(bomb.block.rowId, bomb.block.columnId);
+        var image = boardCell?.block;
+        if (image != null && image.Element.ChildCount > 0)
+        {
+            image.Sprite = blockImage;
+            image.Color = blockColor;
+            Destroy(image.Element.GetChild(0));
+        }
+        bombPlacingDetails.Remove(bomb);
+        Persistence.GameDataManager.instance?.removeBombNode(cell.rowId, cell.columnId);
+    }
+
+    private void SpawnClearEffect(BlockData cell)
+    {
+        var sample = sampleBlock ??= MakeSampleBlock();
+        if (sample == null) return;
+        // a sample without the effect gets it once, so every copy shrinks and bursts
+        if (sample.GetComponent<DestroyBlock>() == null)
+            sample.AddComponent(new DestroyBlock { DestroyParticle = DestroyBlock.BuildParticleTemplate() });
+        var cellElement = cell.block.Element;
+        var copy = Scene.Instantiate(sample, sample.Parent);
+        copy.LocalScale = System.Numerics.Vector3.One;
+        copy.Size = cellElement.Size;
+        copy.Position = cellElement.Position;
+        var image = copy.GetComponent<Image>();
+        if (image != null)
+        {
+            image.Color = cell.block.Color;
+            image.Sprite = cell.block.Sprite;
+        }
+        copy.SetActive(true);
+    }
+
+    /// <summary>A sample cell for screens whose template has none, placed over the board.</summary>
+    private Element? MakeSampleBlock()
+    {
+        var layer = HintLayer();
+        if (layer == null) return null;
+        var sample = DestroyBlock.BuildSample();
+        layer.AddChild(sample);
+        return sample;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>
+/// The offer made once per play screen when no piece fits: use a board power within 10 s, or the game ends.
+/// Yes hides the panel and leaves the count-down running while the player picks a power; No ends the game.
+/// </summary>
+public sealed class PowerUseScript : Component
+{
+    public const float OfferLimit = 10f;
+    public const float HideSeconds = 0.5f;
+
+    public static PowerUseScript? Inst;
+
+    static PowerUseScript() => StaticState.Register(() => Inst = null);
+
+    /// <summary>The count-down is running.</summary>
+    public bool TimerStart;
+
+    /// <summary>Seconds left to answer; held at 10 while the count-down is not running.</summary>
+    public float Limit = OfferLimit;
+
+    /// <summary>Shows the whole seconds left, when the panel has such a text.</summary>
+    public Text? CountdownText;
+
+    private int _shownSeconds = -1;
+
+    public override void OnCreated() => Inst = this;
+
+    public override void OnUpdate()
+    {
+        if (Limit < 0)
+        {
+            GamePlay.instance?.OpenGameOver(GameMode.classic, GamePlay.ReasonTimeOut);
+            Hide();
+            TimerStart = false;
+            Limit = OfferLimit;
+        }
+        else if (TimerStart) Limit -= Time.DeltaTime;
+        else Limit = OfferLimit;
+        ShowSeconds();
+    }
+
+    public void OnYesBtn() => Hide();
+
+    public void OnNoBtn()
+    {
+        GamePlay.instance?.OpenGameOver(GameMode.classic, GamePlay.ReasonDeclined);
+        Hide();
+        TimerStart = false;
+    }
+
+    private void Hide() => Tweens.ScaleTo(Element, new Vector3(0, 0, Element.LocalScale.Z), HideSeconds, Ease.InExpo);
+
+    private void ShowSeconds()
+    {
+        if (CountdownText == null) return;
+        int s = (int)MathF.Ceiling(MathF.Max(0, Limit));
+        if (s == _shownSeconds) return;
+        _shownSeconds = s;
+        CountdownText.Value = s.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void OnStart()
+    {
+        // bound here, on the live copy: a template's listeners would call the template's own component
+        Element.FindDeep("No")?.GetComponent<Button>()?.AddListener(OnNoBtn);
+        Element.FindDeep("Yes")?.GetComponent<Button>()?.AddListener(OnYesBtn);
+    }
+
+    /// <summary>The offer panel of a play screen, furnished on first use when its template left it bare.</summary>
+    public static PowerUseScript Furnish(Element panel)
+    {
+        var existing = panel.GetComponent<PowerUseScript>();
+        if (existing != null) return existing;
+        // laid out at full size, then hidden again
+        var hidden = panel.LocalScale;
+        panel.LocalScale = Vector3.One;
+        var centre = panel.WorldMatrix.Translation;
+        float cx = centre.X + Layout.W / 2, top = Layout.H / 2 - centre.Y - 160;
+        var disc = Layout.Panel(panel, "Clock", cx - 40, top + 20, 80, 80, Role.Accent, 40, fillAlpha: 0.16f);
+        disc.Raycast = false;
+        var seconds = Layout.LabelAt(disc.Element, "Seconds", cx, top + 60, "10", 36, true, Role.Accent, 80);
+        Layout.LabelAt(panel, "Title", cx, top + 132, GamePlay.ReasonNoSpace, 30, true, Role.Text, 520);
+        Layout.LabelAt(panel, "Line", cx, top + 174, "Use a power to continue the game?", 24, false, Role.Text2, 520);
+        Layout.TextButton(panel, "No", cx - 256, top + 216, 240, 88, "No", 28, accent: false, radius: 28);
+        Layout.TextButton(panel, "Yes", cx + 16, top + 216, 240, 88, "Yes", 28, accent: true, radius: 28);
+        panel.LocalScale = hidden;
+        return panel.AddComponent(new PowerUseScript { CountdownText = seconds });
+    }
+
+    /// <summary>A bare offer panel centred over the board, hidden at scale 0.</summary>
+    public static Element BuildPanel(Element screen)
+    {
+        var panel = Layout.NodeAt(screen, "PowerUse", 360, 616, 560, 320);
+        panel.AddComponent(new Image { Radius = 36, EdgeWidth = 2, ShadowOffset = 16, ShadowBlur = 28 });
+        panel.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
+        panel.LocalScale = new Vector3(0, 0, 1);
+        Furnish(panel);
+        return panel;
+    }
+}

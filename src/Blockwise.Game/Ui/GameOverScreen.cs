@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Game.Services;
+using Blockwise.Game.Shell;
+
+namespace Blockwise.Game.Ui;
+
+/// <summary>
+/// The game-over screen: the reason, the final score, the best score and a small copy of the final board,
+/// with Retry, Home, Share, Leaderboard and Close. Opening it drops the saved game, so a finished game is
+/// never resumed.
+/// </summary>
+public sealed class GameOver : Component
+{
+    public const string BestLabel = "Best : ";
+    public const float MiniPitch = 30f;
+
+    public Text? txtScore;
+    public Text? txtBestScore;
+    public Text? txtGameOverReason;
+    public GameMode mode;
+
+    /// <summary>The reason pill, sized to its text.</summary>
+    public Image? ReasonPill;
+    /// <summary>The best-score chip and its trophy, sized and placed to the text.</summary>
+    public Image? BestChip;
+    public Element? BestTrophy;
+    /// <summary>Where the small copy of the final board goes.</summary>
+    public Element? MiniBoard;
+
+    public override void OnCreated()
+    {
+        Bind("Home", OnHomeButtonPressed);
+        Bind("Share", OnShareButtonPressed);
+        Bind("Leaderboard", OnLeaderboardButtonPressed);
+        Bind("Close", OnCloseButtonPressed);
+        Bind("Retry", OnRetryButtonPressed);
+    }
+
+    public override void OnEnabled() => GameDataManager.instance?.ResetGameData();
+
+    public override void OnStart()
+    {
+        if (Random.Range(1, 5) == 3) AdmobController.instance.ShowInterstitial();
+        GameController.instance?.PushWindow(Element);
+    }
+
+    public void setScore(GameMode GamePlayMode, int score, int bestScore, string reason)
+    {
+        mode = GamePlayMode;
+        if (txtScore != null) txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
+        string best = BestLabel + bestScore.ToString(CultureInfo.InvariantCulture);
+        if (txtBestScore != null) txtBestScore.Value = best;
+        if (txtGameOverReason != null) txtGameOverReason.Value = reason;
+        FitReason(reason);
+        FitBest(best);
+        CopyBoard();
+    }
+
+    // ---- buttons
+
+    public void OnHomeButtonPressed()
+    {
+        if (!Pressed()) return;
+        var shell = GameController.instance;
+        if (shell == null) return;
+        shell.OnBackButtonPressed();
+        var top = shell.PopWindow();
+        if (top != null) Scene.DestroyImmediate(top);
+        shell.SpawnUIScreen(ScreenNames.MainScreen, true);
+    }
+
+    public void OnCloseButtonPressed()
+    {
+        if (!Pressed()) return;
+        GameController.instance?.OnBackButtonPressed();
+    }
+
+    public void OnRetryButtonPressed()
+    {
+        if (!Pressed()) return;
+        BlockTrayManager.instance?.ResetGame();
+        GameController.instance?.RestartGamePlay();
+    }
+
+    public void OnShareButtonPressed() => Pressed();
+
+    public void OnLeaderboardButtonPressed() => Pressed();
+
+    private static bool Pressed()
+    {
+        if (!InputManager.canInput(0.5f)) return false;
+        AudioManager.instance?.PlayButtonClickSound();
+        return true;
+    }
+
+    private void Bind(string name, Action handler) => Element.FindDeep(name)?.GetComponent<Button>()?.AddListener(handler);
+
+    // ---- looks
+
+    /// <summary>A rough width of bold text, enough to size a pill around it.</summary>
+    private static float TextWidth(string line, float size) => line.Length * size * 0.6f;
+
+    private void FitReason(string reason)
+    {
+        if (ReasonPill == null || txtGameOverReason == null) return;
+        bool twoLines = reason.Contains('\n');
+        float size = twoLines ? 22 : 28;
+        float widest = 0;
+        foreach (var line in reason.Split('\n')) widest = MathF.Max(widest, TextWidth(line.Trim(), size));
+        float w = MathF.Min(656, widest + 64), h = twoLines ? 104 : 64;
+        txtGameOverReason.FontSize = size;
+        var pill = ReasonPill.Element;
+        pill.Size = new Vector2(w, h);
+        ReasonPill.Radius = 32;
+        pill.LocalPosition = new Vector3(pill.LocalPosition.X, Layout.H / 2 - (184 + h / 2), 0);
+        txtGameOverReason.Element.Size = new Vector2(w - 24, h);
+        txtGameOverReason.Element.LocalPosition = Vector3.Zero;
+    }
+
+    private void FitBest(string best)
+    {
+        if (BestChip == null || txtBestScore == null) return;
+        float w = TextWidth(best, 26) + 88;
+        BestChip.Element.Size = new Vector2(w, 56);
+        if (BestTrophy != null) BestTrophy.LocalPosition = new Vector3(-w / 2 + 36, 1, 0);
+        txtBestScore.Element.LocalPosition = new Vector3(20, 0, 0);
+    }
+
+    /// <summary>A small copy of the board as the game left it, cell pictures at a 30-unit pitch.</summary>
+    private void CopyBoard()
+    {
+        var board = BlockManager.instance;
+        if (MiniBoard == null || board == null || board.IsDestroyed) return;
+        for (int i = MiniBoard.ChildCount - 1; i >= 0; i--) Scene.DestroyImmediate(MiniBoard.GetChild(i));
+        var centre = board.Element.WorldMatrix.Translation;
+        float k = MiniPitch / 64f;
+        foreach (var cell in board.BlockList)
+        {
+            var e = cell.block.Element;
+            var at = (e.WorldMatrix.Translation - centre) * k;
+            var copy = new Element("Mini_" + cell.rowId + "_" + cell.columnId) { Size = e.Size * k, LocalPosition = new Vector3(at, 0) };
+            copy.AddComponent(new Image { Sprite = cell.block.Sprite, Raycast = false, PreserveAspect = true });
+            MiniBoard.AddChild(copy);
+        }
+        // dimmed, so the board reads as a record and not as a live game
+        var veil = MiniBoard.Parent?.FindChild("Veil");
+        veil?.SetAsLastSibling();
+    }
+}

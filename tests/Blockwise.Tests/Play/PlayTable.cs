@@ -1,0 +1,120 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Board;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+
+namespace Blockwise.Tests.Play;
+
+/// <summary>A classic game set up by hand: chosen tray pieces, chosen filled cells, and drags that land a piece's probe on a cell.</summary>
+internal sealed class PlayTable
+{
+    public readonly GameHost Host;
+
+    private PlayTable(GameHost host) => Host = host;
+
+    public static PlayTable Open(GameHost host, GameMode mode = GameMode.classic, int powers = 0)
+    {
+        host.Step(2);
+        for (int i = 1; i <= 4; i++) host.Settings.SetInt("Power" + i, powers);
+        GamePlay.GamePlayMode = mode;
+        host.Shell.SpawnUIScreen(ScreenNames.GamePlay, true);
+        host.StepSeconds(1.2f);
+        return new PlayTable(host);
+    }
+
+    public GamePlay Play => GamePlay.instance!;
+    public BlockManager Board => BlockManager.instance!;
+    public BlockTrayManager Tray => BlockTrayManager.instance!;
+
+    public BlockData Cell(int row, int column) => Board.FindCell(row, column)!;
+
+    /// <summary>Puts exactly these kinds in the slots (null leaves a slot empty).</summary>
+    public PlayTable SetTray(params string?[] kinds)
+    {
+        for (int s = 0; s < 3; s++)
+        {
+            var old = Tray.PieceIn(s);
+            if (old != null) Host.Scene.DestroyImmediate(old);
+            if (s < kinds.Length && kinds[s] != null) Tray.CreatePiece(Tray.FindTemplate(kinds[s]) ?? throw new ArgumentException(kinds[s]), s);
+        }
+        Host.Step(1);
+        return this;
+    }
+
+    /// <summary>Fills cells as a placement would, without scoring.</summary>
+    public PlayTable Fill(params (int row, int column)[] cells)
+    {
+        foreach (var (r, c) in cells)
+        {
+            var d = Cell(r, c);
+            d.isFilled = true;
+            d.block.Sprite = "cell_RED";
+            d.block.Color = Color4.White;
+        }
+        return this;
+    }
+
+    /// <summary>Fills a whole row except the given columns.</summary>
+    public PlayTable FillRow(int row, params int[] except)
+    {
+        for (int c = 0; c < 10; c++) if (Array.IndexOf(except, c) < 0) Fill((row, c));
+        return this;
+    }
+
+    public PlayTable FillColumn(int column, params int[] except)
+    {
+        for (int r = 0; r < 10; r++) if (Array.IndexOf(except, r) < 0) Fill((r, column));
+        return this;
+    }
+
+    /// <summary>Fills every cell but the given ones.</summary>
+    public PlayTable FillAllBut(params (int row, int column)[] free)
+    {
+        for (int r = 0; r < 10; r++)
+            for (int c = 0; c < 10; c++)
+                if (Array.IndexOf(free, (r, c)) < 0) Fill((r, c));
+        return this;
+    }
+
+    public Element Piece(int slot) => Tray.PieceIn(slot) ?? throw new InvalidOperationException("slot " + slot + " is empty");
+
+    public Vector2 SlotPoint(int slot) => Host.ScreenPointOf(Tray.Slot(slot)!);
+
+    public Vector2 CellPoint(int row, int column) => Host.ScreenPointOf(Cell(row, column).block.Element);
+
+    /// <summary>The finger point that puts the lifted piece's probe on a cell's centre.</summary>
+    public Vector2 FingerFor(Element piece, int row, int column)
+    {
+        var probe = piece.GetComponent<Block>()!.ObjectDetails.ColliderObject!;
+        var offset = probe.Position - piece.Position;
+        var cell = Cell(row, column).block.Element.Position;
+        return Host.Scene.Camera.WorldToScreen(new Vector3(cell.X - offset.X, cell.Y - offset.Y - GamePlay.LiftAbove, 0));
+    }
+
+    /// <summary>Presses a slot, carries its piece over several frames so its probe ends on the cell, and releases.</summary>
+    public void DragTo(int slot, int row, int column, int frames = 6)
+    {
+        var from = SlotPoint(slot);
+        Host.PointerDown(from);
+        var piece = Piece(slot);
+        var to = FingerFor(piece, row, column);
+        for (int i = 1; i <= frames; i++) Host.PointerMove(Vector2.Lerp(from, to, i / (float)frames));
+        Host.PointerUp(to);
+    }
+
+    /// <summary>Presses a slot and carries its piece so its probe sits on a cell, without releasing.</summary>
+    public Element Hover(int slot, int row, int column)
+    {
+        var from = SlotPoint(slot);
+        Host.PointerDown(from);
+        var piece = Piece(slot);
+        var to = FingerFor(piece, row, column);
+        Host.PointerMove(Vector2.Lerp(from, to, 0.5f));
+        Host.PointerMove(to);
+        return piece;
+    }
+
+    public bool Filled(int row, int column) => Cell(row, column).isFilled;
+}
