@@ -10,12 +10,6 @@ namespace Blockwise.Game.Play;
 /// <summary>Stuck detection after every drop, the one-time power offer, and the end of a game.</summary>
 public sealed partial class GamePlay
 {
-    public const string ReasonNoSpace = "No Space to fit any block!";
-    public const string ReasonTimeBar = "Time bar was over!";
-    public const string ReasonBomb = "Bomb counter was over!";
-    public const string ReasonTimeOut = "Time Out!";
-    public const string ReasonDeclined = "No Space to fit any block! \n Do you want to use the power to continue game?";
-
     public const float ReasonInSeconds = 0.7f;
     public const float ReasonHoldSeconds = 2f;
     public const float ReasonOutSeconds = 0.7f;
@@ -30,9 +24,9 @@ public sealed partial class GamePlay
         CollectTrayPieces(_trayPieces);
         if (_trayPieces.Count == 0) return;
         if (AnyPieceFits(_trayPieces)) return;
-        if (!HasAnyPower() || !PowerPopup)
+        if (!HasAnyPower() || !PowerPopup || !PowerOfferAllowed)
         {
-            StartRoutine(LoadGameOver(ReasonNoSpace));
+            EndGameWith(NoSpaceReason);
             return;
         }
         var panel = PowerUse ??= PowerUseScript.BuildPanel(Element);
@@ -86,6 +80,7 @@ public sealed partial class GamePlay
     /// <summary>The end of a game: the reason shows on the play screen, then the game-over screen opens.</summary>
     public IEnumerator<Wait?> LoadGameOver(string reason)
     {
+        if (!BeginEnding(reason)) yield break;
         var panel = txtGameOverReason?.Element.Parent;
         if (txtGameOverReason != null) txtGameOverReason.Value = reason;
         if (panel != null) Tweens.ScaleTo(panel, Vector3.One, ReasonInSeconds);
@@ -96,8 +91,14 @@ public sealed partial class GamePlay
         AudioManager.instance?.PlayOneShotClip(SFX_GameOver);
     }
 
-    /// <summary>Opens the game-over screen over the play screen and fills it. Every way a game ends comes through here.</summary>
-    public GameOver? OpenGameOver(GameMode gameMode, string reason)
+    /// <summary>Ends the game at once with the game-over screen, unless it has already ended.</summary>
+    public void EndAtOnce(GameMode gameMode, string reason)
+    {
+        if (BeginEnding(reason)) OpenGameOver(gameMode, reason);
+    }
+
+    /// <summary>Opens the game-over screen over the play screen and fills it.</summary>
+    private GameOver? OpenGameOver(GameMode gameMode, string reason)
     {
         var screen = GameController.instance?.SpawnUIScreen(ScreenNames.GameOver, true);
         var over = screen?.GetComponent<GameOver>();

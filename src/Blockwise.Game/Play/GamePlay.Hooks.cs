@@ -14,7 +14,7 @@ public sealed partial class GamePlay
 
     private void TutorialStopHand() { }
 
-    private void RunBombStep() { }
+    private void RunBombStep() => BombCounter();
 
     private void RefreshPowerFilledFlags() { }
 

@@ -25,7 +25,7 @@ public sealed partial class GamePlay
     public bool IsMoveSettling => _movesSettling > 0;
 
     /// <summary>A new drop waits for the previous move to settle, so every snapshot holds exactly one move.</summary>
-    private bool CanDropNow() => !IsMoveSettling;
+    private bool CanDropNow() => !IsMoveSettling && !IsGameOver;
 
     /// <summary>The placement of the picked piece with its probe over <paramref name="BlockToCheck"/>, up to the end of its move.</summary>
     public IEnumerator<Wait?> PlaceObject(Element? BlockToCheck)
@@ -180,6 +180,7 @@ public sealed partial class GamePlay
     /// <summary>The undo button. An undo pressed while a move settles waits for it, so it takes back that whole move.</summary>
     public void OnUndoButtonPressed()
     {
+        if (IsGameOver) return;
         if (IsMoveSettling)
         {
             _undoPending = true;

@@ -35,7 +35,7 @@ public sealed class PowerUseScript : Component
     {
         if (Limit < 0)
         {
-            GamePlay.instance?.OpenGameOver(GameMode.classic, GamePlay.ReasonTimeOut);
+            GamePlay.instance?.EndAtOnce(GameMode.classic, GamePlay.TimeOutReason);
             Hide();
             TimerStart = false;
             Limit = OfferLimit;
@@ -49,7 +49,7 @@ public sealed class PowerUseScript : Component
 
     public void OnNoBtn()
     {
-        GamePlay.instance?.OpenGameOver(GameMode.classic, GamePlay.ReasonDeclined);
+        GamePlay.instance?.EndAtOnce(GameMode.classic, GamePlay.DeclinedOfferReason);
         Hide();
         TimerStart = false;
     }
@@ -85,7 +85,7 @@ public sealed class PowerUseScript : Component
         var disc = Layout.Panel(panel, "Clock", cx - 40, top + 20, 80, 80, Role.Accent, 40, fillAlpha: 0.16f);
         disc.Raycast = false;
         var seconds = Layout.LabelAt(disc.Element, "Seconds", cx, top + 60, "10", 36, true, Role.Accent, 80);
-        Layout.LabelAt(panel, "Title", cx, top + 132, GamePlay.ReasonNoSpace, 30, true, Role.Text, 520);
+        Layout.LabelAt(panel, "Title", cx, top + 132, GamePlay.NoSpaceReason, 30, true, Role.Text, 520);
         Layout.LabelAt(panel, "Line", cx, top + 174, "Use a power to continue the game?", 24, false, Role.Text2, 520);
         Layout.TextButton(panel, "No", cx - 256, top + 216, 240, 88, "No", 28, accent: false, radius: 28);
         Layout.TextButton(panel, "Yes", cx + 16, top + 216, 240, 88, "Yes", 28, accent: true, radius: 28);
