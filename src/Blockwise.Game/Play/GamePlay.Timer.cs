@@ -28,6 +28,7 @@ public sealed partial class GamePlay
     private float _barLeft = float.NaN;
     private int _shownSeconds = -1;
     private bool _barRed;
+    private bool _barColourSet;
     private PauseReasons _pauseHolds;
     private Action<float>? _barProgress;
     private Action? _barComplete;
@@ -162,12 +163,13 @@ public sealed partial class GamePlay
             }
         }
         bool red = width <= TimerRedThreshold;
-        if (BarImage != null && (red != _barRed || BarImage.Color != (red ? TimerRed : TimerGreen)))
+        if (BarImage != null && (red != _barRed || !_barColourSet))
         {
             var c = red ? TimerRed : TimerGreen;
             BarImage.Color = c;
             BarImage.GradientBottom = Color4.Lerp(c, Color4.Black, 0.08f);
             if (TimerIcon != null) TimerIcon.Color = c;
+            _barColourSet = true;
         }
         _barRed = red;
     }
