@@ -26,7 +26,7 @@ public sealed partial class BlockManager
         Scene.Settings.SetString(StoredKeys.GameData, "");
         if (play != null && doc != null && GamePlay.GamePlayMode == GameMode.timer
             && SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.TimerValue, N.Time), out var seconds))
-            RestartTimer(play, seconds);
+            play.RestartTimer(seconds);
         if (data != null) data.PlayFromLastStatus = false;
     }
 
@@ -51,7 +51,8 @@ public sealed partial class BlockManager
         var play = LivePlay();
         data.currentMoveData = data.lastMoveData;
         data.GameDoc = doc;
-        TakeBombsOffBoard(play);
+        // the board's bombs go first, so only the snapshot's come back
+        play?.TakeOffAllBombs();
         BlockList = new List<BlockData>();
         RebuildCells(doc, play);
         if (play != null)
@@ -132,48 +133,6 @@ public sealed partial class BlockManager
         for (int i = 0; i < ThemeColors.Length && i < 2; i++)
             if (ThemeColors[i].WithAlpha(1f) == saved) return true;
         return false;
-    }
-
-    /// <summary>Takes the bombs now on the board off, so an undo shows only the snapshot's.</summary>
-    private void TakeBombsOffBoard(GamePlay? play)
-    {
-        if (play == null) return;
-        foreach (var bomb in play.bombPlacingDetails)
-        {
-            var image = FindCell(bomb.block.rowId, bomb.block.columnId)?.block ?? bomb.block.block;
-            if (image == null || image.Element.ChildCount == 0) continue;
-            var display = image.Element.GetChild(0);
-            if (display.Name.StartsWith(BombDisplayName, StringComparison.Ordinal)) Scene.DestroyImmediate(display);
-        }
-        play.bombPlacingDetails.Clear();
-    }
-
-    private const string BombDisplayName = "txt-Bomb";
-    private const string BombDisplayPath = "GamePlay-Content/txt-Bomb";
-
-    /// <summary>A saved bomb on a rebuilt cell: the dynamite picture, a copy of the bomb display with its counter, a record.</summary>
-    private void RestoreBomb(GamePlay play, BlockData cell, string numberText)
-    {
-        SavedGameDocument.TryReadInt(numberText, out var counter);
-        cell.block.Sprite = play.dynamiteImage;
-        cell.block.Color = Color4.White;
-        var template = play.Element.Find(BombDisplayPath);
-        if (template != null)
-        {
-            var display = Scene.Instantiate(template, cell.block.Element);
-            display.SetSiblingIndex(0);
-            display.LocalScale = System.Numerics.Vector3.One;
-            display.AnchoredPosition = System.Numerics.Vector2.Zero;
-            if (display.ChildCount > 0 && display.GetChild(0).GetComponent<Text>() is { } text) text.Value = SavedGameDocument.Decimal(counter);
-            display.SetActive(true);
-        }
-        play.bombPlacingDetails.Add(new BombModedetails(new BlockData(cell.blockId, cell.rowId, cell.columnId, true, cell.block), counter));
-    }
-
-    private static void RestartTimer(GamePlay play, int seconds)
-    {
-        play.TimerValue = seconds;
-        play.SetTimer(0);
     }
 
     private static void ShowScore(GamePlay play, int score)

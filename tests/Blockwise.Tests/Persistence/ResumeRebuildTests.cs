@@ -95,12 +95,14 @@ public class ResumeRebuildTests
     }
 
     [Theory]
-    [InlineData("4", "37", 37)]
-    [InlineData("4", "", 120)]
-    [InlineData("0", "37", 120)]
-    public void A_timer_game_resumes_with_the_saved_seconds_when_they_read(string mode, string time, int expected)
+    [InlineData("37", 37)]
+    [InlineData("", 120)]
+    [InlineData("soon", 120)]
+    public void A_timer_game_resumes_with_the_saved_seconds_when_they_read(string time, int expected)
     {
-        using var host = Resume(StoredGames.Text(mode: mode, time: time));
-        Assert.Equal(expected, GamePlay.instance!.TimerValue);
+        using var host = Resume(StoredGames.Text(mode: "4", time: time));
+        var play = GamePlay.instance!;
+        Assert.InRange(play.SecondsLeft, expected - 0.5f, expected);
+        Assert.True(play.IsCountdownActive);
     }
 }
