@@ -16,6 +16,7 @@ public class UndoTests
     {
         var host = GameHost.StartHeadless();
         host.Step(2);
+        host.Settings.SetInt("Classic_playedBefore", 1);
         host.Click("Canvas/MainScreen/Classic");
         host.StepSeconds(1.2f); // the first tray is in the board's snapshot after a second
         return host;
