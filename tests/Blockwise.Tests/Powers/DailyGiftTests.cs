@@ -191,4 +191,22 @@ public class DailyGiftTests
         Assert.Equal("2026-12-23", host.Settings.GetString("lastOpenedDate"));
         Assert.Equal("2026-12-23", host.Settings.GetString("firstOpenedDate"));
     }
+
+    [Fact]
+    public void The_main_screen_gift_button_opens_the_window_and_its_dot_goes_once_collected()
+    {
+        using var host = Boot(s => s.SetInt("HasReviewedApp", 1));
+        host.StepSeconds(0.6f);
+        var dot = host.Element("Canvas/MainScreen/DailyGift/Available");
+        Assert.True(dot.ActiveSelf);
+        host.Click("Canvas/MainScreen/DailyGift");
+        host.StepSeconds(0.25f);
+        Assert.Equal(new[] { "MainScreen", "DailyGift" }, host.WindowStackNames);
+        host.Click("Canvas/DailyGift/Card/Day1/GetGift");
+        host.StepSeconds(0.6f);
+        host.Click("Canvas/DailyGift/Card/Close");
+        host.StepSeconds(0.6f);
+        Assert.Equal(new[] { "MainScreen" }, host.WindowStackNames);
+        Assert.False(dot.ActiveSelf);
+    }
 }

@@ -37,4 +37,14 @@ public static class DailyGiftTemplate
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         return screen;
     }
+
+    /// <summary>Makes a button open the daily gift window, with the "available" dot at its corner.</summary>
+    public static void Wire(Element button)
+    {
+        var dot = Layout.NodeAt(button, "Available", 676, 1120, 22, 22);
+        dot.AddComponent(new Image { Ellipse = true, EdgeWidth = 4, Raycast = false });
+        dot.AddComponent(new ThemeSpriteHandler { Fill = Role.Bad, Edge = Role.BgTop });
+        dot.SetActive(false);
+        button.AddComponent(new DailyGiftButton { Dot = dot });
+    }
 }

@@ -43,6 +43,7 @@ public static class MainScreenTemplate
         Layout.Picture(gift.Element, "Icon", "icon_gift", 438, 1158, 44, Role.Accent);
         Layout.Label(gift.Element, "Label", 470, 1112, 200, 92, "Daily Gift", 28, true, Role.Text, TextAlign.Left);
 
+        DailyGiftTemplate.Wire(gift.Element);
         main.Shop = ShopPanelTemplate.AddTo(screen);
         SettingsPanelTemplate.AddTo(screen);
         return screen;

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>The main screen's gift button: opens the daily gift window and shows its dot while today's gift is there.</summary>
+public sealed class DailyGiftButton : Component
+{
+    public Element? Dot;
+    private double _nextCheck;
+    private bool _pulsing;
+
+    public override void OnCreated() => GetComponent<Button>()?.AddListener(OpenGift);
+
+    public override void OnEnabled() => _nextCheck = 0;
+
+    public override void OnUpdate()
+    {
+        // the day changes at most once a day: a look twice a second is plenty, and it follows a collect at once enough
+        if (Time.Now < _nextCheck) return;
+        _nextCheck = Time.Now + 0.5;
+        Refresh();
+    }
+
+    public void Refresh()
+    {
+        if (Dot == null) return;
+        bool available = DailyGiftController.IsGiftAvailable(Scene.Settings, Scene.Platform.Now);
+        if (Dot.ActiveSelf != available) Dot.SetActive(available);
+        if (available && !_pulsing) Pulse();
+    }
+
+    private void Pulse()
+    {
+        if (Dot == null || !Dot.ActiveInHierarchy) { _pulsing = false; return; }
+        _pulsing = true;
+        Tweens.ScaleTo(Dot, new Vector3(1.15f, 1.15f, 1), 0.6f, Ease.InOutSine)
+            .Then(() => { if (Dot != null) Tweens.ScaleTo(Dot, Vector3.One, 0.6f, Ease.InOutSine).Then(Pulse); });
+    }
+
+    public void OpenGift()
+    {
+        if (!InputManager.canInput(0.5f)) return;
+        AudioManager.instance?.PlayButtonClickSound();
+        GameController.instance?.SpawnUIScreen(DailyGiftController.ScreenName, true);
+    }
+}
