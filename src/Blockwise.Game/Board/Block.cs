@@ -48,7 +48,7 @@ public sealed class Block : Component
         ThemeManager_OnThemeChangedEvent(ThemeManager.isDarkTheme);
         var picture = PictureFor(thisBlockColorName);
         var cells = Cells();
-        if (cells == null) return;
+        if (cells == null || ObjectDetails == null) return;
         for (int i = 0; i < cells.ChildCount; i++)
         {
             var image = cells.GetChild(i).GetComponent<Image>();

@@ -92,15 +92,15 @@ public sealed partial class BlockManager : Component
 
     public void OnThemeChangedEvent(bool isDarkTheme)
     {
-        if (ThemeColors.Length < 2) return;
-        blockColor = ThemeColors[isDarkTheme ? 0 : 1];
+        bool tints = ThemeColors.Length >= 2;
+        if (tints) blockColor = ThemeColors[isDarkTheme ? 0 : 1];
         string oldEmpty = empty_Block;
         empty_Block = EmptyPicture(isDarkTheme);
         for (int i = 0; i < Element.ChildCount; i++)
         {
             var image = Element.GetChild(i).GetComponent<Image>();
             if (image == null) continue;
-            if (image.Color == ThemeColors[0] || image.Color == ThemeColors[1]) image.Color = blockColor;
+            if (tints && (image.Color == ThemeColors[0] || image.Color == ThemeColors[1])) image.Color = blockColor;
             // the slot's look lives in the picture, so an empty cell takes the new theme's picture too
             if (image.Sprite == oldEmpty || IsEmptyPicture(image.Sprite)) image.Sprite = empty_Block;
         }

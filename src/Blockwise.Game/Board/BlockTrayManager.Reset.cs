@@ -36,6 +36,7 @@ public sealed partial class BlockTrayManager
         var board = BlockManager.instance;
         foreach (var bomb in play.bombPlacingDetails)
         {
+            if (bomb?.block == null) continue;
             var cell = board?.FindCell(bomb.block.rowId, bomb.block.columnId);
             if (cell == null || cell.block.Element.ChildCount == 0) continue;
             cell.block.Sprite = play.blockImage;
