@@ -1,20 +1,38 @@
+using System.Globalization;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Services;
 
 namespace Blockwise.Game.Ui;
 
-/// <summary>Fills the achievements screen with what the games service has recorded, or says that nothing is yet.</summary>
+/// <summary>Shows each achievement's recorded progress from the games service: steps so far, or done.</summary>
 public sealed class AchievementsList : Component
 {
-    public const string EmptyLine = "Nothing recorded yet: play a game!";
+    public const string DoneText = "Done";
 
-    public Element? List;
+    /// <summary>One row per entry of <see cref="Achievements.All"/>, in that order.</summary>
+    public List<Element> Rows = new();
 
     public override void OnEnabled()
     {
-        if (List == null || List.ChildCount > 0) return;
-        var top = List.WorldMatrix.Translation;
-        float cx = top.X + Layout.W / 2, y = Layout.H / 2 - top.Y - List.Size.Y / 2;
-        Layout.LabelAt(List, "Empty", cx, y + 60, EmptyLine, 24, false, Role.Text2, 480);
+        LocalGamesService? service = null;
+        try { service = PlayGamesScripts.instance.Service; }
+        catch (Exception ex) { Log.Error("Achievements could not be read: " + ex.Message); }
+        for (int i = 0; i < Rows.Count && i < Achievements.All.Count; i++)
+        {
+            var info = Achievements.All[i];
+            var state = service?.Progress(info.Id);
+            bool done = state?.Unlocked == true;
+            int steps = Math.Clamp(state?.Steps ?? 0, 0, info.Steps);
+            var progress = Rows[i].FindChild("Progress")?.GetComponent<Text>();
+            if (progress != null)
+                progress.Value = done ? DoneText : steps.ToString(CultureInfo.InvariantCulture) + " / " + info.Steps.ToString(CultureInfo.InvariantCulture);
+            var star = Rows[i].FindChild("Star")?.GetComponent<ThemeSpriteHandler>();
+            if (star != null)
+            {
+                star.Fill = done ? Role.Trophy : Role.OffTrack;
+                star.Apply(ThemeManager.isDarkTheme);
+            }
+        }
     }
 }

@@ -33,7 +33,7 @@ public sealed class BgMusic : Component
     public override void OnUpdate()
     {
         bool on = Scene.Settings.GetInt(Key, 1) != 0;
-        var source = BackgroundMusic.instance?.musicSource;
+        var source = AudioManager.instance?.musicSource;
         if (source != null) BgSound.Apply(source, on);
         MusicOffIcon?.SetActive(!on);
         MusicOnIcon?.SetActive(on);

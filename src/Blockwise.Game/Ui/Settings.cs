@@ -32,6 +32,10 @@ public sealed class Settings : Component
         this.Bind("Card/Leaderboard", OnLeaderBoardButtonPressed);
         this.Bind("Card/Achievements", OnAchievementsButtonPressed);
         this.Bind("Card/About", OnAboutButtonPressed);
+        // the main screen opens the menu through its own handler; on a play screen the menu answers the button itself
+        var screen = Element.Parent;
+        if (screen != null && screen.GetComponent<MainScreen>() == null && screen.FindChild("Menu") != null)
+            this.Bind(screen, "Menu", OnMenuButtonPressed);
     }
 
     public override void OnEnabled()

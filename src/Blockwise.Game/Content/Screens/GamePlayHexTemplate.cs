@@ -57,6 +57,7 @@ public static class GamePlayHexTemplate
         // the board powers work on the square board only, so the hexagonal screen keeps them out of sight
         foreach (var power in play.Powers) power.SetActive(false);
         PlayScreenParts.Overlays(screen, play, c.X, c.Y, "hex_BLUE");
+        SettingsPanelTemplate.AddTo(screen);
         return screen;
     }
 

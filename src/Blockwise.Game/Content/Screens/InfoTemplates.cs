@@ -50,7 +50,18 @@ public static class InfoTemplates
     public static Element Achievements()
     {
         var (screen, card) = Skeleton(UiTexts.AchievementsScreen, "Achievements", "icon_achievements");
-        screen.AddComponent(new AchievementsList { List = Layout.Node(card, "List", 104, 392, 512, 520) });
+        var list = screen.AddComponent(new AchievementsList());
+        var all = Services.Achievements.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            float y = 336 + 56 * i;
+            var row = Layout.Node(card, "Row" + i, 104, y, 512, 52);
+            Layout.Picture(row, "Star", "icon_star", 124, y + 26, 28, Role.OffTrack);
+            Layout.Label(row, "Title", 152, y, 300, 30, all[i].Title, 22, true, Role.Text, TextAlign.Left);
+            Layout.Label(row, "Description", 152, y + 28, 330, 22, all[i].Description, 16, false, Role.Text2, TextAlign.Left);
+            Layout.Label(row, "Progress", 456, y, 160, 52, "0 / " + all[i].Steps, 22, true, Role.Text2, TextAlign.Right);
+            list.Rows.Add(row);
+        }
         return screen;
     }
 
