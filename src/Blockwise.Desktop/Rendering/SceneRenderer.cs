@@ -51,6 +51,8 @@ internal sealed class SceneRenderer : IDisposable
         float alpha = parentAlpha * e.Alpha;
         if (alpha <= 0.002f) return;
         var m = e.LocalMatrix * parent;
+        // Scaled to nothing (a closed dialog waiting to open): neither it nor anything under it can show.
+        if (MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-8f) return;
 
         var components = e.Components;
         var look = ButtonLook.Normal;
