@@ -11,7 +11,6 @@ public sealed class Scene
     private readonly List<Component> _pendingStart = new();
     private readonly List<Element> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<Component> _scratch = new();
     private int _updateCursor;
 
     public Scene(IStoredSettings settings, IPlatform platform, IAudioOut audio, int seed)
@@ -125,9 +124,9 @@ public sealed class Scene
     private void Activate(Element e)
     {
         if (!e.ActiveSelf || e.IsDestroyed) return;
-        _scratch.Clear();
-        _scratch.AddRange(e.ComponentList);
-        foreach (var c in _scratch) Awaken(c);
+        // a component woken here may activate other elements, so each activation keeps its own copy
+        var components = e.ComponentList.Count == 0 ? Array.Empty<Component>() : e.ComponentList.ToArray();
+        foreach (var c in components) Awaken(c);
         for (int i = 0; i < e.ChildCount; i++) Activate(e.GetChild(i));
     }
 

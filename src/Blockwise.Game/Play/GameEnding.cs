@@ -32,6 +32,7 @@ public sealed partial class GamePlay
         IsGameOver = true;
         GameOverReason = reason;
         StopCountdown();
+        StopPowerOffer();
         Log.Info("Game over: " + reason);
         return true;
     }
@@ -41,6 +42,14 @@ public sealed partial class GamePlay
     {
         if (IsGameOver || IsDestroyed) return;
         StartRoutine(LoadGameOver(reason));
+    }
+
+    private void StopPowerOffer()
+    {
+        var offer = PowerUseScript.Inst;
+        if (offer == null || offer.IsDestroyed || !offer.Element.IsDescendantOf(Element)) return;
+        offer.TimerStart = false;
+        if (offer.Element.LocalScale.X > 0) Tweens.ScaleTo(offer.Element, new System.Numerics.Vector3(0, 0, 1), PowerUseScript.HideSeconds, Ease.InExpo);
     }
 
     /// <summary>A new game on the same screen may end again.</summary>
