@@ -43,6 +43,11 @@ internal sealed class DesktopApp
         var bold = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: true), log));
         var book = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: false), log));
 
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log($"desktop: cannot open the window: {problem}");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Blockwise");
