@@ -85,6 +85,7 @@ public sealed class GameOver : Component
     {
         if (!Pressed()) return;
         BlockTrayManager.instance?.ResetGame();
+        GamePlay.instance?.ClearEnding();
         GameController.instance?.RestartGamePlay();
     }
 

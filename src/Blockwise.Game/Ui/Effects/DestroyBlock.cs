@@ -21,9 +21,13 @@ public sealed class DestroyBlock : Component
     /// <summary>Colour of the burst; when unset it comes from the cell picture, then from the image tint.</summary>
     public Color4? BurstColor;
 
-    public override void OnEnabled()
-    {
+    public override void OnEnabled() =>
         Tweens.ScaleTo(Element, new Vector3(0, 0, Element.LocalScale.Z), ShrinkSeconds).Then(DestroyObject);
+
+    // the burst is made once the element is fully active: making elements while the scene is still
+    // activating this one would disturb that activation
+    public override void OnStart()
+    {
         if (DestroyParticle == null) return;
         var parent = Element.Parent;
         temp = Scene.Instantiate(DestroyParticle, parent);

@@ -1,0 +1,41 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Automation;
+
+/// <summary>
+/// "--autoplay": the game plays itself through the same pointer input a player gives. In the window the
+/// desktop reads <see cref="Override"/> every frame and, while it is set, uses its pointer and keys instead
+/// of the mouse and keyboard.
+/// </summary>
+public static class Autoplay
+{
+    public const string Flag = "--autoplay";
+
+    /// <summary>The pointer the desktop must use instead of the mouse, or null for the mouse.</summary>
+    public static IPointerSource? Override { get; private set; }
+
+    static Autoplay() => StaticState.Register(() => Override = null);
+
+    /// <summary>The first-play flags that would open the intro screens; the bot skips the intros.</summary>
+    public static readonly string[] FirstPlayKeys =
+        ["Classic_playedBefore", "Timer_playedBefore", "Plus_playedbefore", "Bomb_playedbefore"];
+
+    /// <summary>Starts the bot on a booted host when its arguments ask for it; returns the driver, or null.</summary>
+    public static AutoplayDriver? StartIfAsked(GameHost host)
+    {
+        if (Array.IndexOf(host.Options.Args, Flag) < 0) return null;
+        var driver = Start(host.Scene, AutoplayOptions.Parse(host.Options.Args), watchable: true);
+        Override = driver.Pointer;
+        return driver;
+    }
+
+    /// <summary>Adds the bot to a scene. Watchable bots take their time so a person can follow the moves.</summary>
+    public static AutoplayDriver Start(Scene scene, AutoplayOptions options, bool watchable)
+    {
+        foreach (var key in FirstPlayKeys) if (scene.Settings.GetInt(key, 0) == 0) scene.Settings.SetInt(key, 1);
+        var root = scene.CreateRoot("Autoplay");
+        return root.AddComponent(new AutoplayDriver { Options = options, Watchable = watchable });
+    }
+
+    public static void Stop() => Override = null;
+}

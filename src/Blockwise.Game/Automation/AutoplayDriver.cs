@@ -1,0 +1,176 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+
+namespace Blockwise.Game.Automation;
+
+/// <summary>One finished game as the bot saw it.</summary>
+public readonly record struct GameRecord(GameMode Mode, int Moves, int Score, int Lines, string Reason);
+
+/// <summary>
+/// The bot's hands: every frame it looks at the top window and moves its virtual pointer — press a tray
+/// piece, carry it until the piece's probe is over the chosen cell, release; Retry after a game; No to the
+/// power offer. What it sets in one frame is the input of the next, exactly like a finger.
+/// </summary>
+public sealed class AutoplayDriver : Component
+{
+    public AutoplayOptions Options = new();
+    /// <summary>Slow enough to watch, or as fast as the rules allow.</summary>
+    public bool Watchable;
+    public readonly VirtualPointer Pointer = new();
+
+    public int GamesFinished { get; private set; }
+    public bool Done => GamesFinished >= Options.Games;
+    public event Action<GameRecord>? GameEnded;
+
+    private enum Phase { Think, Carry, Release, ClickUp }
+
+    private readonly AutoplayBot _bot = new();
+    private Phase _phase;
+    private int _wait, _carried, _carryFrames, _row, _column;
+    private Vector2 _from, _to;
+    private Element? _piece;
+    private GamePlay? _watched;
+    private int _lines;
+    private bool _recorded;
+
+    private int Pause(int watchFrames) => Watchable ? watchFrames : 0;
+
+    public override void OnUpdate()
+    {
+        Pointer.KeysDown = 0;
+        if (_wait > 0) { _wait--; return; }
+        switch (_phase)
+        {
+            case Phase.Think: Think(); break;
+            case Phase.Carry: Carry(); break;
+            case Phase.Release:
+                Pointer.PointerHeld = false;
+                _phase = Phase.Think;
+                _wait = Pause(18);
+                break;
+            case Phase.ClickUp:
+                Pointer.PointerHeld = false;
+                _phase = Phase.Think;
+                _wait = Pause(30) + 2;
+                break;
+        }
+    }
+
+    private void Think()
+    {
+        if (Done) return;
+        var shell = GameController.instance;
+        var top = shell?.PeekWindow();
+        if (top == null) return;
+        Watch(GamePlay.instance);
+        if (top.Name == ScreenNames.GameOver)
+        {
+            Record();
+            if (!Done) Click(top.FindDeep("Retry"), Pause(60));
+            return;
+        }
+        _recorded = false;
+        if (top.Name == ScreenNames.MainScreen)
+        {
+            OpenMode(top);
+            return;
+        }
+        var play = GamePlay.instance;
+        if (play == null || play.IsDestroyed || play.Element != top)
+        {
+            Pointer.KeysDown = 1u << (int)Key.Escape;
+            _wait = 40;
+            return;
+        }
+        if (OfferShown(play)) { Click(play.PowerUse!.FindDeep("No"), Pause(40)); return; }
+        if (play.IsGameOver || play.IsMoveSettling) return;
+        var board = BlockManager.instance;
+        var tray = BlockTrayManager.instance;
+        if (board == null || tray == null) return;
+        var move = _bot.Plan(board, tray, GamePlay.GamePlayMode == GameMode.hexa);
+        if (move == null) return;
+        _piece = tray.PieceIn(move.Value.Slot);
+        if (_piece == null) return;
+        _row = move.Value.Row;
+        _column = move.Value.Column;
+        _from = ScreenPoint(tray.Slot(move.Value.Slot)!);
+        Pointer.Pointer = _from;
+        Pointer.PointerHeld = true;
+        _carried = 0;
+        _carryFrames = Watchable ? 24 : 2;
+        _phase = Phase.Carry;
+    }
+
+    private void Carry()
+    {
+        var play = GamePlay.instance;
+        if (_carried == 0)
+        {
+            // the press has been handled: the piece must be the picked one, lifted to the finger
+            if (play == null || _piece == null || _piece.IsDestroyed || play.SelectedObject != _piece) { _phase = Phase.Release; return; }
+            var target = BlockManager.instance?.FindCell(_row, _column);
+            var probe = _piece.GetComponent<Block>()?.ObjectDetails?.ColliderObject;
+            if (target == null || probe == null) { _phase = Phase.Release; return; }
+            var offset = probe.Position - _piece.Position;
+            var at = target.block.Element.Position;
+            _to = Scene.Camera.WorldToScreen(new Vector3(at.X - offset.X, at.Y - offset.Y - GamePlay.LiftAbove, 0));
+        }
+        _carried++;
+        float t = MathF.Min(1f, _carried / (float)_carryFrames);
+        // ease in and out, as a hand does
+        float k = t * t * (3 - 2 * t);
+        Pointer.Pointer = Vector2.Lerp(_from, _to, k);
+        if (t >= 1f) _phase = Phase.Release;
+    }
+
+    private void Click(Element? target, int wait)
+    {
+        if (target == null || target.IsDestroyed) { _wait = 10; return; }
+        Pointer.Pointer = ScreenPoint(target);
+        Pointer.PointerHeld = true;
+        _phase = Phase.ClickUp;
+        _wait = wait;
+    }
+
+    private void OpenMode(Element main)
+    {
+        var mode = Options.Mode.ToString();
+        var button = main.FindChild(char.ToUpperInvariant(mode[0]) + mode[1..]);
+        if (button != null && button.GetComponent<Button>() is { Interactable: true }) { Click(button, Pause(40)); _wait = Math.Max(_wait, 30); return; }
+        // a main screen without that mode's button: open the play screen as the button would
+        GamePlay.GamePlayMode = Options.Mode;
+        var screen = GameController.instance?.SpawnUIScreen(Options.Mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
+        if (screen != null) screen.Name = ScreenNames.GamePlay;
+        _wait = 30;
+    }
+
+    private static bool OfferShown(GamePlay play) =>
+        play.PowerUse is { } panel && panel.LocalScale.X > 0.99f && panel.GetComponent<PowerUseScript>() is { TimerStart: true };
+
+    private void Watch(GamePlay? play)
+    {
+        if (play == _watched || play == null) return;
+        if (_watched != null) _watched.LinesCleared -= CountLines;
+        _watched = play;
+        play.LinesCleared += CountLines;
+    }
+
+    private void CountLines(int n) => _lines += n;
+
+    private void Record()
+    {
+        if (_recorded) return;
+        _recorded = true;
+        var play = GamePlay.instance;
+        var reason = play?.GameOverReason ?? "";
+        var record = new GameRecord(GamePlay.GamePlayMode, play?.TotalMoves ?? 0, play?.Score ?? 0, _lines, reason);
+        _lines = 0;
+        GamesFinished++;
+        GameEnded?.Invoke(record);
+    }
+
+    private Vector2 ScreenPoint(Element e) => Scene.Camera.WorldToScreen(e.Position);
+}

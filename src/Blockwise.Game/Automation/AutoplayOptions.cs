@@ -1,0 +1,38 @@
+using System.Globalization;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Automation;
+
+/// <summary>"--games N", "--seed S", "--mode NAME"; anything unreadable keeps its default.</summary>
+public sealed record AutoplayOptions
+{
+    public int Games { get; init; } = 1;
+    public int Seed { get; init; } = 1;
+    public GameMode Mode { get; init; } = GameMode.classic;
+    public string? Problem { get; init; }
+
+    public static AutoplayOptions Parse(string[] args)
+    {
+        var o = new AutoplayOptions();
+        for (int i = 0; i < args.Length - 1; i++)
+        {
+            string v = args[i + 1];
+            switch (args[i])
+            {
+                case "--games":
+                    if (int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var g) && g >= 1) o = o with { Games = g };
+                    else o = o with { Problem = "--games needs a whole number, 1 or more" };
+                    break;
+                case "--seed":
+                    if (int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)) o = o with { Seed = s };
+                    else o = o with { Problem = "--seed needs a whole number" };
+                    break;
+                case "--mode":
+                    if (Enum.TryParse<GameMode>(v, ignoreCase: false, out var m) && Enum.IsDefined(m) && !int.TryParse(v, out _)) o = o with { Mode = m };
+                    else o = o with { Problem = "--mode must be one of classic, plus, bomb, hexa, timer" };
+                    break;
+            }
+        }
+        return o;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Blockwise.Engine;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Automation;
+
+/// <summary>
+/// "--autoplay --headless": games played by the bot on the manual clock, as fast as the machine allows,
+/// one line per game and the totals at the end. Returns 0 when every game ran without an error.
+/// </summary>
+public static class HeadlessRunner
+{
+    /// <summary>A game that runs longer than this (frames of 1/60 s) is cut off: the bot is stuck somewhere.</summary>
+    public const int FrameLimitPerGame = 60 * 60 * 30;
+
+    public static int Run(string[] args) => Run(args, Console.Out);
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        var options = AutoplayOptions.Parse(args);
+        if (options.Problem != null)
+        {
+            output.WriteLine(options.Problem);
+            return 2;
+        }
+        using var host = GameHost.StartHeadless(seed: options.Seed);
+        var driver = Autoplay.Start(host.Scene, options, watchable: false);
+        var ci = CultureInfo.InvariantCulture;
+        long moves = 0, lines = 0, score = 0, best = 0;
+        int games = 0;
+        driver.GameEnded += g =>
+        {
+            games++;
+            moves += g.Moves;
+            lines += g.Lines;
+            score += g.Score;
+            best = Math.Max(best, g.Score);
+            output.WriteLine(string.Create(ci, $"game {games}: mode {g.Mode}, moves {g.Moves}, score {g.Score}, lines {g.Lines}, ended: {OneLine(g.Reason)}"));
+        };
+
+        var clock = Stopwatch.StartNew();
+        int framesThisGame = 0, lastFinished = 0;
+        bool cut = false;
+        var input = default(InputSnapshot);
+        while (!driver.Done)
+        {
+            input.Pointer = driver.Pointer.Pointer;
+            input.PointerHeld = driver.Pointer.PointerHeld;
+            input.KeysDown = driver.Pointer.KeysDown;
+            host.Frame(GameHost.Step60, input);
+            if (driver.GamesFinished != lastFinished) { lastFinished = driver.GamesFinished; framesThisGame = 0; }
+            if (++framesThisGame > FrameLimitPerGame)
+            {
+                output.WriteLine(string.Create(ci, $"game {games + 1}: cut off after {FrameLimitPerGame} frames (moves {GamePlay.instance?.TotalMoves ?? 0})"));
+                cut = true;
+                break;
+            }
+        }
+        clock.Stop();
+        double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
+        var errors = host.Log.Errors.Where(e => !e.EndsWith("  pop", StringComparison.Ordinal)).ToList();
+        output.WriteLine(string.Create(ci,
+            $"total: {games} games, {moves} moves, {lines} lines, mean score {(games == 0 ? 0 : score / games)}, best {best}, {seconds:0.00} s, {moves / seconds:0} moves per second, {errors.Count} errors"));
+        foreach (var e in errors.Take(10)) output.WriteLine("error: " + OneLine(e));
+        return errors.Count == 0 && !cut ? 0 : 1;
+    }
+
+    private static string OneLine(string s) => s.Replace("\n", " ", StringComparison.Ordinal).Replace("  ", " ", StringComparison.Ordinal);
+}
