@@ -105,4 +105,20 @@ public class ResumeRebuildTests
         Assert.InRange(play.SecondsLeft, expected - 0.5f, expected);
         Assert.True(play.IsCountdownActive);
     }
+
+    [Fact]
+    public void A_hexa_game_rebuilds_only_the_cells_of_the_hexagonal_board_with_square_numbering()
+    {
+        using var host = Resume(StoredGames.Text(mode: "3", cells: new[] { (4, 7, StoredGames.Blue), (0, 0, StoredGames.Green) }));
+        var board = BlockManager.instance!;
+        Assert.Equal(9, board.TotalRows);
+        var cells = board.Element.Children.Count(c => c.Name.StartsWith("Block_", StringComparison.Ordinal));
+        Assert.Equal(cells, board.BlockList.Count);
+        Assert.True(cells < 81);
+        var cell = Cell(4, 7);
+        Assert.Equal(43, cell.blockId);
+        Assert.True(cell.isFilled);
+        Assert.Equal(board.BlockImages[0], cell.block.Sprite);
+        Assert.All(board.BlockList, c => Assert.Equal(c.rowId * 9 + c.columnId, c.blockId));
+    }
 }
