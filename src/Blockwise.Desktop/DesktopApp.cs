@@ -74,6 +74,7 @@ internal sealed class DesktopApp
         textures.Upload(pictures.Result);
         pictureWait = _clock.ElapsedMilliseconds - pictureWait;
 
+        audio.AddMusic(SoundClips.Music);
         GameHost host;
         try
         {
@@ -106,7 +107,7 @@ internal sealed class DesktopApp
             {
                 log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
                 audio.LoadEffects(effects.Result);
-                audio.LoadMusicInBackground(SoundClips.Music, Synth.GenerateMusic);
+                audio.RenderMusicInBackground(Synth.GenerateMusic);
             });
         }
         finally

@@ -79,9 +79,9 @@ internal sealed class FrameLoop
         }
 
         SetWaiting(false);
+        if (_options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, scene);
         // As when the window closes: the game saves on losing focus, before anything is torn down.
         _host.LoseFocus();
-        if (_options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, scene);
         _log($"desktop: quitting after {frames} frames: {reason}");
         return 0;
     }

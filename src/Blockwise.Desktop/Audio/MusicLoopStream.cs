@@ -28,7 +28,6 @@ public sealed unsafe class MusicLoopStream : IDisposable
         if (!Raylib.IsAudioStreamValid(_stream)) return;
         _loaded = true;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
-        Raylib.PlayAudioStream(_stream);
     }
 
     public string Clip { get; }
@@ -46,9 +45,15 @@ public sealed unsafe class MusicLoopStream : IDisposable
         if (s_playing) return;
         s_restart = true;
         s_playing = true;
+        // The stream only runs while music is wanted, so the mixer has nothing to pull otherwise.
+        if (_loaded) Raylib.PlayAudioStream(_stream);
     }
 
-    public void Stop() => s_playing = false;
+    public void Stop()
+    {
+        s_playing = false;
+        if (_loaded) Raylib.StopAudioStream(_stream);
+    }
 
     [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)

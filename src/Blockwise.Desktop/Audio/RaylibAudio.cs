@@ -17,6 +17,7 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
     private readonly Dictionary<string, int> _nextVoice = new(StringComparer.Ordinal);
     private MusicLoopStream? _music;
     private float _musicVolume = 1f;
+    private string? _musicWanted;
 
     public RaylibAudio(Action<string> log)
     {
@@ -50,13 +51,19 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
         }
     }
 
-    /// <summary>Starts rendering the music loop in the background; it plays once it is ready if asked for.</summary>
-    public void LoadMusicInBackground(string clip, Func<float[]> render)
+    /// <summary>Opens the music stream (silent until its samples are made), so the game may ask for it at once.</summary>
+    public void AddMusic(string clip)
     {
-        if (!Available) return;
-        _music = new MusicLoopStream(clip);
-        _music.Volume = _musicVolume;
+        if (!Available || _music != null) return;
+        _music = new MusicLoopStream(clip) { Volume = _musicVolume };
+        if (_musicWanted == clip) _music.Play();
+    }
+
+    /// <summary>Renders the music loop on a background thread; it sounds as soon as it is ready if it was asked for.</summary>
+    public void RenderMusicInBackground(Func<float[]> render)
+    {
         var music = _music;
+        if (music == null) return;
         var log = Log;
         Task.Run(() =>
         {
@@ -84,11 +91,15 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
 
     public void PlayMusic(string clip)
     {
-        if (!Available || _music == null || _music.Clip != clip) return;
-        _music.Play();
+        _musicWanted = clip;
+        if (_music != null && _music.Clip == clip) _music.Play();
     }
 
-    public void StopMusic() => _music?.Stop();
+    public void StopMusic()
+    {
+        _musicWanted = null;
+        _music?.Stop();
+    }
 
     public float MusicVolume
     {

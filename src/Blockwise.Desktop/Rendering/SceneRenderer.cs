@@ -31,10 +31,22 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, in CanvasFit fit)
     {
         var bg = scene.Camera.BackgroundColor;
-        Raylib.ClearBackground(Gfx.ToColor(new Color4(bg.r * BarShade, bg.g * BarShade, bg.b * BarShade, 1f)));
         int x = (int)MathF.Round(fit.OffsetX), y = (int)MathF.Round(fit.OffsetY);
         int w = (int)MathF.Round(fit.WindowWidth - 2 * fit.OffsetX), h = (int)MathF.Round(fit.WindowHeight - 2 * fit.OffsetY);
-        Raylib.DrawRectangle(x, y, w, h, Gfx.ToColor(bg.WithAlpha(1f)));
+        // The clear paints the canvas for free; only the bars are drawn, since a software renderer pays for every pixel.
+        Raylib.ClearBackground(Gfx.ToColor(bg.WithAlpha(1f)));
+        var bar = Gfx.ToColor(new Color4(bg.r * BarShade, bg.g * BarShade, bg.b * BarShade, 1f));
+        int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
+        if (x > 0)
+        {
+            Raylib.DrawRectangle(0, 0, x, winH, bar);
+            Raylib.DrawRectangle(x + w, 0, winW - x - w, winH, bar);
+        }
+        if (y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, winW, y, bar);
+            Raylib.DrawRectangle(0, y + h, winW, winH - y - h, bar);
+        }
 
         // Whatever slides in from beyond the canvas stays out of the bars.
         Raylib.BeginScissorMode(x, y, w, h);
