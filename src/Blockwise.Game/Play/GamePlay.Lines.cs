@@ -45,7 +45,13 @@ public sealed partial class GamePlay
             for (int c = 0; c < line.Count; c++)
             {
                 ClearCell(line[c]);
-                yield return Wait.Seconds(CellClearSeconds);
+                // at least one frame per cell, however fast the frames come
+                float waited = 0;
+                do
+                {
+                    yield return Wait.NextFrame;
+                    waited += Time.DeltaTime;
+                } while (waited < CellClearSeconds);
             }
         }
 

@@ -123,7 +123,7 @@ public sealed partial class GamePlay
         while (c <= Score)
         {
             if (txtScore != null) txtScore.Value = c.ToString(CultureInfo.InvariantCulture);
-            yield return Wait.Seconds(0.001f);
+            yield return Wait.NextFrame;
             c += step;
         }
         if (txtScore != null) txtScore.Value = Score.ToString(CultureInfo.InvariantCulture);

@@ -104,6 +104,20 @@ internal sealed class PlayTable
         Host.PointerUp(to);
     }
 
+    /// <summary>The anchor cell that puts a piece's top-left cell (in its current rotation) on (row, column).</summary>
+    public (int row, int column) AnchorCovering(int slot, int row, int column)
+    {
+        var shape = GamePlay.ShapeOf(Piece(slot).GetComponent<Block>()!)!;
+        return (row - shape.objectBlocksids.Min(o => o.rowID), column - shape.objectBlocksids.Min(o => o.columnId));
+    }
+
+    /// <summary>Drops a piece so that its top-left cell lands on (row, column).</summary>
+    public void DragCovering(int slot, int row, int column)
+    {
+        var (r, c) = AnchorCovering(slot, row, column);
+        DragTo(slot, r, c);
+    }
+
     /// <summary>Presses a slot and carries its piece so its probe sits on a cell, without releasing.</summary>
     public Element Hover(int slot, int row, int column)
     {
