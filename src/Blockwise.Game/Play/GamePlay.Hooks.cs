@@ -6,13 +6,13 @@ namespace Blockwise.Game.Play;
 /// </summary>
 public sealed partial class GamePlay
 {
-    private void TutorialPlaced() { }
+    private void TutorialPlaced() => GetComponent<Ui.Tutorial.ClassicHelp_Gameplay>()?.PlaceObject();
 
-    private void TutorialRowComplete() { }
+    private void TutorialRowComplete() => GetComponent<Ui.Tutorial.ClassicHelp_Gameplay>()?.OnRowComplete();
 
-    private void TutorialColumnComplete() { }
+    private void TutorialColumnComplete() => GetComponent<Ui.Tutorial.ClassicHelp_Gameplay>()?.OnColumnComplete();
 
-    private void TutorialStopHand() { }
+    private void TutorialStopHand() => GetComponent<Ui.Tutorial.ClassicHelp_Gameplay>()?.StophandAnimation();
 
     private void RunBombStep() => BombCounter();
 

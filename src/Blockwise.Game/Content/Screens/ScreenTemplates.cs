@@ -21,6 +21,7 @@ public static class ScreenTemplates
         t.Register(S(Powers.DailyGiftController.ScreenName), DailyGiftTemplate.Build);
         t.Register(S(ScreenNames.Store), DialogTemplates.Store);
         t.Register(S(ScreenNames.ReviewScreen), DialogTemplates.Review);
+        t.Register(S(ScreenNames.GamePlayHelp), TutorialTemplate.Build);
         t.Register(S(ScreenNames.ClassicHelpIntro), IntroTemplates.ClassicIntro);
         t.Register(S(ScreenNames.ClassicHelpIntro2), IntroTemplates.ClassicIntro2);
         t.Register(S(ScreenNames.ClassicHelpIntro3), IntroTemplates.ClassicIntro3);

@@ -1,0 +1,30 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui.Tutorial;
+
+namespace Blockwise.Game.Content.Screens;
+
+/// <summary>The classic tutorial's play screen: the square play screen without scores and tools, with a hand and a line of guidance.</summary>
+public static class TutorialTemplate
+{
+    private static readonly string[] Hidden =
+        { "Score", "BestScore", "Trophy", "CoinChip", "Undo", "Power1", "Power2", "Power3", "Power4", "Rotate" };
+
+    public static Element Build()
+    {
+        var screen = GamePlayTemplate.Build();
+        screen.Name = ScreenNames.GamePlayHelp;
+        foreach (var name in Hidden) screen.FindChild(name)?.SetActive(false);
+        var mode = screen.FindChild("ModeName")?.GetComponent<Text>();
+        if (mode != null) mode.Value = "HOW TO PLAY";
+        Layout.LabelAt(screen, "HelpTitle", 360, 160, "Clear a line", 56, true, Role.Text, 640);
+        var line = Layout.LabelAt(screen, "HelpLine", 360, 228, ClassicHelp_Gameplay.RowText, 26, false, Role.Text2, 640);
+        var hand = Layout.Picture(screen, "Hand", "hand", 360, 900, 96).Element;
+        hand.SetActive(false);
+        screen.AddComponent(new ClassicHelp_Gameplay { Hand = hand, Instruction = line });
+        // the menu panel stays the top child, over the hand
+        screen.FindChild(ScreenNames.SettingsPanel)?.SetAsLastSibling();
+        return screen;
+    }
+}
