@@ -6,6 +6,13 @@ namespace Blockwise.Game.Play;
 /// </summary>
 public sealed partial class GamePlay
 {
+    /// <summary>The play screen's own buttons that the play rules answer.</summary>
+    private void BindPlayButtons()
+    {
+        var undo = Element.FindChild("Undo")?.GetComponent<Engine.Button>();
+        undo?.AddListener(OnUndoButtonPressed);
+    }
+
     private void TutorialPlaced() => GetComponent<Ui.Tutorial.ClassicHelp_Gameplay>()?.PlaceObject();
 
     private void TutorialRowComplete() => GetComponent<Ui.Tutorial.ClassicHelp_Gameplay>()?.OnRowComplete();

@@ -34,6 +34,7 @@ public sealed partial class GamePlay
         ApplyEmptyPictures(ThemeManager.isDarkTheme);
         mode = GamePlayMode;
         Initialize();
+        BindPlayButtons();
     }
 
     /// <summary>Shapes the screen for a mode: plus, bomb and timer hide the board powers (hexa keeps them); the timer starts its bar.</summary>

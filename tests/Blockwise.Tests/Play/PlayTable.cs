@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
 
@@ -39,6 +40,7 @@ internal sealed class PlayTable
             if (old != null) Host.Scene.DestroyImmediate(old);
             if (s < kinds.Length && kinds[s] != null) Tray.CreatePiece(Tray.FindTemplate(kinds[s]) ?? throw new ArgumentException(kinds[s]), s);
         }
+        TrayRecords.Write(GameDataManager.instance!.GameDoc, Tray.SlotNames());
         Host.Step(1);
         return this;
     }
@@ -52,6 +54,7 @@ internal sealed class PlayTable
             d.isFilled = true;
             d.block.Sprite = "cell_RED";
             d.block.Color = Color4.White;
+            GameDataManager.instance!.createBlockElement(r, c, Red);
         }
         return this;
     }
@@ -128,6 +131,25 @@ internal sealed class PlayTable
         Host.PointerMove(Vector2.Lerp(from, to, 0.5f));
         Host.PointerMove(to);
         return piece;
+    }
+
+    /// <summary>The red piece colour, as the saved game records a red cell.</summary>
+    public static readonly Color4 Red = new(0.8039216f, 0.3058824f, 0.3764706f);
+
+    /// <summary>Takes a move snapshot of the board as it is set up, as a settled move would.</summary>
+    public PlayTable Snapshot()
+    {
+        Play.SaveBoardData();
+        return this;
+    }
+
+    /// <summary>Every cell empty except a pattern of isolated empty cells, two in each row and column: nothing but a single fits.</summary>
+    public PlayTable FillAllButIsolated()
+    {
+        for (int r = 0; r < 10; r++)
+            for (int c = 0; c < 10; c++)
+                if ((r + 2 * c) % 5 != 0) Fill((r, c));
+        return this;
     }
 
     public bool Filled(int row, int column) => Cell(row, column).isFilled;

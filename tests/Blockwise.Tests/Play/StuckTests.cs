@@ -1,0 +1,148 @@
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+using Xunit;
+
+namespace Blockwise.Tests.Play;
+
+public class StuckTests
+{
+    private static RecordingAudio Audio(GameHost host) => (RecordingAudio)host.Scene.Audio;
+
+    /// <summary>A board where, after a single is dropped on (0, 0), no 2 × 2 square fits anywhere.</summary>
+    private static PlayTable StuckAfterOneDrop(GameHost host, int powers)
+    {
+        var t = PlayTable.Open(host, powers: powers).SetTray("Single", "Square2", "Square2");
+        t.FillAllButIsolated();
+        t.DragTo(0, 0, 0);
+        return t;
+    }
+
+    private static string? GameOverReason(GameHost host) =>
+        host.Scene.Find("Canvas/GameOver")?.GetComponent<GameOver>()?.txtGameOverReason?.Value;
+
+    [Fact]
+    public void Stuck_with_no_powers_shows_the_reason_then_opens_game_over_2_4_seconds_later()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = StuckAfterOneDrop(host, powers: 0);
+        var panel = t.Play.txtGameOverReason!.Element.Parent!;
+        Assert.Equal("No Space to fit any block!", t.Play.txtGameOverReason.Value);
+        host.StepSeconds(0.7f);
+        Assert.Equal(1f, panel.LocalScale.X, 3);
+        host.Step(140 - 42);
+        Assert.DoesNotContain("GameOver", host.WindowStackNames);
+        Assert.True(panel.LocalScale.X < 1f);
+        host.Step(6);
+        Assert.Equal(new[] { "GamePlay", "GameOver" }, host.WindowStackNames);
+        Assert.Equal("No Space to fit any block!", GameOverReason(host));
+        Assert.Contains("SFX_GameOver", Audio(host).Played);
+        Assert.True(panel.LocalScale.X > 0f);
+        host.StepSeconds(0.4f);
+        Assert.Equal(0f, panel.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData("Line2H", true)]
+    [InlineData("Line2V", false)]
+    public void Only_the_current_rotation_of_a_piece_counts_as_fitting(string kind, bool stuck)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Single", kind, kind);
+        t.FillAllButIsolated();
+        // a free vertical pair at column 0: a standing two fits there, a lying one does not
+        t.Cell(1, 0).isFilled = false;
+        t.DragTo(0, 0, 5);
+        Assert.Equal(stuck, t.Play.IsGameOver);
+    }
+
+    [Fact]
+    public void An_empty_tray_is_not_stuck()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray(null, null, null);
+        t.FillAllButIsolated();
+        t.Play.CheckForRestObjectPlacing();
+        host.StepSeconds(3f);
+        Assert.False(t.Play.IsGameOver);
+        Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
+    }
+
+    [Fact]
+    public void Stuck_with_a_power_left_offers_it_and_the_offer_times_out_after_10_seconds_without_the_sound()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = StuckAfterOneDrop(host, powers: 1);
+        var offer = t.Play.PowerUse!;
+        host.StepSeconds(0.55f);
+        Assert.Equal(1f, offer.LocalScale.X, 3);
+        Assert.True(PowerUseScript.Inst!.TimerStart);
+        Assert.False(t.Play.PowerPopup);
+        host.StepSeconds(9.3f);
+        Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
+        host.StepSeconds(0.3f);
+        Assert.Equal(new[] { "GamePlay", "GameOver" }, host.WindowStackNames);
+        Assert.Equal("Time Out!", GameOverReason(host));
+        Assert.DoesNotContain("SFX_GameOver", Audio(host).Played);
+        host.StepSeconds(0.6f);
+        Assert.Equal(0f, offer.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Yes_hides_the_offer_but_the_count_down_goes_on()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = StuckAfterOneDrop(host, powers: 1);
+        host.StepSeconds(0.6f);
+        host.Click(t.Play.PowerUse!.FindDeep("Yes")!);
+        host.StepSeconds(0.6f);
+        Assert.Equal(0f, t.Play.PowerUse.LocalScale.X, 3);
+        Assert.True(PowerUseScript.Inst!.TimerStart);
+        host.StepSeconds(9f);
+        Assert.Equal("Time Out!", GameOverReason(host));
+    }
+
+    [Fact]
+    public void No_ends_the_game_at_once_and_the_next_stuck_on_the_same_screen_makes_no_offer()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = StuckAfterOneDrop(host, powers: 1);
+        host.StepSeconds(0.6f);
+        host.Click(t.Play.PowerUse!.FindDeep("No")!);
+        Assert.Equal("No Space to fit any block! \n Do you want to use the power to continue game?", GameOverReason(host));
+        Assert.False(PowerUseScript.Inst!.TimerStart);
+        host.StepSeconds(1f);
+        host.Click("Canvas/GameOver/Retry");
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
+        Assert.Equal(0, t.Play.Score);
+        t.SetTray("Single", "Square2", "Square2").FillAllButIsolated();
+        t.DragTo(0, 0, 0);
+        host.StepSeconds(0.6f);
+        Assert.Equal(0f, t.Play.PowerUse.LocalScale.X, 3);
+        host.StepSeconds(2f);
+        Assert.Equal("No Space to fit any block!", GameOverReason(host));
+    }
+
+    [Fact]
+    public void Opening_game_over_drops_the_saved_game_and_home_leaves_only_a_main_screen()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = StuckAfterOneDrop(host, powers: 0);
+        Assert.NotEqual("", Blockwise.Game.Persistence.GameDataManager.instance!.currentMoveData);
+        host.StepSeconds(2.5f);
+        var data = Blockwise.Game.Persistence.GameDataManager.instance!;
+        Assert.Equal("", data.currentMoveData);
+        Assert.Equal("", data.lastMoveData);
+        host.LoseFocus();
+        Assert.False(host.Settings.HasKey("GameData"));
+        host.RegainFocus();
+        host.StepSeconds(0.6f);
+        host.Click("Canvas/GameOver/Home");
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "MainScreen" }, host.WindowStackNames);
+        Assert.True(t.Play.IsDestroyed);
+    }
+}
