@@ -154,6 +154,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         if (hit != null && hit.Name.Contains(CellMarker, StringComparison.Ordinal) && CanDropNow() && CheckForEmptyBlocks(hit))
         {
             StartRoutine(PlaceObject(hit));
+            global::Blockwise.Game.Powers.PlayHooks.AfterPlacement();
             Rotate = false;
             HideRotateMarkers();
             return;

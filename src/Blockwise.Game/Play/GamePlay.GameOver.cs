@@ -64,7 +64,7 @@ public sealed partial class GamePlay
             foreach (var cell in list)
             {
                 if (cell.isFilled) continue;
-                if (FitsAt(block, cell.block.Element)) return true;
+                if (FitsInAnyTurn(block, cell.block.Element)) return true;
             }
         }
         return false;

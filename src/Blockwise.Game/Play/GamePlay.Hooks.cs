@@ -23,7 +23,7 @@ public sealed partial class GamePlay
 
     private void RunBombStep() => BombCounter();
 
-    private void RefreshPowerFilledFlags() { }
+    private void RefreshPowerFilledFlags() => global::Blockwise.Game.Powers.PowerController.Inst?.RefreshFilled();
 
     /// <summary>Makes the current snapshot name the tray as it is before this move, so undoing the move brings that tray back.</summary>
     private void RememberTrayInSnapshot()

@@ -25,7 +25,7 @@ public sealed partial class GamePlay
     public bool IsMoveSettling => _movesSettling > 0;
 
     /// <summary>A new drop waits for the previous move to settle, so every snapshot holds exactly one move.</summary>
-    private bool CanDropNow() => !IsMoveSettling && !IsGameOver;
+    private bool CanDropNow() => !IsMoveSettling && !IsGameOver && !global::Blockwise.Game.Powers.PowerController.IsRunningNow;
 
     /// <summary>The placement of the picked piece with its probe over <paramref name="BlockToCheck"/>, up to the end of its move.</summary>
     public IEnumerator<Wait?> PlaceObject(Element? BlockToCheck)
@@ -135,11 +135,13 @@ public sealed partial class GamePlay
             if (txtBestScore != null) txtBestScore.Value = NewBestLabel + BestScore.ToString(CultureInfo.InvariantCulture);
         }
         if (mode == GameMode.classic) PlayGamesScripts.instance.AddScoreToLeaderboard(PlayGamesScripts.ClassicLeaderboardId, Score);
+        Achievements.ReportScore(GamePlayMode, Score);
     }
 
     /// <summary>Adds coins to the stored total in one read-change-write, so a purchase in the same frame is never lost.</summary>
     public IEnumerator<Wait?> UpdateCoins(int CoinToUpdate)
     {
+        global::Blockwise.Game.Powers.MoveCoins.NotePaid(CoinToUpdate);
         coins = Scene.Settings.GetInt(StoredKeys.Coins, 0) + CoinToUpdate;
         Log.Info(CoinsLogPrefix + coins);
         Scene.Settings.SetInt(StoredKeys.Coins, coins);
@@ -166,6 +168,7 @@ public sealed partial class GamePlay
     {
         var data = GameDataManager.instance;
         if (data == null || data.IsDestroyed || data.GameDoc == null) return;
+        global::Blockwise.Game.Powers.MoveCoins.MoveSettled();
         data.SaveMoveSnapshot(BestScore, Score);
     }
 
@@ -180,7 +183,7 @@ public sealed partial class GamePlay
     /// <summary>The undo button. An undo pressed while a move settles waits for it, so it takes back that whole move.</summary>
     public void OnUndoButtonPressed()
     {
-        if (IsGameOver) return;
+        if (IsGameOver || global::Blockwise.Game.Powers.PowerController.IsRunningNow) return;
         if (IsMoveSettling)
         {
             _undoPending = true;
@@ -191,6 +194,7 @@ public sealed partial class GamePlay
 
     private void Undo()
     {
+        global::Blockwise.Game.Powers.PlayHooks.BeforeUndo(Scene.Settings);
         BlockManager.instance?.ProcessUndo();
         AudioManager.instance?.PlayButtonClickSound();
     }

@@ -33,6 +33,7 @@ public sealed class PowerUseScript : Component
 
     public override void OnUpdate()
     {
+        if (global::Blockwise.Game.Powers.PowerController.ShopHoldsOffer) return;
         if (Limit < 0)
         {
             GamePlay.instance?.EndAtOnce(GameMode.classic, GamePlay.TimeOutReason);

@@ -44,6 +44,13 @@ public sealed class RateButton : Component
         if (!scene.Platform.OpenUrl(url)) scene.Log.Error("Could not open " + url);
     }
 
+    /// <summary>The game-over screen's share: the score line, then the share text.</summary>
+    public static bool ShareScore(Scene scene, string score, Play.GameMode mode) =>
+        Share(scene, ScoreLine(score, mode) + "\n" + ServiceTexts.ShareBody);
+
+    public static string ScoreLine(string score, Play.GameMode mode) =>
+        "I scored " + score + " in Blockwise " + Play.GamePlay.ModeTitle(mode) + "!";
+
     /// <summary>The share text (the body followed by the application identifier) on the clipboard, and a notice.</summary>
     public static bool Share(Scene scene, string body)
     {

@@ -53,6 +53,7 @@ public sealed class GameOver : Component
     public void setScore(GameMode GamePlayMode, int score, int bestScore, string reason)
     {
         mode = GamePlayMode;
+        PlayGamesScripts.instance.RecordGameResult(GamePlay.GamePlayMode, score);
         if (txtScore != null) txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
         string best = BestLabel + bestScore.ToString(CultureInfo.InvariantCulture);
         if (txtBestScore != null) txtBestScore.Value = best;
@@ -89,9 +90,9 @@ public sealed class GameOver : Component
         GameController.instance?.RestartGamePlay();
     }
 
-    public void OnShareButtonPressed() => Pressed();
+    public void OnShareButtonPressed() { if (Pressed()) RateButton.ShareScore(Scene, txtScore?.Value ?? "0", GamePlay.GamePlayMode); }
 
-    public void OnLeaderboardButtonPressed() => Pressed();
+    public void OnLeaderboardButtonPressed() { if (Pressed()) PlayGamesScripts.instance.OnShowLeaderBoard(); }
 
     private static bool Pressed()
     {

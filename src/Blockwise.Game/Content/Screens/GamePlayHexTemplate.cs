@@ -54,9 +54,8 @@ public static class GamePlayHexTemplate
 
         PlayScreenParts.Tray(screen, play, PieceTemplates);
         PlayScreenParts.ToolsRow(screen, play, withRotate: false);
-        // the board powers work on the square board only, so the hexagonal screen keeps them out of sight
-        foreach (var power in play.Powers) power.SetActive(false);
         PlayScreenParts.Overlays(screen, play, c.X, c.Y, "hex_BLUE");
+        ShopPanelTemplate.AttachPowers(screen, board, play, withRotate: false);
         SettingsPanelTemplate.AddTo(screen);
         return screen;
     }

@@ -48,4 +48,24 @@ public static class ShopPanelTemplate
         panel.LocalScale = new Vector3(0, 0, 1);
         return panel;
     }
+
+    /// <summary>
+    /// Puts the board powers on a play screen: their controller on the board, the particle looks, the shop the
+    /// used-up powers open, and on square boards the rotate mode's marks and button.
+    /// </summary>
+    public static PowerController AttachPowers(Element screen, Element board, Play.GamePlay play, bool withRotate)
+    {
+        var powers = board.AddComponent(new PowerController
+        {
+            Fire = PowerEffects.Comet("Fire", PowerEffects.FireColor, 96),
+            Green = PowerEffects.Comet("Green", PowerEffects.GreenColor, 96),
+            Pink = PowerEffects.Comet("Pink", PowerEffects.PinkColor, 96),
+            Blue = PowerEffects.Comet("Blue", PowerEffects.BlueColor, 64),
+            Particle = PowerEffects.Comet("Particle", PowerEffects.ParticleColor, 56),
+        });
+        powers.shop = AddTo(screen);
+        var tray = play.nextBlockContainer ?? play.nextBlocks;
+        if (withRotate && tray != null) Rotate_Power.AddTo(screen, tray, screen.FindChild("Rotate")?.GetComponent<Button>());
+        return powers;
+    }
 }

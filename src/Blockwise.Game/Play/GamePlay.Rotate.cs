@@ -1,0 +1,43 @@
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+
+namespace Blockwise.Game.Play;
+
+/// <summary>The free rotate mode: the rotate button switches it on, and on square boards the stuck test tries every turn.</summary>
+public sealed partial class GamePlay
+{
+    /// <summary>The rotate button: rotate mode on, and a marker on every piece waiting in the tray.</summary>
+    public void OnClkRotatePower()
+    {
+        if (GamePlayMode == GameMode.hexa) return;
+        Rotate = true;
+        var tray = nextBlockContainer ?? nextBlocks;
+        if (tray == null) return;
+        for (int i = 0; i < 3 && i < tray.ChildCount; i++)
+        {
+            var slot = tray.GetChild(i);
+            if (slot.ChildCount != 1) continue;
+            var piece = slot.GetChild(0);
+            if (piece.ChildCount > 1) piece.GetChild(1).SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Whether a piece fits on a cell in any of its four turns, where pieces can be turned (the square boards);
+    /// on the hexagonal board only the turn it has counts. Used by the stuck test, so a game never ends while a
+    /// turn of a waiting piece would still fit.
+    /// </summary>
+    public bool FitsInAnyTurn(Block block, Element? cell)
+    {
+        if (FitsAt(block, cell)) return true;
+        if (GamePlayMode == GameMode.hexa) return false;
+        var anchor = AnchorOf(cell);
+        if (anchor == null || anchor.isFilled) return false;
+        for (int turn = 0; turn < 4; turn++)
+        {
+            var shape = turn switch { 0 => block.ObjectDetails, 1 => block.ObjectDetails1, 2 => block.ObjectDetails2, _ => block.ObjectDetails3 };
+            if (shape != null && FitsAt(shape, anchor.rowId, anchor.columnId)) return true;
+        }
+        return false;
+    }
+}

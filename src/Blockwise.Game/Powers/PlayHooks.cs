@@ -1,0 +1,17 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>What the powers and the coins need to hear from the play rules, one call per moment.</summary>
+public static class PlayHooks
+{
+    /// <summary>An undo is about to run: it takes back its move's coins and answers a pending power offer.</summary>
+    public static void BeforeUndo(IStoredSettings settings)
+    {
+        MoveCoins.BeforeUndo(settings);
+        PowerController.CancelOffer();
+    }
+
+    /// <summary>A piece was dropped where it fits: a pending power offer is answered.</summary>
+    public static void AfterPlacement() => PowerController.CancelOffer();
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Game.Ui;
+using Blockwise.Game.Ui.Effects;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>The four powers' stepped routines and the cells each one clears, on the square and the hexagonal board.</summary>
+public sealed partial class PowerController
+{
+    public const float FlightSeconds = 1f;
+    public const float FlyOutLinger = 1.5f;
+    public const float BombStep = 0.1f;
+    public const float ColourStep = 0.1f;
+    public const float ColourFlight = 0.2f;
+
+    private static bool Hexa => GamePlay.GamePlayMode == GameMode.hexa;
+
+    public IEnumerator<Wait?> Single_Power(int r, int c)
+    {
+        yield return Wait.Seconds(FlightSeconds);
+        AudioManager.instance?.Power_Block_Destroy_Sound();
+        DestroyTempPart(PowerEffects.FireColor);
+        var cell = BlockManager.instance?.FindCell(r, c);
+        if (cell != null) ClearCell(cell);
+        Finish();
+    }
+
+    public IEnumerator<Wait?> Row_Column_Power(int r, int c)
+    {
+        yield return Wait.Seconds(FlightSeconds);
+        DestroyTempPart(PowerEffects.GreenColor);
+        foreach (var cell in CrossCells(r, c)) { Row_Column_Index.Add(BoardIndex(cell.rowId, cell.columnId)); ClearCell(cell); }
+        Row_Column_Index.Clear();
+        SaveBoard();
+        yield return Wait.Seconds(FlyOutLinger);
+        foreach (var e in Extra) if (!e.IsDestroyed) Destroy(e);
+        AudioManager.instance?.Power_Block_Destroy_Sound();
+        Extra.Clear();
+        Finish(save: false);
+    }
+
+    /// <summary>One fly-out particle of the row-and-column power toward one end of a cleared line.</summary>
+    public IEnumerator<Wait?> SmoothMoveTo_Row_Column(Element g, BlockData end)
+    {
+        yield return Wait.Seconds(FlightSeconds);
+        if (g.IsDestroyed) yield break;
+        AudioManager.instance?.PowerClickSound();
+        var p = end.block.Element.Position;
+        Tweens.MoveTo(g, new Vector3(p.X, p.Y, g.Position.Z), 1f);
+        AudioManager.instance?.Power_Block_Destroy_Sound();
+    }
+
+    public IEnumerator<Wait?> Bomb_Power(int r, int c)
+    {
+        yield return Wait.Seconds(FlightSeconds);
+        AudioManager.instance?.Power_Block_Destroy_Sound();
+        DestroyTempPart(PowerEffects.PinkColor);
+        foreach (var cell in NeighbourCells(r, c))
+        {
+            yield return Wait.Seconds(BombStep);
+            Row_Column_Index.Add(BoardIndex(cell.rowId, cell.columnId));
+            ClearCell(cell);
+        }
+        Row_Column_Index.Clear();
+        Finish();
+    }
+
+    public IEnumerator<Wait?> Color_Bomb_Power(int r, int c, string color)
+    {
+        yield return Wait.NextFrame;
+        var matched = new List<BlockData>();
+        var list = BlockManager.instance?.BlockList;
+        if (list != null)
+            foreach (var cell in list)
+                if (cell.isFilled && cell.block.Sprite == color)
+                {
+                    matched.Add(cell);
+                    Color_Bomb_Index.Add(cell.rowId.ToString() + cell.columnId.ToString());
+                }
+        var button = ButtonOf(4);
+        foreach (var _ in matched) if (Particle != null && Spawn(Particle, button) is { } p) Extra.Add(p);
+        for (int i = 0; i < matched.Count; i++)
+        {
+            var target = matched[i].block.Element;
+            yield return Wait.Seconds(ColourStep);
+            AudioManager.instance?.Power_4_Sound();
+            if (i < Extra.Count && !Extra[i].IsDestroyed)
+            {
+                var at = target.Position;
+                Tweens.MoveTo(Extra[i], new Vector3(at.X, at.Y, Extra[i].Position.Z), ColourFlight);
+            }
+            yield return Wait.Seconds(ColourStep);
+            ClearCell(matched[i]);
+            AudioManager.instance?.Power_Block_Destroy_Sound();
+        }
+        yield return Wait.Seconds(FlyOutLinger);
+        foreach (var e in Extra) if (!e.IsDestroyed) Destroy(e);
+        Extra.Clear();
+        Color_Bomb_Index.Clear();
+        Finish();
+    }
+
+    // ---- the cells of each power
+
+    /// <summary>Power 2: the pressed cell's row and column, and on the hexagonal board its second diagonal too.</summary>
+    public static List<BlockData> CrossCells(int r, int c)
+    {
+        var found = new List<BlockData>();
+        var list = BlockManager.instance?.BlockList;
+        if (list == null) return found;
+        bool hexa = Hexa;
+        foreach (var cell in list)
+            if (cell.rowId == r || cell.columnId == c || (hexa && cell.rowId + cell.columnId == r + c)) found.Add(cell);
+        return found;
+    }
+
+    /// <summary>The two ends of each line that power 2 clears: its first and its last cell in board order.</summary>
+    public static List<BlockData> LineEnds(int r, int c)
+    {
+        var ends = new List<BlockData>();
+        var list = BlockManager.instance?.BlockList;
+        if (list == null) return ends;
+        int lines = Hexa ? 3 : 2;
+        for (int line = 0; line < lines; line++)
+        {
+            BlockData? first = null, last = null;
+            foreach (var cell in list)
+            {
+                bool on = line switch { 0 => cell.rowId == r, 1 => cell.columnId == c, _ => cell.rowId + cell.columnId == r + c };
+                if (!on) continue;
+                first ??= cell;
+                last = cell;
+            }
+            if (first == null || last == null) continue;
+            ends.Add(first);
+            ends.Add(last);
+        }
+        return ends;
+    }
+
+    private static readonly (int dr, int dc)[] HexNeighbours = { (-1, 0), (-1, 1), (0, -1), (0, 0), (0, 1), (1, -1), (1, 0) };
+
+    /// <summary>Power 3: the 3 × 3 square round the pressed cell, or on the hexagonal board the cell and its six neighbours; places without a cell are skipped.</summary>
+    public static List<BlockData> NeighbourCells(int r, int c)
+    {
+        var found = new List<BlockData>();
+        var list = BlockManager.instance?.BlockList;
+        if (list == null) return found;
+        bool hexa = Hexa;
+        foreach (var cell in list)
+        {
+            int dr = cell.rowId - r, dc = cell.columnId - c;
+            bool inside = hexa ? Array.IndexOf(HexNeighbours, (dr, dc)) >= 0 : Math.Abs(dr) <= 1 && Math.Abs(dc) <= 1;
+            if (inside) found.Add(cell);
+        }
+        return found;
+    }
+
+    // ---- clearing
+
+    /// <summary>Empties a cell in one step: its picture, its filled flag and its record in the saved game, with a burst.</summary>
+    private void ClearCell(BlockData cell)
+    {
+        var play = GamePlay.instance;
+        SpawnClearEffect(cell, play);
+        gridEmptyBlock = BlockManager.instance?.empty_Block ?? play?.gridEmptyBlock ?? gridEmptyBlock;
+        cell.block.Sprite = gridEmptyBlock;
+        cell.isFilled = false;
+        GameDataManager.instance?.createBlockElement(cell.rowId, cell.columnId, play?.blockColor ?? Color4.White);
+    }
+
+    private void SpawnClearEffect(BlockData cell, GamePlay? play)
+    {
+        var sample = play?.sampleBlock;
+        if (sample == null || sample.IsDestroyed || !cell.isFilled) return;
+        if (sample.GetComponent<DestroyBlock>() == null)
+            sample.AddComponent(new DestroyBlock { DestroyParticle = DestroyBlock.BuildParticleTemplate() });
+        var copy = Scene.Instantiate(sample, sample.Parent);
+        copy.LocalScale = Vector3.One;
+        copy.Size = cell.block.Element.Size;
+        copy.Position = cell.block.Element.Position;
+        var image = copy.GetComponent<Image>();
+        if (image != null) { image.Color = cell.block.Color; image.Sprite = cell.block.Sprite; }
+        copy.SetActive(true);
+    }
+
+    private void DestroyTempPart(Color4 color)
+    {
+        if (tempPart != null && !tempPart.IsDestroyed)
+        {
+            PowerEffects.Flash(_screen ?? Element, tempPart.Position, color);
+            Destroy(tempPart);
+        }
+        tempPart = null;
+    }
+
+    private static void SaveBoard() => GamePlay.instance?.SaveBoardData();
+
+    /// <summary>The end of every power: the move is saved, the buttons come back, and the fit check runs again.</summary>
+    private void Finish(bool save = true)
+    {
+        if (save) SaveBoard();
+        RefreshFilled();
+        IsRunning = false;
+        SetButtons(true);
+        var play = GamePlay.instance;
+        if (play != null && !play.IsDestroyed) play.CheckForRestObjectPlacing();
+    }
+}

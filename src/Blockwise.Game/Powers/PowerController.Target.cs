@@ -1,0 +1,109 @@
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>Choosing the target: the press on a filled board cell that fires the armed power.</summary>
+public sealed partial class PowerController
+{
+    public override void OnUpdate()
+    {
+        if (!IsArmed || !Input.PointerWentDown || !PressReachesBoard()) return;
+        var world = Scene.Camera.ScreenToWorld(Input.PointerPosition);
+        var hit = Scene.Physics.OverlapPoint(world);
+        if (hit == null || !TryReadCell(hit.Name, out int r, out int c)) return;
+        var cell = BlockManager.instance?.FindCell(r, c);
+        if (cell == null || !cell.isFilled) return;
+        row = r;
+        column = c;
+        index = BoardIndex(r, c);
+        Fire_(cell);
+    }
+
+    /// <summary>
+    /// A press fires a power only when the play screen is the top window and no screen element (a panel, a
+    /// dialog, a button) took the press: the board's cells take no presses of their own.
+    /// </summary>
+    private bool PressReachesBoard()
+    {
+        if (Input.PressedElement != null) return false;
+        var shell = GameController.instance;
+        return shell == null || _screen == null || shell.PeekWindow() == _screen;
+    }
+
+    /// <summary>"Block_" + row + "_" + column, both whole numbers; anything else is not a cell.</summary>
+    public static bool TryReadCell(string? name, out int r, out int c)
+    {
+        r = c = -1;
+        if (name == null) return false;
+        var parts = name.Split('_');
+        return parts.Length == 3 && parts[0] + "_" == BlockManager.CellPrefix
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out r)
+            && int.TryParse(parts[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out c);
+    }
+
+    /// <summary>The cell's place in the board list, found by row and column (the hexagonal board has holes).</summary>
+    private static int BoardIndex(int r, int c)
+    {
+        var list = BlockManager.instance?.BlockList;
+        if (list == null) return -1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].rowId == r && list[i].columnId == c) return i;
+        return -1;
+    }
+
+    private void Fire_(BlockData cell)
+    {
+        var audio = AudioManager.instance;
+        var at = cell.block.Element;
+        IsRunning = true;
+        Fired++;
+        Services.Achievements.ReportPowerUsed();
+        if (Single)
+        {
+            Single = false;
+            audio?.Power_1_Sound();
+            FlyTempPartTo(at);
+            StartRoutine(Single_Power(row, column));
+        }
+        else if (Row_Column)
+        {
+            Row_Column = false;
+            var ends = LineEnds(row, column);
+            for (int t = 0; t < ends.Count; t++)
+            {
+                if (Blue == null) break;
+                var g = Spawn(Blue, at);
+                if (g == null) continue;
+                Extra.Add(g);
+                StartRoutine(SmoothMoveTo_Row_Column(g, ends[t]));
+            }
+            audio?.Power_2_Sound();
+            FlyTempPartTo(at);
+            StartRoutine(Row_Column_Power(row, column));
+        }
+        else if (Bomb)
+        {
+            Bomb = false;
+            audio?.Power_3_Sound();
+            FlyTempPartTo(at);
+            StartRoutine(Bomb_Power(row, column));
+        }
+        else
+        {
+            Color_Bomb = false;
+            Color_Sprite_Id = cell.block.Sprite ?? "";
+            StartRoutine(Color_Bomb_Power(0, 0, Color_Sprite_Id));
+        }
+    }
+
+    private void FlyTempPartTo(Element cell)
+    {
+        if (tempPart == null || tempPart.IsDestroyed) return;
+        var p = cell.Position;
+        Tweens.MoveTo(tempPart, new System.Numerics.Vector3(p.X, p.Y, tempPart.Position.Z), 1f, Ease.InOutSine);
+    }
+}

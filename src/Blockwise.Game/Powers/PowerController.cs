@@ -1,0 +1,178 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>
+/// The four board powers of a play screen: a power is armed from its stored count by its button, fired by a
+/// press on a filled cell, and clears cells with a short particle show. It lives on the board element.
+/// </summary>
+public sealed partial class PowerController : Component
+{
+    public static PowerController? Inst;
+
+    static PowerController() => StaticState.Register(() => Inst = null);
+
+    public Element? Particle;
+    public Element? tempPart;
+    public Element? Blue;
+    public Element? Fire, Green, Pink;
+    public Element? shop;
+    public List<Element> Extra = new();
+    public int row, column, index;
+    public bool Single, Bomb, Row_Column, Color_Bomb;
+    public List<bool> IsFilled = new();
+    public List<int> Row_Column_Index = new();
+    public List<string> Color_Bomb_Index = new();
+    public string gridEmptyBlock = "cell_empty_dark";
+    public string Color_Sprite_Id = "";
+
+    /// <summary>True from the firing press until the power's routine has ended.</summary>
+    public bool IsRunning { get; private set; }
+
+    /// <summary>True while any power is armed or running on the live play screen: no drop and no undo then.</summary>
+    public static bool IsRunningNow => Inst is { IsDestroyed: false, IsRunning: true };
+
+    public bool IsArmed => Single || Bomb || Row_Column || Color_Bomb;
+
+    /// <summary>True while the shop that a used-up power opened is showing: the power offer's count-down waits.</summary>
+    public static bool ShopHoldsOffer => Inst is { IsDestroyed: false, shop: { } s } && PurchasePowers.IsOpen(s);
+
+    /// <summary>How many powers have fired on this play screen (an achievement counts them too).</summary>
+    public int Fired { get; private set; }
+
+    private Element? _screen;
+
+    protected override void OnCloned()
+    {
+        Extra = new List<Element>();
+        IsFilled = new List<bool>();
+        Row_Column_Index = new List<int>();
+        Color_Bomb_Index = new List<string>();
+    }
+
+    public override void OnCreated()
+    {
+        Inst = this;
+        _screen = Element.Parent;
+        var play = _screen?.GetComponent<GamePlay>();
+        if (play == null) return;
+        Bind(play.POWER1, 1);
+        Bind(play.POWER2, 2);
+        Bind(play.POWER3, 3);
+        Bind(play.POWER4, 4);
+    }
+
+    private void Bind(Button? button, int n) => button?.AddListener(() => OnPowerClk(n));
+
+    public override void OnStart()
+    {
+        var play = _screen?.GetComponent<GamePlay>();
+        if (play != null) play.LinesCleared += Services.Achievements.ReportLinesCleared;
+        Services.Achievements.ReportModePlayed(GamePlay.GamePlayMode);
+        MoveCoins.Reset();
+        RefreshFilled();
+    }
+
+    public override void OnDestroyed()
+    {
+        if (Inst == this) Inst = null;
+    }
+
+    // ---- arming
+
+    public void OnPowerClk(int n)
+    {
+        if (n < 1 || n > 4) n = 4;
+        if (IsArmed || IsRunning) return;
+        var key = PowerTexts.KeyOf(n);
+        var settings = Scene.Settings;
+        int count = settings.GetInt(key, 0);
+        if (count <= 0)
+        {
+            // nothing is armed, so the offer's count-down goes on (it waits while the shop is open)
+            On_Click_Shop();
+            return;
+        }
+        var offer = PowerUseScript.Inst;
+        if (offer != null && !offer.IsDestroyed) offer.TimerStart = false;
+        settings.SetInt(key, count - 1);
+        var armedTemplate = n switch { 1 => Fire, 2 => Green, 3 => Pink, _ => null };
+        if (armedTemplate != null) tempPart = Spawn(armedTemplate, ButtonOf(n));
+        switch (n)
+        {
+            case 1: Single = true; break;
+            case 2: Row_Column = true; break;
+            case 3: Bomb = true; break;
+            default: Color_Bomb = true; break;
+        }
+        SetButtons(false);
+    }
+
+    public void On_Click_Shop()
+    {
+        if (shop == null) return;
+        PurchasePowers.Open(shop);
+    }
+
+    public void On_Close_Button()
+    {
+        AudioManager.instance?.PlayButtonClickSound();
+        GameController.instance?.OnCloseButtonPressed();
+    }
+
+    private Element? ButtonOf(int n)
+    {
+        var play = GamePlay.instance;
+        var b = n switch { 1 => play?.POWER1, 2 => play?.POWER2, 3 => play?.POWER3, _ => play?.POWER4 };
+        return b?.Element ?? _screen?.FindDeep(PowerTexts.KeyOf(n));
+    }
+
+    private void SetButtons(bool on)
+    {
+        var play = GamePlay.instance;
+        if (play == null) return;
+        foreach (var b in new[] { play.POWER1, play.POWER2, play.POWER3, play.POWER4 })
+            if (b != null) b.Interactable = on;
+    }
+
+    /// <summary>A copy of a particle template over the play screen at an element's place.</summary>
+    private Element? Spawn(Element template, Element? at)
+    {
+        var parent = _screen ?? Element;
+        var copy = Scene.Instantiate(template, parent);
+        copy.SetAsLastSibling();
+        copy.SetActive(true);
+        if (at != null)
+        {
+            copy.Position = at.Position;
+            copy.RotationZ = at.RotationZ;
+        }
+        return copy;
+    }
+
+    // ---- the board's filled flags, refreshed after every placement
+
+    public void RefreshFilled()
+    {
+        IsFilled.Clear();
+        var list = BlockManager.instance?.BlockList;
+        if (list == null) return;
+        for (int i = 0; i < list.Count; i++) IsFilled.Add(list[i].isFilled);
+    }
+
+    /// <summary>Cancels the power offer (a placement or an undo answered it): its count-down stops and the panel goes.</summary>
+    public static void CancelOffer()
+    {
+        var offer = PowerUseScript.Inst;
+        if (offer == null || offer.IsDestroyed || !offer.TimerStart) return;
+        offer.TimerStart = false;
+        offer.Limit = PowerUseScript.OfferLimit;
+        var panel = offer.Element;
+        offer.Scene.Tweens.ScaleTo(panel, new Vector3(0, 0, panel.LocalScale.Z), PowerUseScript.HideSeconds, Ease.InExpo);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.Powers;
+
+/// <summary>
+/// The rotate mode's marks: a small turn badge on each tray slot that holds a piece, and the rotate button's
+/// accent face, while the mode is on. It also binds the rotate button of its play screen.
+/// </summary>
+public sealed class Rotate_Power : Component
+{
+    public static Rotate_Power? Inst;
+
+    static Rotate_Power() => StaticState.Register(() => Inst = null);
+
+    public Element? block_one, block_two, block_three;
+    public Element? rotate_one, rotate_two, rotate_three;
+    /// <summary>The rotate button, whose face turns accent while the mode is on.</summary>
+    public Button? RotateButton;
+
+    private GamePlay? _play;
+    private int _shown = -1;
+
+    public override void OnCreated()
+    {
+        Inst = this;
+        _play = Element.GetComponent<GamePlay>() ?? Element.GetComponentInParent<GamePlay>();
+        RotateButton?.AddListener(OnRotateButton);
+    }
+
+    private void OnRotateButton()
+    {
+        if (_play == null || _play.IsDestroyed || _play.Rotate) return;
+        Ui.AudioManager.instance?.PlayButtonClickSound();
+        _play.OnClkRotatePower();
+    }
+
+    public override void OnUpdate()
+    {
+        bool on = _play != null && _play.Rotate;
+        // one bit per mark, so the marks change only when something changed
+        int state = (on ? 1 : 0) | Bit(on, block_one, 1) | Bit(on, block_two, 2) | Bit(on, block_three, 3);
+        if (state == _shown) return;
+        _shown = state;
+        Show(rotate_one, (state & 2) != 0);
+        Show(rotate_two, (state & 4) != 0);
+        Show(rotate_three, (state & 8) != 0);
+        var face = RotateButton?.GetComponent<ThemeSpriteHandler>();
+        if (face != null)
+        {
+            face.Fill = on ? Role.Accent : Role.Surface;
+            face.Lip = on ? Role.AccentLip : Role.SurfaceLip;
+            face.Apply(ThemeManager.isDarkTheme);
+        }
+        var icon = RotateButton?.Element.FindChild("Icon")?.GetComponent<ThemeSpriteHandler>();
+        if (icon != null) { icon.Fill = on ? Role.OnAccent : Role.Text; icon.Apply(ThemeManager.isDarkTheme); }
+    }
+
+    private static int Bit(bool on, Element? slot, int shift) =>
+        on && slot != null && !slot.IsDestroyed && slot.ChildCount > 0 ? 1 << shift : 0;
+
+    private static void Show(Element? mark, bool show)
+    {
+        if (mark != null && mark.ActiveSelf != show) mark.SetActive(show);
+    }
+
+    /// <summary>Adds the slot badges and the component to a square-board play screen.</summary>
+    public static Rotate_Power AddTo(Element screen, Element tray, Button? rotateButton)
+    {
+        var marks = new Element?[3];
+        for (int i = 0; i < 3 && i < tray.ChildCount; i++)
+        {
+            float cx = 32 + 224 * i + 208 - 22, cy = 960 + 22;
+            var badge = Layout.NodeAt(tray, "RotateMark" + i, cx, cy, 30, 30);
+            badge.AddComponent(new Image { Ellipse = true, Raycast = false });
+            badge.AddComponent(new ThemeSpriteHandler { Fill = Role.Accent, FillAlpha = 0.9f });
+            Layout.Picture(badge, "Icon", "icon_rotate", cx, cy, 20, Role.OnAccent);
+            badge.LocalScale = Vector3.One;
+            badge.SetActive(false);
+            marks[i] = badge;
+        }
+        return screen.AddComponent(new Rotate_Power
+        {
+            block_one = tray.ChildCount > 0 ? tray.GetChild(0) : null,
+            block_two = tray.ChildCount > 1 ? tray.GetChild(1) : null,
+            block_three = tray.ChildCount > 2 ? tray.GetChild(2) : null,
+            rotate_one = marks[0], rotate_two = marks[1], rotate_three = marks[2],
+            RotateButton = rotateButton,
+        });
+    }
+}
