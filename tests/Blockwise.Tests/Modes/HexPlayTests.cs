@@ -87,12 +87,12 @@ public class HexPlayTests
     }
 
     [Fact]
-    public void The_hexagonal_screen_has_no_rotate_button_and_no_power_buttons()
+    public void The_hexagonal_screen_has_no_rotate_button_but_keeps_its_power_buttons()
     {
         using var host = OpenHexa("HexDot", "HexDot", "HexDot");
         var screen = GamePlay.instance!.Element;
         Assert.Null(screen.FindChild("Rotate"));
-        Assert.All(GamePlay.instance.Powers, p => Assert.False(p.ActiveInHierarchy));
+        Assert.All(GamePlay.instance.Powers, p => Assert.True(p.ActiveInHierarchy));
         Assert.True(screen.FindChild("Undo")!.ActiveInHierarchy);
     }
 }
