@@ -91,7 +91,7 @@ public sealed class AutoplayDriver : Component
         var tray = BlockTrayManager.instance;
         if (board == null || tray == null) return;
         var move = _bot.Plan(board, tray, GamePlay.GamePlayMode == GameMode.hexa);
-        if (move == null) return;
+        if (move == null) { TurnAPiece(play, tray); return; }
         _piece = tray.PieceIn(move.Value.Slot);
         if (_piece == null) return;
         _row = move.Value.Row;
@@ -102,6 +102,16 @@ public sealed class AutoplayDriver : Component
         _carried = 0;
         _carryFrames = Watchable ? 24 : 2;
         _phase = Phase.Carry;
+    }
+
+    private int _turnSlot;
+
+    /// <summary>Nothing fits as the pieces stand but the game goes on, so a turn of some piece fits: turn one.</summary>
+    private void TurnAPiece(GamePlay play, BlockTrayManager tray)
+    {
+        if (!play.Rotate) { Click(play.Element.FindChild("Rotate"), Pause(20)); return; }
+        _turnSlot = (_turnSlot + 1) % 3;
+        Click(tray.PieceIn(_turnSlot) != null ? tray.Slot(_turnSlot) : null, Pause(20));
     }
 
     private void Carry()
