@@ -8,7 +8,9 @@ namespace Blockwise.Desktop.Rendering;
 /// <summary>
 /// Draws the scene: roots and children depth first in child order (later on top), skipping inactive and
 /// destroyed elements, opacity multiplied down the tree and each element's transform composed from its
-/// parent's as the walk goes. Nothing is allocated per frame.
+/// parent's as the walk goes. The picture is kept in an offscreen target and only the part that changed is
+/// painted again: a small animation on a still screen then costs a small area, not the whole window (which
+/// matters with a software renderer). Nothing is allocated per frame.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -16,10 +18,19 @@ internal sealed class SceneRenderer : IDisposable
     public const float DisabledOpacity = 0.45f;
     /// <summary>The bars beside the canvas are the background colour darkened by this factor.</summary>
     public const float BarShade = 0.6f;
+    /// <summary>Everything is painted afresh this often (frames) in any case, so no mistake in a box can last.</summary>
+    private const int FullEvery = 120;
 
     private readonly TextureLibrary _textures;
     private readonly ImagePainter _images;
     private readonly TextPainter _texts;
+    private readonly DamageTracker _damage = new();
+    private RenderTexture2D _target;
+    private bool _hasTarget, _needFull = true, _collecting;
+    private int _sinceFull;
+    private PixelRect _clip;
+    private Vector2 _lastCamera;
+    private Color4 _lastBackground;
 
     public SceneRenderer(TextureLibrary textures, TextPainter texts)
     {
@@ -30,31 +41,96 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(Scene scene, in CanvasFit fit)
     {
-        var bg = scene.Camera.BackgroundColor;
-        int x = (int)MathF.Round(fit.OffsetX), y = (int)MathF.Round(fit.OffsetY);
-        int w = (int)MathF.Round(fit.WindowWidth - 2 * fit.OffsetX), h = (int)MathF.Round(fit.WindowHeight - 2 * fit.OffsetY);
-        // The clear paints the canvas for free; only the bars are drawn, since a software renderer pays for every pixel.
-        Raylib.ClearBackground(Gfx.ToColor(bg.WithAlpha(1f)));
+        int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
+        EnsureTarget(winW, winH);
+        var cam3 = scene.Camera.Position;
+        var cam = new Vector2(cam3.X, cam3.Y) * 100f;
+        var bg = scene.Camera.BackgroundColor.WithAlpha(1f);
+        var root = fit.CanvasCentreToPixels(cam);
+
+        _damage.Begin();
+        _collecting = true;
+        Walk(scene, root);
+        var dirty = _damage.End();
+        var window = new PixelRect(0, 0, winW, winH);
+        if (_needFull || cam != _lastCamera || bg != _lastBackground || ++_sinceFull >= FullEvery)
+        {
+            dirty = window;
+            _needFull = false;
+            _sinceFull = 0;
+        }
+        _lastCamera = cam;
+        _lastBackground = bg;
+
+        dirty = Snap(dirty.Intersect(window));
+        if (!dirty.IsEmpty)
+        {
+            Raylib.BeginTextureMode(_target);
+            Scissor(dirty, winH);
+            // The clear paints the canvas for free; only the bars are drawn, as a software renderer pays for every pixel.
+            Raylib.ClearBackground(Gfx.ToColor(bg));
+            DrawBars(fit, bg);
+            var canvas = new PixelRect(fit.OffsetX, fit.OffsetY, fit.WindowWidth - fit.OffsetX, fit.WindowHeight - fit.OffsetY);
+            // Whatever slides in from beyond the canvas stays out of the bars.
+            _clip = Snap(dirty.Intersect(canvas));
+            if (!_clip.IsEmpty)
+            {
+                Scissor(_clip, winH);
+                _collecting = false;
+                Walk(scene, root);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Raylib.EndTextureMode();
+        }
+
+        // A straight copy of the target into the window: no blending (the target's alpha is not the picture's)
+        // and no drawing, which a software renderer does far more slowly than a copy.
+        Gfx.CopyToWindow(_target.Id, winW, winH);
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        _hasTarget = true;
+        _needFull = true;
+    }
+
+    private static PixelRect Snap(in PixelRect r) => r.IsEmpty ? r
+        : new PixelRect(MathF.Floor(r.MinX), MathF.Floor(r.MinY), MathF.Ceiling(r.MaxX), MathF.Ceiling(r.MaxY));
+
+    /// <summary>Limits drawing to a window rectangle (y down) inside the offscreen target, whose rows run upwards.</summary>
+    private static void Scissor(in PixelRect r, int targetHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor((int)r.MinX, targetHeight - (int)r.MaxY, (int)(r.MaxX - r.MinX), (int)(r.MaxY - r.MinY));
+    }
+
+    private static void DrawBars(in CanvasFit fit, Color4 bg)
+    {
         var bar = Gfx.ToColor(new Color4(bg.r * BarShade, bg.g * BarShade, bg.b * BarShade, 1f));
+        int x = (int)MathF.Round(fit.OffsetX), y = (int)MathF.Round(fit.OffsetY);
         int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
         if (x > 0)
         {
             Raylib.DrawRectangle(0, 0, x, winH, bar);
-            Raylib.DrawRectangle(x + w, 0, winW - x - w, winH, bar);
+            Raylib.DrawRectangle(winW - x, 0, x + 1, winH, bar);
         }
         if (y > 0)
         {
             Raylib.DrawRectangle(0, 0, winW, y, bar);
-            Raylib.DrawRectangle(0, y + h, winW, winH - y - h, bar);
+            Raylib.DrawRectangle(0, winH - y, winW, y + 1, bar);
         }
+    }
 
-        // Whatever slides in from beyond the canvas stays out of the bars.
-        Raylib.BeginScissorMode(x, y, w, h);
-        var cam = scene.Camera.Position;
-        var root = fit.CanvasCentreToPixels(new Vector2(cam.X, cam.Y) * 100f);
+    private void Walk(Scene scene, in Matrix3x2 root)
+    {
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) DrawElement(roots[i], root, 1f);
-        Raylib.EndScissorMode();
     }
 
     private void DrawElement(Element e, in Matrix3x2 parent, float parentAlpha)
@@ -86,14 +162,14 @@ internal sealed class SceneRenderer : IDisposable
             switch (c)
             {
                 case Image img:
-                    _images.Draw(img, m, size, alpha, look);
+                    Visit(img, m, size, alpha, look);
                     if (look == ButtonLook.Pressed && img.Sprite == null && img.LipColor.a > 0) sink = MathF.Max(sink, img.LipHeight);
                     break;
                 case Text text:
-                    _texts.Draw(text, m, size, alpha);
+                    if (text.Value.Length > 0) Visit(text, m, size, alpha);
                     break;
                 case ParticleEmitter emitter:
-                    DrawParticles(emitter, m, alpha);
+                    Visit(emitter, m, alpha);
                     break;
             }
         }
@@ -104,10 +180,31 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < e.ChildCount; i++) DrawElement(e.GetChild(i), childParent, alpha);
     }
 
+    private void Visit(Image img, in Matrix3x2 m, Vector2 size, float alpha, ButtonLook look)
+    {
+        var box = DrawBounds.ImageBox(img, m, size);
+        if (_collecting) _damage.Add(DrawBounds.ImageHash(img, m, size, alpha, look), box);
+        else if (box.Overlaps(_clip)) _images.Draw(img, m, size, alpha, look);
+    }
+
+    private void Visit(Text text, in Matrix3x2 m, Vector2 size, float alpha)
+    {
+        var box = DrawBounds.Box(m, Vector2.Zero, _texts.HalfExtent(text, size));
+        if (_collecting) _damage.Add(DrawBounds.TextHash(text, m, size, alpha), box);
+        else if (box.Overlaps(_clip)) _texts.Draw(text, m, size, alpha);
+    }
+
+    private void Visit(ParticleEmitter emitter, in Matrix3x2 m, float alpha)
+    {
+        if (emitter.AliveCount == 0) return;
+        var box = DrawBounds.ParticleBox(emitter, m);
+        if (_collecting) _damage.Add(DrawBounds.ParticleHash(emitter, m, alpha), box);
+        else if (box.Overlaps(_clip)) DrawParticles(emitter, m, alpha);
+    }
+
     private void DrawParticles(ParticleEmitter emitter, in Matrix3x2 m, float alpha)
     {
         var live = emitter.Live;
-        if (live.Length == 0) return;
         bool textured = _textures.TryGet(emitter.Sprite, out var tex);
         for (int i = 0; i < live.Length; i++)
         {
@@ -132,6 +229,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
         _texts.Dispose();
         _textures.Dispose();
     }

@@ -31,6 +31,27 @@ internal sealed class TextPainter : IDisposable
         Run(font, text, m, size, text.Color, alpha);
     }
 
+    /// <summary>Half the width and height (local units) that the text may cover around its element's centre.</summary>
+    public Vector2 HalfExtent(Text text, Vector2 size)
+    {
+        var s = text.Value;
+        var font = text.Bold ? _bold : _book;
+        float scale = text.FontSize * font.EmRatio / font.BaseHeight;
+        float widest = 0;
+        int lines = 1, start = 0;
+        while (start <= s.Length)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length; else lines++;
+            widest = MathF.Max(widest, LineWidth(font, s, start, end, scale, text.LetterSpacing));
+            start = end + 1;
+        }
+        float block = (lines - 1) * text.FontSize * text.LineSpacing + text.FontSize * font.EmRatio;
+        // Glyphs may reach a little past their advance and line box (overhangs, accents).
+        float slack = text.FontSize * 0.25f + MathF.Abs(text.ShadowOffset);
+        return new Vector2(MathF.Max(size.X / 2f, widest) + slack, MathF.Max(size.Y / 2f, block / 2f) + slack);
+    }
+
     /// <summary>The width of one line in local units (used for alignment).</summary>
     private static float LineWidth(FontAtlas font, string s, int start, int end, float scale, float spacing)
     {
