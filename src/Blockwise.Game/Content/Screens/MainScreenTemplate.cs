@@ -80,6 +80,9 @@ public static class MainScreenTemplate
         Layout.Picture(mark, "c0", "cell_BLUE", 332, 188, 56);
         var slot = Layout.Picture(mark, "c1", ThemeSlot, 388, 188, 56);
         slot.Element.AddComponent(new ThemePictureHandler { DarkSprite = "cell_empty_dark", LightSprite = "cell_empty_light" });
+        var ring = Layout.NodeAt(mark, "SlotRing", 388, 188, 52, 52);
+        ring.AddComponent(new Image { OutlineOnly = true, EdgeWidth = 2.5f, Radius = 11, Raycast = false });
+        ring.AddComponent(new ThemeSpriteHandler { Edge = Role.Text2, EdgeAlpha = 0.45f });
         Layout.Picture(mark, "c2", "cell_YELLOW", 332, 244, 56);
         Layout.Picture(mark, "c3", "cell_RED", 388, 244, 56);
         var floating = Layout.Picture(mark, "c4", "cell_GREEN", 398, 162, 56);

@@ -9,15 +9,16 @@ namespace Blockwise.Game.Content.Screens;
 public static class TutorialTemplate
 {
     private static readonly string[] Hidden =
-        { "Score", "BestScore", "Trophy", "CoinChip", "Undo", "Power1", "Power2", "Power3", "Power4", "Rotate" };
+        { "ModeName", "Score", "BestScore", "Trophy", "CoinChip", "Undo", "Power1", "Power2", "Power3", "Power4", "Rotate" };
 
     public static Element Build()
     {
         var screen = GamePlayTemplate.Build();
         screen.Name = ScreenNames.GamePlayHelp;
         foreach (var name in Hidden) screen.FindChild(name)?.SetActive(false);
-        var mode = screen.FindChild("ModeName")?.GetComponent<Text>();
-        if (mode != null) mode.Value = "HOW TO PLAY";
+        // the main screen stays under the tutorial, so the tutorial brings its own opaque ground
+        Layout.Backdrop(screen).Element.SetSiblingIndex(0);
+        Layout.LabelAt(screen, "HelpMode", 360, 68, "HOW TO PLAY", 20, true, Role.Text2, 300, 4);
         Layout.LabelAt(screen, "HelpTitle", 360, 160, "Clear a line", 56, true, Role.Text, 640);
         var line = Layout.LabelAt(screen, "HelpLine", 360, 228, ClassicHelp_Gameplay.RowText, 26, false, Role.Text2, 640);
         var hand = Layout.Picture(screen, "Hand", "hand", 360, 900, 96).Element;
