@@ -153,8 +153,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         var hit = ProbeHit();
         if (hit != null && hit.Name.Contains(CellMarker, StringComparison.Ordinal) && CanDropNow() && CheckForEmptyBlocks(hit))
         {
-            StartRoutine(PlaceObject(hit));
             global::Blockwise.Game.Powers.PlayHooks.AfterPlacement();
+            StartRoutine(PlaceObject(hit));
             Rotate = false;
             HideRotateMarkers();
             return;

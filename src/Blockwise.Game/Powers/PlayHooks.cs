@@ -12,6 +12,6 @@ public static class PlayHooks
         PowerController.CancelOffer();
     }
 
-    /// <summary>A piece was dropped where it fits: a pending power offer is answered.</summary>
+    /// <summary>A piece is being dropped where it fits: a pending power offer is answered (before the move's own fit check).</summary>
     public static void AfterPlacement() => PowerController.CancelOffer();
 }

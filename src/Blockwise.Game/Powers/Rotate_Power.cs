@@ -70,10 +70,12 @@ public sealed class Rotate_Power : Component
     public static Rotate_Power AddTo(Element screen, Element tray, Button? rotateButton)
     {
         var marks = new Element?[3];
+        // beside the tray, not in it: the tray's children are its slots and nothing else
+        var layer = Layout.Node(screen, "RotateMarks", 32, 960, 656, 160);
         for (int i = 0; i < 3 && i < tray.ChildCount; i++)
         {
             float cx = 32 + 224 * i + 208 - 22, cy = 960 + 22;
-            var badge = Layout.NodeAt(tray, "RotateMark" + i, cx, cy, 30, 30);
+            var badge = Layout.NodeAt(layer, "RotateMark" + i, cx, cy, 30, 30);
             badge.AddComponent(new Image { Ellipse = true, Raycast = false });
             badge.AddComponent(new ThemeSpriteHandler { Fill = Role.Accent, FillAlpha = 0.9f });
             Layout.Picture(badge, "Icon", "icon_rotate", cx, cy, 20, Role.OnAccent);

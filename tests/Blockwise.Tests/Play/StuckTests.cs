@@ -45,9 +45,10 @@ public class StuckTests
     }
 
     [Theory]
-    [InlineData("Line2H", true)]
+    [InlineData("Line2H", false)] // lying, but a quarter turn stands it in the pair
     [InlineData("Line2V", false)]
-    public void Only_the_current_rotation_of_a_piece_counts_as_fitting(string kind, bool stuck)
+    [InlineData("Line3V", true)]  // no turn of a three fits a pair
+    public void Every_turn_of_a_piece_counts_as_fitting_on_the_square_board(string kind, bool stuck)
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = PlayTable.Open(host).SetTray("Single", kind, kind);
