@@ -6,6 +6,7 @@ using Blockwise.Desktop.Rendering;
 using Blockwise.Desktop.Sound;
 using Blockwise.Engine;
 using Blockwise.Game;
+using Blockwise.Game.Automation;
 using Blockwise.Game.Content;
 using Raylib_cs;
 
@@ -99,6 +100,8 @@ internal sealed class DesktopApp
             return 1;
         }
 
+        // "--autoplay": the bot plays through a pointer of its own, which the loop reads instead of the mouse.
+        Autoplay.StartIfAsked(host);
         var loop = new FrameLoop(host, renderer, _options, log);
         int code;
         try

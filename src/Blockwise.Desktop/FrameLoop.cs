@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Blockwise.Desktop.Rendering;
+using Blockwise.Engine;
 using Blockwise.Game;
+using Blockwise.Game.Automation;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -50,6 +52,11 @@ internal sealed class FrameLoop
 
             var fit = new CanvasFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var snap = _input.Read(fit, out bool inputEvent);
+            if (Autoplay.Override is { } bot)
+            {
+                snap = new InputSnapshot { Pointer = bot.Pointer, PointerHeld = bot.PointerHeld, KeysDown = bot.KeysDown };
+                inputEvent = true;
+            }
             inputEvent |= TrackFocus();
             if (inputEvent) lastInput = now;
 
