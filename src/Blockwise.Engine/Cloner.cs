@@ -59,10 +59,15 @@ internal static class Cloner
             {
                 if (map.TryGetValue(v, out var m)) f.SetValue(c, m);
             }
+            else if (v is Delegate d)
+            {
+                f.SetValue(c, Rebind(d, map));
+            }
             else if (v is IList list && !f.FieldType.IsArray)
             {
                 var copy = (IList)Activator.CreateInstance(v.GetType())!;
-                foreach (var item in list) copy.Add(item != null && map.TryGetValue(item, out var mi) ? mi : item);
+                foreach (var item in list)
+                    copy.Add(item is Delegate handler ? Rebind(handler, map) : item != null && map.TryGetValue(item, out var mi) ? mi : item);
                 f.SetValue(c, copy);
             }
             else if (v is Array arr && (typeof(Element).IsAssignableFrom(f.FieldType.GetElementType()) || typeof(Component).IsAssignableFrom(f.FieldType.GetElementType())))
@@ -83,6 +88,23 @@ internal static class Cloner
                 f.SetValue(c, clone);
             }
         }
+    }
+
+    /// <summary>
+    /// A handler bound to a component of the copied tree (a button wired to its screen's method in a template)
+    /// is bound to the copy's component instead; other handlers are kept as they are.
+    /// </summary>
+    private static Delegate Rebind(Delegate d, Dictionary<object, object> map)
+    {
+        var parts = d.GetInvocationList();
+        if (parts.Length > 1)
+        {
+            Delegate? all = null;
+            foreach (var p in parts) all = Delegate.Combine(all, Rebind(p, map));
+            return all!;
+        }
+        if (d.Target == null || d.Method.IsStatic || !map.TryGetValue(d.Target, out var target)) return d;
+        return Delegate.CreateDelegate(d.GetType(), target, d.Method);
     }
 
     private static void RemapObject(object o, Dictionary<object, object> map)

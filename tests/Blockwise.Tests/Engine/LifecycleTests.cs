@@ -84,6 +84,26 @@ public class LifecycleTests
         Assert.Null(root.Find("GamePlay-Content/missing"));
     }
 
+    [Fact]
+    public void A_button_wired_to_its_template_component_calls_the_copy()
+    {
+        var f = new EngineFixture();
+        var template = new Element("Dialog");
+        var counter = template.AddComponent(new Counter());
+        var button = template.AddComponent(new Button());
+        button.AddListener(counter.Hit);
+        var copy = f.Scene.Instantiate(template);
+        copy.GetComponent<Button>()!.Click();
+        Assert.Equal(0, counter.Hits);
+        Assert.Equal(1, copy.GetComponent<Counter>()!.Hits);
+    }
+
+    private sealed class Counter : Component
+    {
+        public int Hits;
+        public void Hit() => Hits++;
+    }
+
     private sealed class Holder : Component
     {
         public Element? Target;
