@@ -69,6 +69,7 @@ internal sealed class DesktopApp
         var fontBold = FontAtlas.Upload(bold.Result, log);
         var fontBook = FontAtlas.Upload(book.Result, log);
         var renderer = new SceneRenderer(textures, new TextPainter(fontBold, fontBook));
+        if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(Path.Combine(dataDir, "settings.json"));
         var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platform.Now);
 
         var pictureWait = _clock.ElapsedMilliseconds;

@@ -37,9 +37,8 @@ public sealed class PurchasePowers : Component
         _shownCoins = int.MinValue;
     }
 
-    /// <summary>True while a shop panel is open (shown and on the window stack).</summary>
-    public static bool IsOpen(Element panel) =>
-        panel.LocalScale.X > 0.01f && GameController.instance?.WindowStack.Contains(panel) == true;
+    /// <summary>True while a shop panel is open: from the press that opens it (while it still grows) until it is closed.</summary>
+    public static bool IsOpen(Element panel) => GameController.instance?.WindowStack.Contains(panel) == true;
 
     public override void OnCreated()
     {
@@ -120,8 +119,19 @@ public sealed class PurchasePowers : Component
         var shell = GameController.instance;
         // the back action closes the top window: only ask for it when that window is this shop
         if (shell != null && shell.PeekWindow() == Element) shell.OnCloseButtonPressed();
-        else Tweens.ScaleTo(Element, new Vector3(0, 0, 1), 0.25f, Ease.InExpo);
+        else Close(Element);
         if (Random.Range(1, 3) == 2) AdmobController.instance.ShowInterstitial();
+    }
+
+    /// <summary>Closes a shop panel that is not the top window: it shrinks and leaves the stack.</summary>
+    public static void Close(Element panel)
+    {
+        panel.Scene?.Tweens.ScaleTo(panel, new Vector3(0, 0, 1), 0.25f, Ease.InExpo);
+        var stack = GameController.instance?.WindowStack;
+        if (stack == null || !stack.Contains(panel)) return;
+        var keep = stack.Where(w => w != panel).Reverse().ToList();
+        stack.Clear();
+        foreach (var w in keep) stack.Push(w);
     }
 
     /// <summary>Opens a shop panel: the 0.25 s grow and the push on the window stack.</summary>
