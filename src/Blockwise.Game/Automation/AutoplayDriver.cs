@@ -38,6 +38,11 @@ public sealed class AutoplayDriver : Component
 
     private int Pause(int watchFrames) => Watchable ? watchFrames : 0;
 
+    // a window that sleeps until the next input would never see the bot's next move
+    public override void OnEnabled() => Scene.BusyFlags++;
+
+    public override void OnDisabled() => Scene.BusyFlags--;
+
     public override void OnUpdate()
     {
         Pointer.KeysDown = 0;
@@ -133,7 +138,12 @@ public sealed class AutoplayDriver : Component
         // ease in and out, as a hand does
         float k = t * t * (3 - 2 * t);
         Pointer.Pointer = Vector2.Lerp(_from, _to, k);
-        if (t >= 1f) _phase = Phase.Release;
+        if (t >= 1f)
+        {
+            _phase = Phase.Release;
+            // a watcher sees the landing hint for a moment before the drop
+            _wait = Pause(14);
+        }
     }
 
     private void Click(Element? target, int wait)
