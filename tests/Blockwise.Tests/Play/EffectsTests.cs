@@ -1,0 +1,84 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Ui.Effects;
+using Xunit;
+
+namespace Blockwise.Tests.Play;
+
+public class EffectsTests
+{
+    [Fact]
+    public void The_floating_text_shows_plus_its_value_rises_and_is_gone_once_its_clip_has_played()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        host.Step(2);
+        var text = host.Scene.Instantiate(ScoreTextAnimationScript.BuildTemplate(), host.Element("Canvas"));
+        var script = text.GetComponent<ScoreTextAnimationScript>()!;
+        script.SetTextValue("40");
+        Assert.Equal("+40", script.damagetext!.Value);
+        host.StepSeconds(0.4f);
+        Assert.True(script.animator!.LocalPosition.Y > 30f);
+        host.StepSeconds(0.45f);
+        Assert.True(text.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_destroyed_block_shrinks_away_in_half_a_second_and_its_burst_lasts_one_second()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        host.Step(2);
+        var sample = DestroyBlock.BuildSample();
+        sample.GetComponent<Image>()!.Sprite = "cell_GREEN";
+        var copy = host.Scene.Instantiate(sample, host.Element("Canvas"));
+        copy.SetActive(true);
+        host.Step(1);
+        var burst = copy.GetComponent<DestroyBlock>()!.temp!;
+        var emitters = burst.Children.Select(c => c.GetComponent<ParticleEmitter>()!).ToList();
+        Assert.Equal(new[] { "particle_dot", "particle_shard", "particle_spark" }, emitters.Select(e => e.Sprite));
+        Assert.All(emitters, e => Assert.True(e.AliveCount > 0));
+        // the shards carry the piece's own colour
+        Assert.Equal(PieceColors.OfSprite("cell_GREEN"), emitters[1].Live[0].Color);
+        host.StepSeconds(0.45f);
+        Assert.False(copy.IsDestroyed);
+        host.StepSeconds(0.1f);
+        Assert.True(copy.IsDestroyed);
+        Assert.False(burst.IsDestroyed);
+        host.StepSeconds(0.5f);
+        Assert.True(burst.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(90f, 90f)]
+    [InlineData(-90f, -90f)]
+    [InlineData(0f, 0f)]
+    public void A_spin_turns_its_speed_in_degrees_every_second(float speed, float afterOneSecond)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var e = host.Scene.CreateRoot("Spinner");
+        e.AddComponent(new RotationSpin { spinSpeed = speed });
+        host.Step(1);
+        float start = e.RotationZ;
+        host.Step(60);
+        Assert.Equal(afterOneSecond, e.RotationZ - start, 2);
+    }
+
+    [Fact]
+    public void A_camera_shake_stays_within_six_units_and_puts_the_camera_back()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        host.Scene.Camera.Position = new Vector3(0.1f, 0, 0);
+        var shake = CameraShake.For(host.Scene);
+        host.Step(1);
+        shake.shakeDuration = 0.5f;
+        float largest = 0;
+        for (int i = 0; i < 29; i++)
+        {
+            host.Step(1);
+            largest = MathF.Max(largest, (host.Scene.Camera.Position - new Vector3(0.1f, 0, 0)).Length());
+        }
+        Assert.InRange(largest, 0.001f, 0.06f + 1e-5f);
+        host.Step(3);
+        Assert.Equal(new Vector3(0.1f, 0, 0), host.Scene.Camera.Position);
+    }
+}
