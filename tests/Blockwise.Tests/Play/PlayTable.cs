@@ -25,6 +25,9 @@ internal sealed class PlayTable
         return new PlayTable(host);
     }
 
+    /// <summary>The table of a play screen that is already open, as it is.</summary>
+    public static PlayTable Attach(GameHost host) => new(host);
+
     public GamePlay Play => GamePlay.instance!;
     public BlockManager Board => BlockManager.instance!;
     public BlockTrayManager Tray => BlockTrayManager.instance!;

@@ -1,5 +1,7 @@
 using Blockwise.Game;
 using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
 using Xunit;
 
 namespace Blockwise.Tests.Play;
@@ -66,4 +68,25 @@ public class UndoSettleTests
         t.DragTo(1, 6, 6);
         Assert.True(t.Filled(6, 6));
     }
+
+    [Fact]
+    public void Undoing_a_first_move_made_within_a_second_of_the_first_tray_brings_that_tray_back()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        host.Step(2);
+        GamePlay.GamePlayMode = GameMode.classic;
+        host.Shell.SpawnUIScreen(ScreenNames.GamePlay, true);
+        host.StepSeconds(0.3f);
+        var tray = Blockwise.Game.Board.BlockTrayManager.instance!;
+        var first = tray.SlotNames();
+        var t = PlayTableFor(host);
+        t.DragCovering(0, 0, 0);
+        host.StepSeconds(0.2f);
+        host.Click(t.Play.Element.FindChild("Undo")!);
+        host.StepSeconds(1.5f);
+        Assert.Equal(first, tray.SlotNames());
+        Assert.DoesNotContain(t.Board.BlockList, c => c.isFilled);
+    }
+
+    private static PlayTable PlayTableFor(GameHost host) => PlayTable.Attach(host);
 }
