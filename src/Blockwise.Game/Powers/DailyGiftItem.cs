@@ -56,6 +56,15 @@ public sealed class DailyGiftItem : Component
         var b = GetGiftButton.GetComponent<Button>();
         if (b != null) b.Interactable = interactable;
         if (ButtonLabel != null) ButtonLabel.Value = label;
+        var face = GetGiftButton.GetComponent<Kit.ThemeSpriteHandler>();
+        if (face != null)
+        {
+            face.Fill = collected ? Kit.Role.Good : Kit.Role.Accent;
+            face.FillAlpha = collected ? 0.22f : 1f;
+            face.Apply(Kit.ThemeManager.isDarkTheme);
+        }
+        var text = ButtonLabel?.Element.GetComponent<Kit.ThemeTextHandler>();
+        if (text != null) { text.Color = collected ? Kit.Role.Good : Kit.Role.OnAccent; text.Apply(Kit.ThemeManager.isDarkTheme); }
         CollectedMark?.SetActive(collected);
         LockedMark?.SetActive(!collected && !interactable);
         Element.Alpha = interactable || collected ? 1f : 0.7f;

@@ -61,6 +61,7 @@ public sealed partial class PowerController
         var at = cell.block.Element;
         IsRunning = true;
         Fired++;
+        HideArmedRing();
         Services.Achievements.ReportPowerUsed();
         if (Single)
         {

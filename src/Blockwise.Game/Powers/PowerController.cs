@@ -103,6 +103,7 @@ public sealed partial class PowerController : Component
         settings.SetInt(key, count - 1);
         var armedTemplate = n switch { 1 => Fire, 2 => Green, 3 => Pink, _ => null };
         if (armedTemplate != null) tempPart = Spawn(armedTemplate, ButtonOf(n));
+        ShowArmedRing(ButtonOf(n));
         switch (n)
         {
             case 1: Single = true; break;
@@ -130,6 +131,26 @@ public sealed partial class PowerController : Component
         var play = GamePlay.instance;
         var b = n switch { 1 => play?.POWER1, 2 => play?.POWER2, 3 => play?.POWER3, _ => play?.POWER4 };
         return b?.Element ?? _screen?.FindDeep(PowerTexts.KeyOf(n));
+    }
+
+    private Element? _armedRing;
+
+    /// <summary>The armed tile's ring, 5 units outside it, until the power fires.</summary>
+    private void ShowArmedRing(Element? button)
+    {
+        HideArmedRing();
+        if (button == null) return;
+        var ring = new Element("ArmedRing") { Size = button.Size + new Vector2(14, 14) };
+        button.AddChild(ring);
+        ring.AddComponent(new Image { OutlineOnly = true, EdgeWidth = 3.5f, Radius = 31, Raycast = false });
+        ring.AddComponent(new Kit.ThemeSpriteHandler { Fill = Kit.Role.Accent, Edge = Kit.Role.Accent });
+        _armedRing = ring;
+    }
+
+    private void HideArmedRing()
+    {
+        if (_armedRing != null && !_armedRing.IsDestroyed) Destroy(_armedRing);
+        _armedRing = null;
     }
 
     private void SetButtons(bool on)

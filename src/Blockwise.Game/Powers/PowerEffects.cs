@@ -43,7 +43,7 @@ public static class PowerEffects
         root.Position = worldPosition;
         var light = Color4.Lerp(color, Color4.White, 0.5f);
         foreach (var (sprite, gravity, count, speed, sizeMax) in new[]
-                 { ("particle_ring", 0f, 3, 60f, 60f), ("particle_star", -300f, 8, 420f, 22f), ("particle_spark", -150f, 10, 520f, 18f) })
+                 { ("particle_ring", 0f, 3, 90f, 90f), ("particle_star", -300f, 12, 480f, 30f), ("particle_spark", -150f, 16, 600f, 22f) })
         {
             var e = new Element(sprite) { Size = new Vector2(64, 64) };
             root.AddChild(e);

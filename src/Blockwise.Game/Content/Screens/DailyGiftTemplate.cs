@@ -11,7 +11,7 @@ public static class DailyGiftTemplate
     {
         var screen = Layout.Screen(DailyGiftController.ScreenName);
         var scrim = Layout.Scrim(screen);
-        var card = Layout.Card(screen, "Card", 48, 216, 624, 816).Element;
+        var card = Layout.Card(screen, "Card", 48, 216, 624, 776).Element;
         var gift = card.AddComponent(new DailyGiftController());
         var disc = Layout.Panel(card, "IconDisc", 316, 236, 88, 88, Role.Accent, 44, fillAlpha: 0.16f);
         Layout.Picture(disc.Element, "Icon", "icon_gift", 360, 280, 48, Role.Accent);
