@@ -140,10 +140,29 @@ public class DragTests
         var t = PlayTable.Open(host).SetTray("Single", "Single", "Single");
         host.Shell.SpawnUIScreen(ScreenNames.QuitConfirmPlay, true);
         host.Step(20);
-        host.Drag(t.SlotPoint(0), t.CellPoint(0, 0));
+        t.DragTo(0, 4, 4);
         Assert.Null(t.Play.SelectedObject);
         Assert.False(t.Play.blockSelected);
         Assert.DoesNotContain(t.Board.BlockList, c => c.isFilled);
+    }
+
+    [Fact]
+    public void While_a_panel_of_the_play_screen_is_the_top_window_a_press_beside_it_leaves_the_tray_alone()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Single", "Single", "Single");
+        // the in-game menu lives on the play screen and is pushed as a window; the tray stays visible below its card
+        var menu = new Element(ScreenNames.SettingsPanel) { Size = new Vector2(600, 300) };
+        t.Play.Element.AddChild(menu);
+        menu.LocalPosition = new Vector3(0, 400, 0);
+        menu.AddComponent(new Image());
+        host.Shell.PushWindow(menu);
+        t.DragTo(0, 4, 4);
+        Assert.Null(t.Play.SelectedObject);
+        Assert.DoesNotContain(t.Board.BlockList, c => c.isFilled);
+        host.Shell.PopWindow();
+        t.DragTo(0, 0, 0);
+        Assert.True(t.Filled(0, 0));
     }
 
     [Fact]
@@ -156,7 +175,7 @@ public class DragTests
         t.Play.Element.AddChild(panel);
         panel.Position = t.Tray.Slot(0)!.Position;
         panel.AddComponent(new Image());
-        host.Drag(t.SlotPoint(0), t.CellPoint(0, 0));
+        t.DragTo(0, 4, 4);
         Assert.Null(t.Play.SelectedObject);
         Assert.DoesNotContain(t.Board.BlockList, c => c.isFilled);
     }
