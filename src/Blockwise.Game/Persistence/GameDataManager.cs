@@ -149,13 +149,23 @@ public sealed partial class GameDataManager : Component
         SaveOnFocusLost();
     }
 
+    // any window over a live play screen (the store, the review request, the shop, an info screen) keeps the
+    // game under it: the player must not lose the moves made since the last save by closing the window there
+    private static bool IsOverLivePlay(GameController shell, GamePlay play)
+    {
+        if (shell.PeekWindow()?.Name is ScreenNames.GameOver or ScreenNames.MainScreen) return false;
+        foreach (var w in shell.WindowStack)
+            if (w == play.Element && !w.IsDestroyed && w.Name == ScreenNames.GamePlay) return true;
+        return false;
+    }
+
     private void SaveOnFocusLost()
     {
         var shell = GameController.instance;
         var top = shell?.PeekWindow();
         var play = GamePlay.instance;
         if (top == null || top.IsDestroyed || play == null || play.IsDestroyed || play.IsGameOver) return;
-        if (Array.IndexOf(SavingWindows, top.Name) < 0) return;
+        if (Array.IndexOf(SavingWindows, top.Name) < 0 && !IsOverLivePlay(shell!, play)) return;
         SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
         SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
         SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));

@@ -12,10 +12,26 @@ public sealed class DailyGiftButton : Component
     public Element? Dot;
     private double _nextCheck;
     private bool _pulsing;
+    private int _pulsesLeft;
+
+    /// <summary>
+    /// The dot pulses a few times when the main screen shows and then rests: an endless pulse would keep the
+    /// window drawing 60 frames a second for as long as the player sits on the menu.
+    /// </summary>
+    public const int PulsesPerShow = 4;
 
     public override void OnCreated() => GetComponent<Button>()?.AddListener(OpenGift);
 
-    public override void OnEnabled() => _nextCheck = 0;
+    public override void OnEnabled()
+    {
+        _nextCheck = 0;
+        _pulsesLeft = PulsesPerShow;
+    }
+
+    public override void OnFocusChanged(bool hasFocus)
+    {
+        if (hasFocus) _pulsesLeft = PulsesPerShow;
+    }
 
     public override void OnUpdate()
     {
@@ -35,8 +51,9 @@ public sealed class DailyGiftButton : Component
 
     private void Pulse()
     {
-        if (Dot == null || !Dot.ActiveInHierarchy) { _pulsing = false; return; }
+        if (Dot == null || !Dot.ActiveInHierarchy || _pulsesLeft <= 0) { _pulsing = false; return; }
         _pulsing = true;
+        _pulsesLeft--;
         Tweens.ScaleTo(Dot, new Vector3(1.15f, 1.15f, 1), 0.6f, Ease.InOutSine)
             .Then(() => { if (Dot != null) Tweens.ScaleTo(Dot, Vector3.One, 0.6f, Ease.InOutSine).Then(Pulse); });
     }

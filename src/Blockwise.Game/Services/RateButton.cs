@@ -36,13 +36,7 @@ public sealed class RateButton : Component
         Share(Scene, body);
     }
 
-    public static string StoreListing(Scene scene) => ServiceTexts.StoreListingPrefix + scene.Platform.ApplicationIdentifier;
-
-    public static void OpenStoreListing(Scene scene)
-    {
-        var url = StoreListing(scene);
-        if (!scene.Platform.OpenUrl(url)) scene.Log.Error("Could not open " + url);
-    }
+    public static void OpenStoreListing(Scene scene) => Ui.StoreListing.Open(scene);
 
     /// <summary>The game-over screen's share: the score line, then the share text.</summary>
     public static bool ShareScore(Scene scene, string score, Play.GameMode mode) =>

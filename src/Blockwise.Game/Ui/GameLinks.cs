@@ -50,11 +50,6 @@ public static class GameLinks
         BlockTrayManager.instance?.ResetGame();
     }
 
-    /// <summary>Saves the live game as the play screen does when the window loses focus.</summary>
-    public static void SaveLiveGame()
-    {
-    }
-
     /// <summary>Marks the classic tutorial as running or not, for the play rules that behave differently then.</summary>
     public static void SetHelpRunning(bool running)
     {

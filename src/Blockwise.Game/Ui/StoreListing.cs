@@ -2,10 +2,10 @@ using Blockwise.Engine;
 
 namespace Blockwise.Game.Ui;
 
-/// <summary>The game's page in the application store: the details address followed by the application's identifier.</summary>
+/// <summary>The game's own project page (our stand-in for a store listing): one address prefix followed by the application's identifier.</summary>
 public static class StoreListing
 {
-    public const string AddressPrefix = "https://play.google.com/store/apps/details?id=";
+    public const string AddressPrefix = Services.ServiceTexts.StoreListingPrefix;
 
     public static string Address(IPlatform platform) => AddressPrefix + platform.ApplicationIdentifier;
 

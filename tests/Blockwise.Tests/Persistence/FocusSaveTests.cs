@@ -72,9 +72,11 @@ public class FocusSaveTests
     [InlineData("Settings-Screen-GamePlay", true)]
     [InlineData("Quit-Confirm-Play", true)]
     [InlineData("GameOver", false)]
-    [InlineData("Purchase_Shop", false)]
+    [InlineData("Purchase_Shop", true)]
+    [InlineData("Store", true)]
+    [InlineData("ReviewScreen", true)]
     [InlineData("MainScreen", false)]
-    public void Only_a_play_screen_its_menu_or_its_quit_dialog_on_top_stores_the_game(string top, bool stores)
+    public void Any_window_over_a_live_game_but_the_game_over_screen_stores_the_game(string top, bool stores)
     {
         using var host = StartClassicGame();
         host.Settings.SetString("GameData", "older game");

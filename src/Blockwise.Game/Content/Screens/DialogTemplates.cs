@@ -44,7 +44,6 @@ public static class DialogTemplates
     {
         var (screen, _) = Confirm(ScreenNames.Store, "icon_store", "Store", "Nothing for sale yet.", "Close", "OK");
         screen.AddComponent(new Store());
-        screen.AddComponent(new SaveOverPlay());
         return screen;
     }
 
@@ -60,7 +59,6 @@ public static class DialogTemplates
     {
         var (screen, _) = Confirm(name, icon, title, line, "Close", "OK");
         screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
-        screen.AddComponent(new SaveOverPlay());
         return screen;
     }
 }

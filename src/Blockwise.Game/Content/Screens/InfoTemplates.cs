@@ -79,7 +79,6 @@ public static class InfoTemplates
         Layout.TextButton(card, "OK", 200, 968, 320, 80, "OK", 28, accent: true);
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
-        screen.AddComponent(new SaveOverPlay());
         return (screen, card);
     }
 }
