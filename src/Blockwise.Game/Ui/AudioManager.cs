@@ -69,8 +69,8 @@ public sealed class AudioManager : Component
         isSoundEnabled = StoredSwitch.IsOn(settings, Log, SoundKey, 0, 1);
         isMusicEnabled = StoredSwitch.IsOn(settings, Log, MusicKey, 0, 1);
         // the second switch is applied here too, so effects obey it before any mute button has run
-        if (audioSource != null) BgSound.Apply(audioSource, StoredSwitch.IsOn(settings, Log, BgSound.Key, 1, 0));
-        if (musicSource != null) BgSound.Apply(musicSource, StoredSwitch.IsOn(settings, Log, BgMusic.Key, 1, 0));
+        if (audioSource != null) StoredMuteSwitch.Apply(audioSource, StoredSwitch.IsOn(settings, Log, BgSound.Key, 1, 0));
+        if (musicSource != null) StoredMuteSwitch.Apply(musicSource, StoredSwitch.IsOn(settings, Log, BgMusic.Key, 1, 0));
         if (!isSoundEnabled) OnSoundStatusChangedEvent?.Invoke(false);
         if (!isMusicEnabled) OnMusicStatusChangedEvent?.Invoke(false);
     }
