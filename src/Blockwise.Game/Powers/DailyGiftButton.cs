@@ -60,8 +60,7 @@ public sealed class DailyGiftButton : Component
 
     public void OpenGift()
     {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         GameController.instance?.SpawnUIScreen(DailyGiftController.ScreenName, true);
     }
 }

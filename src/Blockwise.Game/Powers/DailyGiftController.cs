@@ -174,8 +174,7 @@ public sealed class DailyGiftController : Component
     /// <summary>The panel's close button.</summary>
     public void OnCloseButtonPressed()
     {
-        if (!Kit.InputManager.canInput(0.5f)) return;
-        Ui.AudioManager.instance?.PlayButtonClickSound();
+        if (!Ui.Dialogs.AcceptPress()) return;
         var shell = Shell.GameController.instance;
         if (shell != null && shell.PeekWindow()?.Name == ScreenName) shell.OnCloseButtonPressed();
     }

@@ -19,8 +19,7 @@ public sealed class RateButton : Component
 
     private void OnRate()
     {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         if (!isAmazon) OpenStoreListing(Scene);
     }
 

@@ -14,10 +14,5 @@ public sealed class CloseOnButtons : Component
         foreach (var path in ButtonPaths) this.Bind(path, Close);
     }
 
-    public void Close()
-    {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
-        Dialogs.CloseIfTop(Element);
-    }
+    public void Close() => Dialogs.CloseThroughLock(Element);
 }

@@ -1,4 +1,5 @@
 using Blockwise.Engine;
+using Blockwise.Game.Kit;
 using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Ui;
@@ -15,6 +16,23 @@ public static class Dialogs
         var shell = GameController.instance;
         if (shell == null || shell.PeekWindow() != window) return;
         shell.OnCloseButtonPressed();
+    }
+
+    /// <summary>
+    /// Takes a button press through the input lock, with the click sound; false (and silent) while the lock
+    /// refuses presses.
+    /// </summary>
+    public static bool AcceptPress()
+    {
+        if (!InputManager.canInput(0.5f)) return false;
+        AudioManager.instance?.PlayButtonClickSound();
+        return true;
+    }
+
+    /// <summary>A close button's press: through the input lock, with the click sound, closing the window if on top.</summary>
+    public static void CloseThroughLock(Element window)
+    {
+        if (AcceptPress()) CloseIfTop(window);
     }
 
     /// <summary>Pops and destroys every window on the stack (the menu screens that led to a new play screen).</summary>

@@ -67,7 +67,7 @@ public sealed class GameOver : Component
 
     public void OnHomeButtonPressed()
     {
-        if (!Pressed()) return;
+        if (!Dialogs.AcceptPress()) return;
         var shell = GameController.instance;
         if (shell == null) return;
         shell.OnBackButtonPressed();
@@ -78,28 +78,21 @@ public sealed class GameOver : Component
 
     public void OnCloseButtonPressed()
     {
-        if (!Pressed()) return;
+        if (!Dialogs.AcceptPress()) return;
         GameController.instance?.OnBackButtonPressed();
     }
 
     public void OnRetryButtonPressed()
     {
-        if (!Pressed()) return;
+        if (!Dialogs.AcceptPress()) return;
         BlockTrayManager.instance?.ResetGame();
         GamePlay.instance?.ClearEnding();
         GameController.instance?.RestartGamePlay();
     }
 
-    public void OnShareButtonPressed() { if (Pressed()) RateButton.ShareScore(Scene, txtScore?.Value ?? "0", GamePlay.GamePlayMode); }
+    public void OnShareButtonPressed() { if (Dialogs.AcceptPress()) RateButton.ShareScore(Scene, txtScore?.Value ?? "0", GamePlay.GamePlayMode); }
 
-    public void OnLeaderboardButtonPressed() { if (Pressed()) PlayGamesScripts.instance.OnShowLeaderBoard(); }
-
-    private static bool Pressed()
-    {
-        if (!InputManager.canInput(0.5f)) return false;
-        AudioManager.instance?.PlayButtonClickSound();
-        return true;
-    }
+    public void OnLeaderboardButtonPressed() { if (Dialogs.AcceptPress()) PlayGamesScripts.instance.OnShowLeaderBoard(); }
 
     private void Bind(string name, Action handler) => Element.FindDeep(name)?.GetComponent<Button>()?.AddListener(handler);
 

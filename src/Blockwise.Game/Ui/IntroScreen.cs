@@ -26,8 +26,7 @@ public sealed class IntroScreen : Component
 
     public void OnPlayButtonPressed()
     {
-        if (!IsTop() || !InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!IsTop() || !Dialogs.AcceptPress()) return;
         GamePlay.GamePlayMode = Mode;
         // every menu screen under the intro goes, so the play screen is alone on the stack as from the main screen
         Dialogs.ClearStack();
@@ -36,8 +35,7 @@ public sealed class IntroScreen : Component
 
     public void OnNextButtonPressed()
     {
-        if (NextScreen == null || !IsTop() || !InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (NextScreen == null || !IsTop() || !Dialogs.AcceptPress()) return;
         var shell = GameController.instance!;
         var scene = Scene;
         scene.DestroyImmediate(shell.PopWindow()!);
@@ -47,8 +45,7 @@ public sealed class IntroScreen : Component
     /// <summary>Starts the classic tutorial; the play screen of the tutorial replaces this intro.</summary>
     public void OnTutorialButtonPressed()
     {
-        if (!IsTop() || !InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!IsTop() || !Dialogs.AcceptPress()) return;
         GamePlay.GamePlayMode = GameMode.classic;
         GameLinks.SetHelpRunning(true);
         if (GameController.instance?.SpawnUIScreen(ScreenNames.GamePlayHelp, true) == null) GameLinks.SetHelpRunning(false);
@@ -56,8 +53,7 @@ public sealed class IntroScreen : Component
 
     public void OnCloseButtonPressed()
     {
-        if (!IsTop() || !InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!IsTop() || !Dialogs.AcceptPress()) return;
         Dialogs.CloseIfTop(Element);
     }
 

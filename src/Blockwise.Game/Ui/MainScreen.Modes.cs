@@ -10,8 +10,7 @@ public sealed partial class MainScreen
     public void OnPlayClassicButtonPressed()
     {
         GameLinks.ShowInterstitial();
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         GamePlay.GamePlayMode = GameMode.classic;
         var s = Scene.Settings;
         if (s.GetInt(UiTexts.ClassicPlayedBefore, 0) != 0)
@@ -31,9 +30,8 @@ public sealed partial class MainScreen
     {
         // opening the play screen destroys this screen, so its scene is taken first
         var random = Scene.Random;
-        if (InputManager.canInput(0.5f))
+        if (Dialogs.AcceptPress())
         {
-            AudioManager.instance?.PlayButtonClickSound();
             GamePlay.GamePlayMode = GameMode.timer;
             var s = Scene.Settings;
             if (s.GetInt(UiTexts.TimerPlayedBefore, 0) != 0)
@@ -54,9 +52,8 @@ public sealed partial class MainScreen
     public void OnPlayHexaButtonPressed()
     {
         var random = Scene.Random;
-        if (InputManager.canInput(0.5f))
+        if (Dialogs.AcceptPress())
         {
-            AudioManager.instance?.PlayButtonClickSound();
             GamePlay.GamePlayMode = GameMode.hexa;
             var screen = GameController.instance?.SpawnUIScreen(ScreenNames.GamePlayHex, true);
             if (screen != null) screen.Name = ScreenNames.GamePlay;

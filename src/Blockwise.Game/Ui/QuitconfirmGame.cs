@@ -13,19 +13,13 @@ public sealed class QuitconfirmGame : Component
         this.Bind("Card/OK", OnOkButtonPressed);
     }
 
-    public void OnCloseButtonPressed()
-    {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
-        Dialogs.CloseIfTop(Element);
-    }
+    public void OnCloseButtonPressed() => Dialogs.CloseThroughLock(Element);
 
     public void OnOkButtonPressed()
     {
         var shell = GameController.instance;
         if (shell == null || shell.PeekWindow() != Element) return;
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         shell.OnCloseButtonPressed();
         // the dialog is gone in a moment, so the quit is scheduled on the shell that outlives it
         shell.Invoke(QuitGame, 0.4f);

@@ -22,20 +22,14 @@ public sealed class QuitconfirmPlay : Component
 
     public override void OnDisabled() => PauseRequested?.Invoke(false);
 
-    public void OnCloseButtonPressed()
-    {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
-        Dialogs.CloseIfTop(Element);
-    }
+    public void OnCloseButtonPressed() => Dialogs.CloseThroughLock(Element);
 
     /// <summary>Leaves the game: the game is reset and a new main screen replaces the play screen.</summary>
     public void OnOkButtonPressed()
     {
         var shell = GameController.instance;
         if (shell == null || shell.PeekWindow() != Element) return;
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         GameLinks.ResetGame();
         var scene = Scene;
         shell.OnCloseButtonPressed();

@@ -15,17 +15,11 @@ public sealed class ReviewDailogue : Component
 
     public void OnYesButtonPressed()
     {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         // only a listing that really opened counts as reviewed; otherwise the request comes back another day
         if (StoreListing.Open(Scene)) Scene.Settings.SetInt(UiTexts.HasReviewedApp, 1);
         Dialogs.CloseIfTop(Element);
     }
 
-    public void OnNextTimeButtonPressed()
-    {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
-        Dialogs.CloseIfTop(Element);
-    }
+    public void OnNextTimeButtonPressed() => Dialogs.CloseThroughLock(Element);
 }

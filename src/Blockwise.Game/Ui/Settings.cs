@@ -97,8 +97,7 @@ public sealed class Settings : Component
 
     private void OpenInfo(string line, string screen)
     {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         Log.Info(line);
         GameController.instance?.SpawnUIScreen(screen, true);
     }
@@ -114,8 +113,7 @@ public sealed class Settings : Component
     public void OnHomeButtonPressed()
     {
         GameLinks.ShowInterstitial();
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         var shell = GameController.instance;
         if (shell == null) return;
         shell.OnBackButtonPressed();
@@ -126,8 +124,7 @@ public sealed class Settings : Component
     {
         GameLinks.ShowInterstitial();
         if (!GameLinks.HasLivePlay) return;
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
+        if (!Dialogs.AcceptPress()) return;
         GameController.instance?.OnBackButtonPressed();
         GameLinks.ResetGame();
     }

@@ -13,14 +13,7 @@ public sealed class Store : Component
         this.Bind("Card/OK", OnOkButtonPressed);
     }
 
-    public void OnCloseButtonPressed() => Close();
+    public void OnCloseButtonPressed() => Dialogs.CloseThroughLock(Element);
 
-    public void OnOkButtonPressed() => Close();
-
-    private void Close()
-    {
-        if (!InputManager.canInput(0.5f)) return;
-        AudioManager.instance?.PlayButtonClickSound();
-        Dialogs.CloseIfTop(Element);
-    }
+    public void OnOkButtonPressed() => Dialogs.CloseThroughLock(Element);
 }
