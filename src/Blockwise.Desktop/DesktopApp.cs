@@ -68,7 +68,9 @@ internal sealed class DesktopApp
         var textures = new TextureLibrary(line => log(line));
         var fontBold = FontAtlas.Upload(bold.Result, log);
         var fontBook = FontAtlas.Upload(book.Result, log);
-        var renderer = new SceneRenderer(textures, new TextPainter(fontBold, fontBook));
+        var textPainter = new TextPainter(fontBold, fontBook);
+        TextMetrics.Measurer = textPainter.Width;
+        var renderer = new SceneRenderer(textures, textPainter);
         if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(Path.Combine(dataDir, "settings.json"));
         var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platform.Now);
 

@@ -31,6 +31,14 @@ internal sealed class TextPainter : IDisposable
         Run(font, text, m, size, text.Color, alpha);
     }
 
+    /// <summary>The drawn width of one line of text, for game layout that places things beside a text.</summary>
+    public float Width(string line, float size, bool bold, float letterSpacing)
+    {
+        var font = bold ? _bold : _book;
+        int end = line.IndexOf('\n');
+        return LineWidth(font, line, 0, end < 0 ? line.Length : end, size * font.EmRatio / font.BaseHeight, letterSpacing);
+    }
+
     /// <summary>Half the width and height (local units) that the text may cover around its element's centre.</summary>
     public Vector2 HalfExtent(Text text, Vector2 size)
     {

@@ -49,6 +49,8 @@ public sealed class Block : Component
         var picture = PictureFor(thisBlockColorName);
         var cells = Cells();
         if (cells == null || ObjectDetails == null) return;
+        // only a piece at rest in the tray; one already lifted keeps its full drawing
+        if (Element.LocalScale.X <= BlockTrayManager.TrayScale.X) ResetScaling();
         for (int i = 0; i < cells.ChildCount; i++)
         {
             var image = cells.GetChild(i).GetComponent<Image>();
@@ -63,7 +65,29 @@ public sealed class Block : Component
     public void ResetScaling()
     {
         var container = Element.FindChild(PieceTemplates.ContainerName);
-        if (container != null) container.LocalScale = OrigionalScale;
+        if (container == null) return;
+        float fit = TrayFit();
+        container.LocalScale = fit == 1f ? OrigionalScale : new Vector3(OrigionalScale.X * fit, OrigionalScale.Y * fit, OrigionalScale.Z);
+    }
+
+    /// <summary>Tallest and widest drawing (canvas units) a piece may show in its tray slot.</summary>
+    public const float TrayDrawHeight = 154f, TrayDrawWidth = 200f;
+
+    /// <summary>
+    /// How much smaller than the tray scale a piece is drawn while it waits in the tray: a five-cell line standing
+    /// up is taller than the slot's panel, so only its drawing shrinks to fit; the piece itself keeps the tray
+    /// scale, and a lifted piece shows its full size.
+    /// </summary>
+    public float TrayFit()
+    {
+        var size = Element.Size;
+        bool turned = Counter_Rotate % 2 != 0;
+        float w = (turned ? size.Y : size.X) * BlockTrayManager.TrayScale.X;
+        float h = (turned ? size.X : size.Y) * BlockTrayManager.TrayScale.Y;
+        float fit = 1f;
+        if (h > TrayDrawHeight) fit = TrayDrawHeight / h;
+        if (w > TrayDrawWidth) fit = MathF.Min(fit, TrayDrawWidth / w);
+        return fit;
     }
 
     /// <summary>

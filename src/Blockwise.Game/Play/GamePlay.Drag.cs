@@ -216,6 +216,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         int a = (int)(((z % 360f) + 360f) % 360f);
         if (a % 90 != 0 || Tweens.IsTweening(drawing)) return;
         block.Counter_Rotate = block.Counter_Rotate > 2 ? 0 : block.Counter_Rotate + 1;
+        block.ResetScaling();
         piece.AnchoredPosition = Vector2.Zero;
         int turns = block.Counter_Rotate;
         Tweens.RotateZ(drawing, z - 90f, RotateSeconds, Ease.Linear).Then(() => drawing.RotationZ = -90f * turns);

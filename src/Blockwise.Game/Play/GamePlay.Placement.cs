@@ -133,6 +133,7 @@ public sealed partial class GamePlay
             BestScore = Score;
             Scene.Settings.SetInt(StoredKeys.BestScore(GamePlayMode), BestScore);
             if (txtBestScore != null) txtBestScore.Value = NewBestLabel + BestScore.ToString(CultureInfo.InvariantCulture);
+            PlaceTrophy();
         }
         if (mode == GameMode.classic) PlayGamesScripts.instance.AddScoreToLeaderboard(PlayGamesScripts.ClassicLeaderboardId, Score);
         Achievements.ReportScore(GamePlayMode, Score);

@@ -55,13 +55,10 @@ public sealed partial class GamePlay
     public void PlaceTrophy()
     {
         if (txtBestScore == null || BestScoreTrophy == null) return;
-        float width = txtBestScore.Value.Length * txtBestScore.FontSize * TextWidthPerEm;
+        float width = TextMetrics.LineWidth(txtBestScore);
         float left = txtBestScore.Element.LocalPosition.X - width / 2;
         BestScoreTrophy.LocalPosition = BestScoreTrophy.LocalPosition with { X = left - 20 };
     }
-
-    /// <summary>Average advance of a DejaVu Sans Book glyph, in ems, to estimate a line's width.</summary>
-    private const float TextWidthPerEm = 0.56f;
 
     /// <summary>Finds the root canvas and loads the floating-text template the first time it is needed.</summary>
     public static void Initialize()

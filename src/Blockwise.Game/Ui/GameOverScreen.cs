@@ -98,8 +98,7 @@ public sealed class GameOver : Component
 
     // ---- looks
 
-    /// <summary>A rough width of bold text, enough to size a pill around it.</summary>
-    private static float TextWidth(string line, float size) => line.Length * size * 0.6f;
+    private static float TextWidth(string line, float size) => TextMetrics.LineWidth(line, size, bold: true);
 
     private void FitReason(string reason)
     {

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Board;
+using Xunit;
+
+namespace Blockwise.Tests.Play;
+
+public class TrayLookTests
+{
+    private static Element Drawing(Element piece) => piece.FindChild(PieceTemplates.ContainerName)!;
+
+    /// <summary>Height and width the piece's drawing covers on the canvas while it rests in the tray.</summary>
+    private static (float h, float w) Drawn(Element piece)
+    {
+        var block = piece.GetComponent<Block>()!;
+        bool turned = block.Counter_Rotate % 2 != 0;
+        float sy = piece.LocalScale.Y * Drawing(piece).LocalScale.Y, sx = piece.LocalScale.X * Drawing(piece).LocalScale.X;
+        return ((turned ? piece.Size.X : piece.Size.Y) * sy, (turned ? piece.Size.Y : piece.Size.X) * sx);
+    }
+
+    [Theory]
+    [InlineData("Line5V", true)]
+    [InlineData("Line4V", false)]
+    [InlineData("Line5H", false)]
+    [InlineData("Square2", false)]
+    public void A_piece_rests_inside_its_slot_and_only_a_too_tall_drawing_shrinks(string kind, bool shrinks)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray(kind, "Single", "Single");
+        host.Step(1);
+        var piece = t.Piece(0);
+
+        var (h, w) = Drawn(piece);
+        Assert.True(h <= Block.TrayDrawHeight + 0.01f && w <= Block.TrayDrawWidth + 0.01f, $"{kind} draws {w} x {h}");
+        Assert.Equal(shrinks, Drawing(piece).LocalScale.X < 1f);
+        Assert.Equal(BlockTrayManager.TrayScale, piece.LocalScale);
+
+        // lifted, the piece shows its full drawing; put back, it fits its slot again
+        host.PointerDown(t.SlotPoint(0));
+        Assert.Equal(Vector3.One, Drawing(piece).LocalScale);
+        host.PointerMove(new Vector2(360, 1240));
+        host.PointerUp(new Vector2(360, 1240));
+        Assert.Equal((h, w), Drawn(piece));
+    }
+
+    [Fact]
+    public void A_turn_in_rotate_mode_refits_the_drawing_to_the_new_height()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Line5H", "Single", "Single");
+        t.Play.Rotate = true;
+        var piece = t.Piece(0);
+        host.Tap(t.SlotPoint(0));
+        host.StepSeconds(0.25f);
+        Assert.True(Drawn(piece).h <= Block.TrayDrawHeight + 0.01f);
+        Assert.True(Drawing(piece).LocalScale.X < 1f);
+        host.Tap(t.SlotPoint(0));
+        host.StepSeconds(0.25f);
+        Assert.Equal(Vector3.One, Drawing(piece).LocalScale);
+    }
+
+    [Fact]
+    public void A_tall_piece_still_lands_where_it_is_dropped()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Line5V", "Single", "Single");
+        host.Step(1);
+        t.DragCovering(0, 2, 3);
+        host.Step(2);
+        for (int r = 2; r < 7; r++) Assert.True(t.Filled(r, 3), "row " + r);
+        Assert.False(t.Filled(7, 3) || t.Filled(1, 3));
+    }
+
+    [Fact]
+    public void The_trophy_stays_beside_the_best_line_as_its_text_changes()
+    {
+        // a front-end's font decides the width; a plain measure shows the trophy follows it
+        TextMetrics.Measurer = (line, size, bold, spacing) => line.Length * size * 0.5f;
+        try
+        {
+            using var host = GameHost.StartHeadless(seed: 1);
+            var t = PlayTable.Open(host).SetTray("Square2", "Single", "Single");
+            var text = t.Play.txtBestScore!;
+            var trophy = t.Play.BestScoreTrophy!;
+            float Gap() => text.Element.LocalPosition.X - text.Value.Length * text.FontSize * 0.25f - trophy.LocalPosition.X;
+
+            Assert.StartsWith("Best Score : ", text.Value);
+            Assert.Equal(20f, Gap(), 3);
+            t.DragTo(0, 4, 4);
+            host.StepSeconds(1f);
+            Assert.StartsWith("Best : ", text.Value);
+            Assert.Equal(20f, Gap(), 3);
+        }
+        finally
+        {
+            TextMetrics.Measurer = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("Best Score : 0", false)]
+    [InlineData("Best : 12345", true)]
+    public void Without_a_font_the_width_estimate_is_close_to_the_drawn_one(string line, bool bold)
+    {
+        // widths measured from DejaVu Sans at size 24 (book) and 26 (bold)
+        float expected = bold ? 26 * 7.09f : 24 * 7.96f;
+        Assert.InRange(TextMetrics.LineWidth(line, bold ? 26 : 24, bold), expected * 0.93f, expected * 1.07f);
+        Assert.Equal(0f, TextMetrics.LineWidth("", 24, bold));
+    }
+}
