@@ -3,7 +3,7 @@ using Blockwise.Engine;
 namespace Blockwise.Game.Kit;
 
 /// <summary>Gives an image its dark or light colours (fill, gradient, edge, lip, shadow) and follows theme switches.</summary>
-public sealed class ThemeSpriteHandler : Component
+public sealed class ThemeSpriteHandler : ThemeFollower
 {
     public Role Fill, Gradient, Edge, Lip, Shadow;
     /// <summary>Opacity applied to the fill colour (a panel at 45 %, a tint at 14 %).</summary>
@@ -12,15 +12,7 @@ public sealed class ThemeSpriteHandler : Component
     /// <summary>Explicit per-theme fill colours, used instead of <see cref="Fill"/> when set.</summary>
     public Color4? DarkColor, LightColor;
 
-    public override void OnEnabled()
-    {
-        ThemeManager.OnThemeChangedEvent += Apply;
-        Apply(ThemeManager.isDarkTheme);
-    }
-
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= Apply;
-
-    public void Apply(bool dark)
+    public override void Apply(bool dark)
     {
         var img = GetComponent<Image>();
         if (img == null) return;

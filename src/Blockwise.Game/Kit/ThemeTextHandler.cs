@@ -3,20 +3,12 @@ using Blockwise.Engine;
 namespace Blockwise.Game.Kit;
 
 /// <summary>Gives a text its dark or light colour and follows theme switches.</summary>
-public sealed class ThemeTextHandler : Component
+public sealed class ThemeTextHandler : ThemeFollower
 {
     public Role Color = Role.Text;
     public float Alpha = 1f;
 
-    public override void OnEnabled()
-    {
-        ThemeManager.OnThemeChangedEvent += Apply;
-        Apply(ThemeManager.isDarkTheme);
-    }
-
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= Apply;
-
-    public void Apply(bool dark)
+    public override void Apply(bool dark)
     {
         var t = GetComponent<Text>();
         if (t == null || Color == Role.None) return;

@@ -1,0 +1,21 @@
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Kit;
+
+/// <summary>
+/// A component that paints its element for the current theme when it is enabled and again on every theme switch
+/// while it stays enabled.
+/// </summary>
+public abstract class ThemeFollower : Component
+{
+    public override void OnEnabled()
+    {
+        ThemeManager.OnThemeChangedEvent += Apply;
+        Apply(ThemeManager.isDarkTheme);
+    }
+
+    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= Apply;
+
+    /// <summary>Paints the element for the dark (true) or light theme.</summary>
+    public abstract void Apply(bool dark);
+}
