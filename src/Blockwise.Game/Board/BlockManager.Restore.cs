@@ -71,40 +71,32 @@ public sealed partial class BlockManager
     public void ReInitializeBlocks()
     {
         BlockList.Clear();
+        // here the numbers count only the cells that exist, and the tint is left as it is
         int n = 0;
-        for (int row = 0; row < TotalRows; row++)
-            for (int column = 0; column < TotalColumns; column++)
-            {
-                var image = CellImage(row, column);
-                if (image == null) continue;
-                BlockList.Add(new BlockData(n++, row, column, false, image));
-                image.Sprite = empty_Block;
-                GameDataManager.instance?.createBlockElement(row, column, blockColor);
-            }
+        ForEachCell((_, row, column, image) =>
+        {
+            BlockList.Add(new BlockData(n++, row, column, false, image));
+            image.Sprite = empty_Block;
+            GameDataManager.instance?.createBlockElement(row, column, blockColor);
+        });
         GameDataManager.instance?.RemoveAllBombNodes();
     }
 
     /// <summary>Rebuilds every existing cell from a document, in row-major order with the fresh build's numbers.</summary>
     private void RebuildCells(XDocument? doc, GamePlay? play)
     {
-        int number = 0;
-        for (int row = 0; row < TotalRows; row++)
+        ForEachCell((number, row, column, image) =>
         {
-            for (int column = 0; column < TotalColumns; column++, number++)
-            {
-                var image = CellImage(row, column);
-                if (image == null) continue;
-                image.Color = blockColor;
-                image.Sprite = empty_Block;
-                var block = doc == null ? null : SavedGameDocument.Find(doc, N.Block, row, column);
-                bool filled = block != null && ShowSavedColour(image, block);
-                var cell = new BlockData(number, row, column, filled, image);
-                BlockList.Add(cell);
-                if (block == null || play == null) continue;
-                var bomb = SavedGameDocument.Find(doc!, N.Bomb, row, column);
-                if (bomb != null) play.RestoreBomb(cell, SavedGameDocument.Attr(bomb, N.Number));
-            }
-        }
+            image.Color = blockColor;
+            image.Sprite = empty_Block;
+            var block = doc == null ? null : SavedGameDocument.Find(doc, N.Block, row, column);
+            bool filled = block != null && ShowSavedColour(image, block);
+            var cell = new BlockData(number, row, column, filled, image);
+            BlockList.Add(cell);
+            if (block == null || play == null) return;
+            var bomb = SavedGameDocument.Find(doc!, N.Bomb, row, column);
+            if (bomb != null) play.RestoreBomb(cell, SavedGameDocument.Attr(bomb, N.Number));
+        });
     }
 
     /// <summary>Shows a cell's saved colour through the resume picture table; true when the cell is filled.</summary>

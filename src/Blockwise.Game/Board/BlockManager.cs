@@ -58,22 +58,34 @@ public sealed partial class BlockManager : Component
     {
         var data = GameDataManager.instance;
         var emptyColour = GamePlay.instance?.blockColor ?? Color4.White;
-        int number = 0;
-        for (int row = 0; row < TotalRows; row++)
+        ForEachCell((number, row, column, image) =>
         {
-            for (int column = 0; column < TotalColumns; column++, number++)
-            {
-                var image = CellImage(row, column);
-                if (image == null) continue;
-                image.Color = blockColor;
-                image.Sprite = empty_Block;
-                BlockList.Add(new BlockData(number, row, column, false, image));
-                data?.createBlockElement(row, column, emptyColour);
-            }
-        }
+            image.Color = blockColor;
+            image.Sprite = empty_Block;
+            BlockList.Add(new BlockData(number, row, column, false, image));
+            data?.createBlockElement(row, column, emptyColour);
+        });
         if (data == null) return;
         data.currentMoveData = data.SnapshotText();
         data.PlayFromLastStatus = false;
+    }
+
+    private delegate void CellVisit(int position, int row, int column, Image image);
+
+    /// <summary>
+    /// Visits the image of every existing cell in row-major order. The position counts every place of the grid, so
+    /// a missing cell (the corners of the hexagonal board) keeps the numbers of the cells after it the same in
+    /// every build.
+    /// </summary>
+    private void ForEachCell(CellVisit visit)
+    {
+        int position = 0;
+        for (int row = 0; row < TotalRows; row++)
+            for (int column = 0; column < TotalColumns; column++, position++)
+            {
+                var image = CellImage(row, column);
+                if (image != null) visit(position, row, column, image);
+            }
     }
 
     /// <summary>The image of the cell element at a row and column, or null when the board has no such cell.</summary>
