@@ -8,7 +8,7 @@ using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Play;
 
-/// <summary>A classic game set up by hand: chosen tray pieces, chosen filled cells, and drags that land a piece's probe on a cell.</summary>
+/// <summary>A game (classic unless told otherwise) set up by hand: chosen tray pieces, chosen filled cells, and drags that land a piece's probe on a cell.</summary>
 internal sealed class PlayTable
 {
     public readonly GameHost Host;
@@ -20,7 +20,8 @@ internal sealed class PlayTable
         host.Step(2);
         for (int i = 1; i <= 4; i++) host.Settings.SetInt("Power" + i, powers);
         GamePlay.GamePlayMode = mode;
-        host.Shell.SpawnUIScreen(ScreenNames.GamePlay, true);
+        // the hexagonal screen goes by the square one's name once open, as the main screen opens it
+        host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true)!.Name = ScreenNames.GamePlay;
         host.StepSeconds(1.2f);
         return new PlayTable(host);
     }

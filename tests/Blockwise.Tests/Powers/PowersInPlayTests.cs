@@ -4,7 +4,6 @@ using Blockwise.Game;
 using Blockwise.Game.Board;
 using Blockwise.Game.Play;
 using Blockwise.Game.Powers;
-using Blockwise.Game.Shell;
 using Blockwise.Tests.Play;
 using Xunit;
 
@@ -108,11 +107,7 @@ public class PowersInPlayTests
     private static GameHost OpenHexa()
     {
         var host = GameHost.StartHeadless(seed: 2);
-        host.Step(2);
-        for (int i = 1; i <= 4; i++) host.Settings.SetInt("Power" + i, 2);
-        GamePlay.GamePlayMode = GameMode.hexa;
-        host.Shell.SpawnUIScreen(ScreenNames.GamePlayHex, true)!.Name = ScreenNames.GamePlay;
-        host.StepSeconds(1.2f);
+        PlayTable.Open(host, GameMode.hexa, powers: 2);
         foreach (var cell in BlockManager.instance!.BlockList) { cell.isFilled = true; cell.block.Sprite = "hex_RED"; }
         return host;
     }
