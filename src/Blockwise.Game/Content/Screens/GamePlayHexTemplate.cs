@@ -66,8 +66,11 @@ public static class GamePlayHexTemplate
     /// </summary>
     private static void HexPanel(Element board, Vector2 centre)
     {
-        var shadow = Layout.NodeAt(board, "Shadow", centre.X, centre.Y + 10, 2 * HexBoard.PanelRadius * 0.9f, 2 * HexBoard.PanelRadius * 0.86f);
-        shadow.AddComponent(new Image { Ellipse = true, Raycast = false, ShadowBlur = 18 });
+        // the shadow is the upright bar alone: it shows under the bottom flat, where the light falls from, and an
+        // ellipse (or the three overlapping bars) would show round or darker-cornered past the slanted sides
+        float r = HexBoard.PanelRadius;
+        var shadow = Layout.NodeAt(board, "Shadow", centre.X, centre.Y + 10, r * 0.96f, r * MathF.Sqrt(3));
+        shadow.AddComponent(new Image { Radius = 14, Raycast = false, ShadowBlur = 18 });
         shadow.AddComponent(new ThemeSpriteHandler { Fill = Role.Shadow, FillAlpha = 0.35f });
         Bars(board, centre, "Edge", HexBoard.PanelRadius, Role.BoardEdge);
         Bars(board, centre, "Face", HexBoard.PanelRadius - 2.3f, Role.Board);
