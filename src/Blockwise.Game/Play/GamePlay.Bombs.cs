@@ -128,14 +128,24 @@ public sealed partial class GamePlay
         if (image == null) return;
         var display = FindBombDisplay(image.Element);
         if (display == null) return;
-        image.Sprite = blockImage;
-        image.Color = blockColor;
+        if (cell is { isFilled: true })
+        {
+            // the cell keeps its piece, so it shows the piece again rather than an empty cell
+            image.Sprite = CoveredPicture(bomb);
+            image.Color = Color4.White;
+        }
+        else
+        {
+            image.Sprite = blockImage;
+            image.Color = blockColor;
+        }
         Scene.DestroyImmediate(display);
     }
 
     private void PutBombOn(BlockData cell, int counter)
     {
         if (cell.block == null) return;
+        string covered = cell.block.Sprite ?? "";
         cell.block.Sprite = dynamiteImage;
         cell.block.Color = Color4.White;
         var template = Element.Find(BombDisplayPath);
@@ -147,9 +157,17 @@ public sealed partial class GamePlay
             display.AnchoredPosition = Vector2.Zero;
             display.SetActive(true);
         }
-        var bomb = new BombModedetails(cell, counter);
+        var bomb = new BombModedetails(cell, counter) { coveredPicture = covered };
         bombPlacingDetails.Add(bomb);
         ShowBombCounter(bomb);
+    }
+
+    private string CoveredPicture(BombModedetails bomb)
+    {
+        var p = bomb.coveredPicture;
+        if (!string.IsNullOrEmpty(p) && p != dynamiteImage && !p.Contains("_empty_", StringComparison.Ordinal)) return p;
+        var images = BlockManager.instance?.BlockImages;
+        return images is { Count: > 0 } ? images[0] : "cell_BLUE";
     }
 
     private void ShowBombCounter(BombModedetails bomb)

@@ -100,6 +100,7 @@ public sealed partial class GamePlay
     /// <summary>Opens the game-over screen over the play screen and fills it.</summary>
     private GameOver? OpenGameOver(GameMode gameMode, string reason)
     {
+        GameController.instance?.CloseWindowsAbovePlay();
         var screen = GameController.instance?.SpawnUIScreen(ScreenNames.GameOver, true);
         var over = screen?.GetComponent<GameOver>();
         over?.setScore(gameMode, Score, BestScore, reason);

@@ -48,10 +48,21 @@ public sealed class GameController : Component
     /// <summary>Opens the screen template "UIScreens/" + name under the canvas, optionally pushing it.</summary>
     public Element? SpawnUIScreen(string name, bool doAddToStack)
     {
-        if ((name == ScreenNames.GamePlay || name == ScreenNames.GamePlayHelp || name == ScreenNames.GamePlayHex) && WindowStack.Count > 0)
+        if (name == ScreenNames.GamePlayHelp && WindowStack.Count > 0)
         {
+            // the tutorial opens over the main screen, replacing only the intro on top
             var top = PopWindow();
             if (top != null) Scene.DestroyImmediate(top);
+        }
+        else if (name == ScreenNames.GamePlay || name == ScreenNames.GamePlayHex)
+        {
+            // a play screen replaces the whole stack: a window still over the screen it was opened from (a menu
+            // in its opening tween, say) would otherwise leave that screen alive under the game
+            while (WindowStack.Count > 0)
+            {
+                var top = PopWindow();
+                if (top != null && !top.IsDestroyed) Scene.DestroyImmediate(top);
+            }
         }
         var template = Scene.Templates.Load(ScreenNames.ScreenFolder + name);
         if (template == null)
@@ -127,6 +138,21 @@ public sealed class GameController : Component
                 PopWindow();
                 InputManager.Lock(0.5f);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Closes every window over the play screen (a confirm, the menu, the shop), as the back key would. A game can
+    /// end while one is open (the clock, or an ending already under way), and the game-over screen must then sit
+    /// right over the play screen, or closing it would take the dialog for the play screen and leave the old game under the menu.
+    /// </summary>
+    public void CloseWindowsAbovePlay()
+    {
+        for (int guard = 0; guard < 16 && WindowStack.Count > 1; guard++)
+        {
+            var name = WindowStack.Peek().Name;
+            if (name is ScreenNames.GamePlay or ScreenNames.GamePlayHex or ScreenNames.GamePlayHelp or ScreenNames.GameOver) return;
+            OnBackButtonPressed();
         }
     }
 

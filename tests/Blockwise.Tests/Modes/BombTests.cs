@@ -91,7 +91,9 @@ public class BombTests
         foreach (var c in cells.Take(3))
         {
             Assert.False(HasDisplay(c));
-            Assert.Equal(play.blockImage, c.block.Sprite);
+            // the cell keeps its piece, so it shows a piece picture, not an empty cell
+            Assert.NotEqual(play.blockImage, c.block.Sprite);
+            Assert.StartsWith("cell_", c.block.Sprite);
             Assert.True(c.isFilled);
         }
         // later moves of an ended game do nothing
