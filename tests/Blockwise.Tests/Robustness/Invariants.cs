@@ -26,7 +26,7 @@ internal static class Invariants
     }
 
     /// <summary>The first broken invariant, or null.</summary>
-    public static string? Check(GameHost host, List<string>? errors = null)
+    public static string? Check(GameHost host, List<string>? errors = null, string? plantedKey = null)
     {
         if (errors is { Count: > 0 }) return "error logged: " + errors[0];
 
@@ -48,6 +48,7 @@ internal static class Invariants
 
         foreach (var key in CountedKeys)
         {
+            if (key == plantedKey) continue; // a value planted by hand, not one the game wrote
             int v = host.Settings.GetInt(key, 0);
             if (v < 0) return $"\"{key}\" is {v}";
         }
@@ -62,7 +63,7 @@ internal static class Invariants
             }
         }
 
-        if (host.Settings.HasKey(StoredKeys.GameData))
+        if (plantedKey != StoredKeys.GameData && host.Settings.HasKey(StoredKeys.GameData))
         {
             var text = host.Settings.GetString(StoredKeys.GameData, "");
             if (text.Length > 0 && !SavedGameDocument.TryLoadStoredGame(text, out _, out var problem)) return "the saved game does not read back: " + problem;
