@@ -63,11 +63,14 @@ public static class Achievements
 
     // ---- reports from the play rules (one line each at the place where it happens)
 
+    // the guided board is a lesson, not a game: what it clears earns nothing
+    private static bool InTutorial => (Persistence.GameDataManager.instance?.isHelpRunning ?? 0) != 0;
+
     /// <summary>After one drop cleared <paramref name="lines"/> lines.</summary>
     public static void ReportLinesCleared(int lines)
     {
         var g = PlayGamesScripts.instance;
-        if (lines <= 0) return;
+        if (lines <= 0 || InTutorial) return;
         g.UnlockAchievement(FirstLine);
         if (lines >= 3) g.UnlockAchievement(HatTrick);
         g.IncrementAchievement(LineMaster, lines);
@@ -76,11 +79,14 @@ public static class Achievements
     /// <summary>Whenever the score of a game changes.</summary>
     public static void ReportScore(GameMode mode, int score)
     {
-        if (score >= ScoreMilestone) PlayGamesScripts.instance.UnlockAchievement(MilestoneId(mode));
+        if (score >= ScoreMilestone && !InTutorial) PlayGamesScripts.instance.UnlockAchievement(MilestoneId(mode));
     }
 
     /// <summary>When a game of a mode starts; each mode counts once towards the explorer.</summary>
-    public static void ReportModePlayed(GameMode mode) => PlayGamesScripts.instance.ReportModePlayed(mode);
+    public static void ReportModePlayed(GameMode mode)
+    {
+        if (!InTutorial) PlayGamesScripts.instance.ReportModePlayed(mode);
+    }
 
     public static void ReportGiftCollected() => PlayGamesScripts.instance.IncrementAchievement(LoyalWeek, 1);
 

@@ -62,6 +62,9 @@ public class TutorialTests
         Assert.Equal(35, app.Settings.GetInt("Coins", 0));
         Assert.False(app.Settings.HasKey("bestscore_classic"));
         Assert.False(app.Settings.HasKey("GameData"));
+        var games = Blockwise.Game.Services.PlayGamesScripts.instance.Service;
+        Assert.False(games.Progress(Blockwise.Game.Services.Achievements.FirstLine).Unlocked);
+        Assert.Equal(0, games.Progress(Blockwise.Game.Services.Achievements.LineMaster).Steps);
 
         app.Settle();
         app.Click("Classic_HelpIntro_3/Card/Play");
