@@ -16,6 +16,7 @@ public sealed class PurchasePowers : Component
     public const string PanelName = "Purchase_Shop";
 
     public Element? NotEnoghCoin;
+    /// <summary>The balance, kept current by its own <see cref="CoinBalanceText"/>.</summary>
     public Text? CoinText;
     /// <summary>"You have n" under each power, and the video button with its label.</summary>
     public Text?[] CountTexts = new Text?[4];
@@ -25,17 +26,10 @@ public sealed class PurchasePowers : Component
     public Button?[] BuyButtons = new Button?[4];
     public Button? CloseButton;
 
-    private int _shownCoins = int.MinValue;
     private int[] _shownCounts = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
     private Routine? _pulse;
 
-    protected override void OnCloned()
-    {
-        CountTexts = (Text?[])CountTexts.Clone();
-        BuyButtons = (Button?[])BuyButtons.Clone();
-        _shownCounts = new[] { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
-        _shownCoins = int.MinValue;
-    }
+    protected override void OnCloned() => _shownCounts = new[] { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
 
     /// <summary>True while a shop panel is open: from the press that opens it (while it still grows) until it is closed.</summary>
     public static bool IsOpen(Element panel) => GameController.instance?.WindowStack.Contains(panel) == true;
@@ -64,8 +58,6 @@ public sealed class PurchasePowers : Component
     private void Refresh()
     {
         var settings = Scene.Settings;
-        int coins = CoinBank.Balance(settings);
-        if (coins != _shownCoins && CoinText != null) { _shownCoins = coins; CoinText.Value = coins.ToString(); }
         for (int i = 0; i < 4; i++)
         {
             int n = settings.GetInt(PowerTexts.CountKeys[i], 0);

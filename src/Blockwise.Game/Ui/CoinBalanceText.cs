@@ -2,7 +2,7 @@ using Blockwise.Engine;
 
 namespace Blockwise.Game.Ui;
 
-/// <summary>Shows the stored coin balance; the text is rebuilt only when the balance changes.</summary>
+/// <summary>Shows the stored coin balance (never below zero, as spending reads it); the text is rebuilt only when the balance changes.</summary>
 public sealed class CoinBalanceText : Component
 {
     private Text? _text;
@@ -16,7 +16,7 @@ public sealed class CoinBalanceText : Component
 
     private void Refresh()
     {
-        int coins = Scene.Settings.GetInt(UiTexts.Coins, 0);
+        int coins = Powers.CoinBank.Balance(Scene.Settings);
         if (coins == _shown || _text == null) return;
         _shown = coins;
         _text.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);

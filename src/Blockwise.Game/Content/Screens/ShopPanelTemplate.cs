@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Powers;
+using Blockwise.Game.Ui;
 
 namespace Blockwise.Game.Content.Screens;
 
@@ -20,6 +21,7 @@ public static class ShopPanelTemplate
         var chip = Layout.Panel(card, "CoinChip", 240, 320, 240, 56, Role.Chip, 28, Role.ChipEdge, 2);
         Layout.Picture(chip.Element, "Coin", "icon_coin", 276, 348, 40);
         shop.CoinText = Layout.Label(chip.Element, "Coins", 308, 320, 160, 56, "0", 28, true, Role.Text, TextAlign.Left);
+        shop.CoinText.Element.AddComponent(new CoinBalanceText());
 
         for (int i = 0; i < 4; i++)
         {
