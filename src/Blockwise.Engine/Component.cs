@@ -89,6 +89,9 @@ public abstract class Component
         return c;
     }
 
-    /// <summary>Lets a copy take its own copies of lists and handlers instead of sharing the original's.</summary>
+    /// <summary>
+    /// Lets a copy reset state of its own (caches, counters, pools). Lists and arrays of elements or components are
+    /// already copied for it, with references into the copied tree pointed at the copies.
+    /// </summary>
     protected virtual void OnCloned() { }
 }

@@ -40,6 +40,4 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     public override void OnDisabled() => IsPressed = false;
-
-    protected override void OnCloned() => _onClick = new List<Action>(_onClick);
 }

@@ -29,8 +29,6 @@ public sealed class LocalNotification : Component
 
     private double _nextCheck;
 
-    protected override void OnCloned() => CustomMsg = new List<string>(CustomMsg);
-
     public override void OnStart()
     {
         Scheduled = Read();

@@ -98,6 +98,30 @@ public class LifecycleTests
         Assert.Equal(1, copy.GetComponent<Counter>()!.Hits);
     }
 
+    [Fact]
+    public void A_copy_has_its_own_lists_and_listeners()
+    {
+        var f = new EngineFixture();
+        var template = new Element("Dialog");
+        var names = template.AddComponent(new Names());
+        names.Items.Add("a");
+        var button = template.AddComponent(new Button());
+        var counter = template.AddComponent(new Counter());
+        button.AddListener(counter.Hit);
+        var copy = f.Scene.Instantiate(template);
+        copy.GetComponent<Names>()!.Items.Add("b");
+        copy.GetComponent<Button>()!.AddListener(counter.Hit);
+        Assert.Equal(new[] { "a" }, names.Items);
+        Assert.Equal(new[] { "a", "b" }, copy.GetComponent<Names>()!.Items);
+        Assert.Equal(1, button.ListenerCount);
+        Assert.Equal(2, copy.GetComponent<Button>()!.ListenerCount);
+    }
+
+    private sealed class Names : Component
+    {
+        public List<string> Items = new();
+    }
+
     private sealed class Counter : Component
     {
         public int Hits;
