@@ -18,14 +18,10 @@ public sealed partial class BlockManager
         var play = LivePlay();
         var doc = data?.GameDoc;
         RebuildCells(doc, play);
-        if (play != null)
-        {
-            SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc!, N.CurrentScore, N.Score), out var score);
-            ShowScore(play, score);
-        }
+        if (play != null && doc != null) ShowSavedScore(play, doc);
         Scene.Settings.SetString(StoredKeys.GameData, "");
         if (play != null && doc != null && GamePlay.GamePlayMode == GameMode.timer
-            && SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.TimerValue, N.Time), out var seconds))
+            && SavedGameDocument.TryReadTime(doc, out var seconds))
             play.RestartTimer(seconds);
         if (data != null) data.PlayFromLastStatus = false;
     }
@@ -57,10 +53,9 @@ public sealed partial class BlockManager
         RebuildCells(doc, play);
         if (play != null)
         {
-            SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentScore, N.Score), out var score);
-            ShowScore(play, score);
+            ShowSavedScore(play, doc);
             if (GamePlay.GamePlayMode == GameMode.timer
-                && SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.TimerValue, N.Time), out var seconds))
+                && SavedGameDocument.TryReadTime(doc, out var seconds))
                 play.TimerValue = seconds;
         }
         BlockTrayManager.instance?.SpawnSuggetedBlocks();
@@ -127,8 +122,10 @@ public sealed partial class BlockManager
         return false;
     }
 
-    private static void ShowScore(GamePlay play, int score)
+    /// <summary>The document's score becomes the game's and shows (0 when the saved one is not a whole number).</summary>
+    private static void ShowSavedScore(GamePlay play, XDocument doc)
     {
+        SavedGameDocument.TryReadScore(doc, out var score);
         play.Score = score;
         if (play.txtScore != null) play.txtScore.Value = SavedGameDocument.Decimal(score);
     }

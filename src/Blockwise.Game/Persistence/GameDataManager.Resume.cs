@@ -27,7 +27,7 @@ public sealed partial class GameDataManager
                 ResetGameData();
                 ActivingLastSession = false;
             }
-            else if (!SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentScore, N.Score), out var score)
+            else if (!SavedGameDocument.TryReadScore(doc, out var score)
                      || score <= 0 || doc.Root!.Element(N.Block) == null)
             {
                 ResetGameData();

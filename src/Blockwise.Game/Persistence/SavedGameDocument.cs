@@ -142,6 +142,12 @@ public static class SavedGameDocument
         int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite,
             CultureInfo.InvariantCulture, out value);
 
+    /// <summary>The saved score (<c>currentScore</c>); false, and 0, when it is not a whole number.</summary>
+    public static bool TryReadScore(XDocument doc, out int score) => TryReadInt(GetFixed(doc, N.CurrentScore, N.Score), out score);
+
+    /// <summary>The saved time of the timer mode (<c>timerValue</c>); false when it is not a whole number.</summary>
+    public static bool TryReadTime(XDocument doc, out int seconds) => TryReadInt(GetFixed(doc, N.TimerValue, N.Time), out seconds);
+
     private static bool IsWholeNumber(string text) => TryReadInt(text, out _);
 
     private static bool IsWholeNumberOrEmpty(string text) => text.Length == 0 || TryReadInt(text, out _);
