@@ -49,9 +49,7 @@ public sealed class JsonFileSettings : MemorySettings
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             Values.Clear();
-            var aside = _path + ".corrupt-" + now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(_path, aside, overwrite: false); }
-            catch (Exception moveEx) { aside = "(could not move it: " + moveEx.Message + ")"; }
+            var aside = MoveAside(_path, now());
             _log.Error($"settings: {_path} is unreadable ({ex.Message}); moved aside to {aside}; starting with defaults");
         }
     }
@@ -95,6 +93,18 @@ public sealed class JsonFileSettings : MemorySettings
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg)) return Path.Combine(xdg, "blockwise");
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "blockwise");
+    }
+
+    /// <summary>
+    /// Moves an unreadable file to "&lt;file&gt;.corrupt-&lt;time&gt;" so a fresh one can start without losing it;
+    /// returns the new path, or why it could not be moved, for the log line.
+    /// </summary>
+    public static string MoveAside(string path, DateTime now)
+    {
+        var aside = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        try { File.Move(path, aside, overwrite: false); }
+        catch (Exception ex) { aside = "(could not move it: " + ex.Message + ")"; }
+        return aside;
     }
 
     /// <summary>Writes a text file atomically (temporary file, flush, rename).</summary>

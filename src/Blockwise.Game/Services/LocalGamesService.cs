@@ -129,9 +129,7 @@ public sealed class LocalGamesService
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
             _data = new Data();
-            var aside = FilePath + ".corrupt-" + _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(FilePath, aside, overwrite: false); }
-            catch (Exception moveEx) { aside = "(could not move it: " + moveEx.Message + ")"; }
+            var aside = JsonFileSettings.MoveAside(FilePath, _now());
             _log.Error($"games: {FilePath} is unreadable ({ex.Message}); moved aside to {aside}; starting with no scores or achievements");
         }
     }
