@@ -156,7 +156,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             global::Blockwise.Game.Powers.PlayHooks.AfterPlacement();
             StartRoutine(PlaceObject(hit));
             Rotate = false;
-            HideRotateMarkers();
+            ShowRotateMarkers(false);
             return;
         }
         ReturnToSlot(piece);
@@ -171,7 +171,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         piece.AnchoredPosition = Vector2.Zero;
     }
 
-    private void HideRotateMarkers()
+    /// <summary>Shows or hides the turn mark of each piece waiting alone in its slot (its second child).</summary>
+    private void ShowRotateMarkers(bool on)
     {
         var tray = Tray;
         if (tray == null) return;
@@ -180,7 +181,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             var slot = tray.GetChild(i);
             if (slot.ChildCount != 1) continue;
             var piece = slot.GetChild(0);
-            if (piece.ChildCount > 1) piece.GetChild(1).SetActive(false);
+            if (piece.ChildCount > 1) piece.GetChild(1).SetActive(on);
         }
     }
 

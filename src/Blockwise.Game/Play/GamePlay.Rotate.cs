@@ -11,15 +11,7 @@ public sealed partial class GamePlay
     {
         if (GamePlayMode == GameMode.hexa) return;
         Rotate = true;
-        var tray = nextBlockContainer ?? nextBlocks;
-        if (tray == null) return;
-        for (int i = 0; i < 3 && i < tray.ChildCount; i++)
-        {
-            var slot = tray.GetChild(i);
-            if (slot.ChildCount != 1) continue;
-            var piece = slot.GetChild(0);
-            if (piece.ChildCount > 1) piece.GetChild(1).SetActive(true);
-        }
+        ShowRotateMarkers(true);
     }
 
     /// <summary>
