@@ -162,8 +162,7 @@ public sealed class AutoplayDriver : Component
         if (button != null && button.GetComponent<Button>() is { Interactable: true }) { Click(button, Pause(40)); _wait = Math.Max(_wait, 30); return; }
         // a main screen without that mode's button: open the play screen as the button would
         GamePlay.GamePlayMode = Options.Mode;
-        var screen = GameController.instance?.SpawnUIScreen(Options.Mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
-        if (screen != null) screen.Name = ScreenNames.GamePlay;
+        GameController.instance?.SpawnUIScreen(Options.Mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
         _wait = 30;
     }
 

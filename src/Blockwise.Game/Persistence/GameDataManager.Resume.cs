@@ -49,15 +49,7 @@ public sealed partial class GameDataManager
         SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentMode, N.ModeId), out var modeId);
         GamePlay.GamePlayMode = modeId is >= 0 and <= 3 ? (GameMode)modeId : GameMode.timer;
         var shell = GameController.instance;
-        if (GamePlay.GamePlayMode == GameMode.hexa)
-        {
-            var screen = shell?.SpawnUIScreen(ScreenNames.GamePlayHex, true);
-            if (screen != null) screen.Name = ScreenNames.GamePlay;
-        }
-        else
-        {
-            shell?.SpawnUIScreen(ScreenNames.GamePlay, true)?.SetActive(true);
-        }
+        shell?.SpawnUIScreen(GamePlay.GamePlayMode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
 
         lastMoveData = ReadStoredLastMove();
         currentMoveData = SavedGameDocument.ToText(GameDoc);

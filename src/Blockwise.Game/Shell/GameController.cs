@@ -72,7 +72,8 @@ public sealed class GameController : Component
         }
         template.SetActive(false);
         var screen = Scene.Instantiate(template, UICanvas);
-        screen.Name = name;
+        // the hexagonal play screen goes by the play screen's name, so every rule that looks for the game finds it
+        screen.Name = name == ScreenNames.GamePlayHex ? ScreenNames.GamePlay : name;
         screen.LocalPosition = Vector3.Zero;
         screen.LocalScale = Vector3.One;
         screen.Size = UICanvas.Size;

@@ -55,8 +55,7 @@ public sealed partial class MainScreen
         if (Dialogs.AcceptPress())
         {
             GamePlay.GamePlayMode = GameMode.hexa;
-            var screen = GameController.instance?.SpawnUIScreen(ScreenNames.GamePlayHex, true);
-            if (screen != null) screen.Name = ScreenNames.GamePlay;
+            GameController.instance?.SpawnUIScreen(ScreenNames.GamePlayHex, true);
         }
         OneInTwoInterstitial(random);
     }

@@ -1,6 +1,8 @@
 using Blockwise.Game;
 using Blockwise.Game.Board;
 using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
 using Blockwise.Tests.Play;
 using Xunit;
 
@@ -60,6 +62,20 @@ public class HexPlayTests
         host.StepSeconds(0.5f);
         Assert.All(line, p => Assert.False(t.Cell(p.r, p.c).isFilled));
         Assert.Equal(10 + 100, GamePlay.instance!.Score);
+    }
+
+    [Fact]
+    public void The_hexagonal_screen_opened_by_its_own_name_goes_by_the_play_screens_name()
+    {
+        using var host = GameHost.StartHeadless(seed: 2);
+        host.Step(2);
+        GamePlay.GamePlayMode = GameMode.hexa;
+        host.Shell.SpawnUIScreen(ScreenNames.GamePlayHex, true);
+        host.StepSeconds(1.2f);
+        Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
+        Assert.True(GameLinks.HasLivePlay);
+        host.LoseFocus();
+        Assert.NotEqual("", host.Settings.GetString("GameData"));
     }
 
     [Fact]

@@ -19,8 +19,7 @@ internal static class ModeGame
     public static GamePlay Open(GameHost host, GameMode mode)
     {
         GamePlay.GamePlayMode = mode;
-        var screen = host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true)!;
-        screen.Name = ScreenNames.GamePlay;
+        host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
         host.Step(1);
         return Play;
     }

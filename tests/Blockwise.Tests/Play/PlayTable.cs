@@ -20,8 +20,7 @@ internal sealed class PlayTable
         host.Step(2);
         for (int i = 1; i <= 4; i++) host.Settings.SetInt("Power" + i, powers);
         GamePlay.GamePlayMode = mode;
-        // the hexagonal screen goes by the square one's name once open, as the main screen opens it
-        host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true)!.Name = ScreenNames.GamePlay;
+        host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
         host.StepSeconds(1.2f);
         return new PlayTable(host);
     }
