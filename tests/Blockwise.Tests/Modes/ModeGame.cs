@@ -18,10 +18,16 @@ internal static class ModeGame
 
     public static GamePlay Open(GameHost host, GameMode mode)
     {
-        GamePlay.GamePlayMode = mode;
-        host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
+        Spawn(host, mode);
         host.Step(1);
         return Play;
+    }
+
+    /// <summary>Sets the mode and opens its play screen, without running a frame.</summary>
+    public static void Spawn(GameHost host, GameMode mode)
+    {
+        GamePlay.GamePlayMode = mode;
+        host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
     }
 
     public static GamePlay Play => GamePlay.instance ?? throw new InvalidOperationException("no play controller");

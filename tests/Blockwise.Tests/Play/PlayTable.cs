@@ -4,7 +4,6 @@ using Blockwise.Game;
 using Blockwise.Game.Board;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
-using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Play;
 
@@ -19,8 +18,7 @@ internal sealed class PlayTable
     {
         host.Step(2);
         for (int i = 1; i <= 4; i++) host.Settings.SetInt("Power" + i, powers);
-        GamePlay.GamePlayMode = mode;
-        host.Shell.SpawnUIScreen(mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
+        Modes.ModeGame.Spawn(host, mode);
         host.StepSeconds(1.2f);
         return new PlayTable(host);
     }
