@@ -122,7 +122,7 @@ public class DialogTests
         try
         {
             var log = new Log();
-            var settings = new JsonFileSettings(Path.Combine(dir, "settings.json"), log, () => DateTime.Now);
+            var settings = new JsonFileSettings(Path.Combine(dir, "settings.json"), log, () => new DateTime(2026, 12, 23, 12, 0, 0));
             var platform = new QuitProbe(settings.FilePath);
             using var host = GameHost.Start(new GameHostOptions { Settings = settings, Platform = platform });
             host.Step(2);
