@@ -27,9 +27,6 @@ public sealed class PlayGamesScripts
 
     private PlayGamesScripts() => Service = new LocalGamesService(null, _log, _now);
 
-    /// <summary>Raised when a screen of the service should show (true: the leaderboard; false: the achievements).</summary>
-    public event Action<bool>? ShowRequested;
-
     /// <summary>The first run at boot: the client on this scene's folder and clock, and the sign-in.</summary>
     public void Bind(Scene scene)
     {
@@ -57,10 +54,13 @@ public sealed class PlayGamesScripts
     public void OnShowLeaderBoard()
     {
         if (!Service.IsSignedIn) { SignIn(); return; }
-        ShowRequested?.Invoke(true);
+        ShowScreen(Ui.UiTexts.LeaderboardScreen);
     }
 
-    public void ShowAchievementsUI() => ShowRequested?.Invoke(false);
+    public void ShowAchievementsUI() => ShowScreen(Ui.UiTexts.AchievementsScreen);
+
+    /// <summary>The service's screens are the game's own windows, pushed over whatever is on top.</summary>
+    private static void ShowScreen(string screen) => Shell.GameController.instance?.SpawnUIScreen(screen, true);
 
     public void UnlockAchievement(string id)
     {
