@@ -30,12 +30,15 @@ public sealed partial class GamePlay
         RefreshCellIndex();
         ReleaseLines(BlocksToDestroy);
         int Count = FindFullLines(BlocksToDestroy, _lineKinds);
+        int timedLines = 0;
         for (int i = 0; i < _lineKinds.Count; i++)
         {
             if (_lineKinds[i] == LineKind.Diagonal) continue;
             CompletedOnhelp(_lineKinds[i] == LineKind.Row ? "row" : "column");
-            SetTimer(5);
+            SetTimer(TimerLineBonus);
+            timedLines++;
         }
+        ShowTimeBonus(timedLines);
         if (Count >= 1) PlayLineSound(Count);
 
         // no other search runs meanwhile: a drop waits until its predecessor has settled

@@ -151,17 +151,18 @@ public sealed partial class GamePlay
     }
 
     /// <summary>Shows the floating "+s" at the world position of <paramref name="location"/>.</summary>
-    public static void CreateTextAnim(string s, Element? location)
+    public static Element? CreateTextAnim(string s, Element? location)
     {
         var scene = location?.Scene;
-        if (scene == null) return;
+        if (scene == null) return null;
         popupText ??= scene.Templates.Load(ScoreTextAnimationScript.TemplatePath)?.GetComponent<ScoreTextAnimationScript>();
         if (canvas == null || canvas.IsDestroyed) canvas = scene.Find(CanvasName);
-        if (popupText == null || canvas == null) return;
+        if (popupText == null || canvas == null) return null;
         var copy = scene.Instantiate(popupText.Element, canvas);
         copy.GetComponent<ScoreTextAnimationScript>()?.SetTextValue(s);
         var at = location!.Position;
         copy.Position = new Vector3(at.X, at.Y, copy.Position.Z);
+        return copy;
     }
 
     /// <summary>Writes the scores into the saved game and shifts the undo snapshots.</summary>

@@ -84,6 +84,21 @@ public sealed partial class GamePlay
         if (_pauseHolds != PauseReasons.None) _countdown.Pause();
     }
 
+    /// <summary>The seconds a clearing put back, floating up from the clock text ("+5s", "+10s").</summary>
+    private void ShowTimeBonus(int lines)
+    {
+        if (!IsTimerMode || lines < 1) return;
+        // over the middle of the bar, in the bar's green: white beside the clock text was unreadable in the light theme
+        var text = CreateTextAnim(TimeBonusText(lines), Timer?.Parent ?? Element)?.GetComponentInChildren<Text>();
+        if (text != null) text.Color = TimerGreen;
+    }
+
+    /// <summary>The floating text's value without its "+": the seconds and an "s".</summary>
+    public static string TimeBonusText(int lines) =>
+        (TimerLineBonus * lines).ToString(System.Globalization.CultureInfo.InvariantCulture) + TimeBonusSuffix;
+
+    public const string TimeBonusSuffix = "s";
+
     /// <summary>Sets the seconds left (a resumed game) and restarts the countdown.</summary>
     public void RestartTimer(int _timerValue)
     {
