@@ -75,12 +75,13 @@ public sealed class NoticeBoard : Component
         if (_pill != null && !_pill.IsDestroyed) return _pill;
         var canvas = Scene.Find("Canvas");
         if (canvas == null) return null;
-        var pill = Layout.Node(canvas, "Notice", 96, 120, 528, 92);
+        // over the top bar rather than the score: a notice must not hide what the player is watching
+        var pill = Layout.Node(canvas, "Notice", 96, 14, 528, 92);
         pill.AddComponent(new Image { Radius = 28, EdgeWidth = 2, ShadowOffset = 8, ShadowBlur = 16, Raycast = false });
         pill.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
-        Layout.Picture(pill, "Icon", "icon_star", 140, 166, 40, Role.Coin);
-        _title = Layout.Label(pill, "Title", 176, 128, 432, 40, "", 24, true, Role.Text, TextAlign.Left);
-        _line = Layout.Label(pill, "Line", 176, 164, 432, 36, "", 20, false, Role.Text2, TextAlign.Left);
+        Layout.Picture(pill, "Icon", "icon_star", 140, 60, 40, Role.Coin);
+        _title = Layout.Label(pill, "Title", 176, 22, 432, 40, "", 24, true, Role.Text, TextAlign.Left);
+        _line = Layout.Label(pill, "Line", 176, 58, 432, 36, "", 20, false, Role.Text2, TextAlign.Left);
         pill.LocalScale = Vector3.One;
         _pill = pill;
         return pill;
