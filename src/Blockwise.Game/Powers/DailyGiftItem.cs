@@ -57,17 +57,24 @@ public sealed class DailyGiftItem : Component
         if (b != null) b.Interactable = interactable;
         if (ButtonLabel != null) ButtonLabel.Value = label;
         var face = GetGiftButton.GetComponent<Kit.ThemeSpriteHandler>();
+        // a day still to come reads as a quiet label on the row's own tile, not as a faded accent button whose
+        // white text would be lost on the light theme's pale face
+        bool later = !interactable && !collected;
         if (face != null)
         {
-            face.Fill = collected ? Kit.Role.Good : Kit.Role.Accent;
+            face.Fill = collected ? Kit.Role.Good : later ? Kit.Role.Surface : Kit.Role.Accent;
             face.FillAlpha = collected ? 0.22f : 1f;
             face.Apply(Kit.ThemeManager.isDarkTheme);
         }
         var text = ButtonLabel?.Element.GetComponent<Kit.ThemeTextHandler>();
-        if (text != null) { text.Color = collected ? Kit.Role.Good : Kit.Role.OnAccent; text.Apply(Kit.ThemeManager.isDarkTheme); }
+        if (text != null)
+        {
+            text.Color = collected ? Kit.Role.Good : later ? Kit.Role.Text2 : Kit.Role.OnAccent;
+            text.Apply(Kit.ThemeManager.isDarkTheme);
+        }
         CollectedMark?.SetActive(collected);
         LockedMark?.SetActive(!collected && !interactable);
-        Element.Alpha = interactable || collected ? 1f : 0.7f;
+        Element.Alpha = interactable || collected ? 1f : 0.85f;
     }
 
     public void OnClickGetGift()
