@@ -74,11 +74,11 @@ public sealed class Rotate_Power : Component
         var layer = Layout.Node(screen, "RotateMarks", 32, 960, 656, 160);
         for (int i = 0; i < 3 && i < tray.ChildCount; i++)
         {
-            float cx = 32 + 224 * i + 208 - 22, cy = 960 + 22;
-            var badge = Layout.NodeAt(layer, "RotateMark" + i, cx, cy, 30, 30);
-            badge.AddComponent(new Image { Ellipse = true, Raycast = false });
-            badge.AddComponent(new ThemeSpriteHandler { Fill = Role.Accent, FillAlpha = 0.9f });
-            Layout.Picture(badge, "Icon", "icon_rotate", cx, cy, 20, Role.OnAccent);
+            // the piece carries its own turn badge; the slot's mark is a soft accent ring round the slot, so the
+            // two read as one sign ("tap to turn") instead of two badges side by side
+            var badge = Layout.Node(layer, "RotateMark" + i, 32 + 224 * i + 8, 968, 192, 144);
+            badge.AddComponent(new Image { Radius = 24, OutlineOnly = true, EdgeWidth = 3, Raycast = false });
+            badge.AddComponent(new ThemeSpriteHandler { Edge = Role.Accent, EdgeAlpha = 0.55f });
             badge.LocalScale = Vector3.One;
             badge.SetActive(false);
             marks[i] = badge;
