@@ -51,4 +51,12 @@ public class WindowStackTests
         Assert.True(host.QuitRequested);
         Assert.Contains("Quitting Game..", host.Log.Lines);
     }
+
+    [Fact]
+    public void Every_screen_the_shell_can_open_has_its_template()
+    {
+        using var host = GameHost.StartHeadless();
+        foreach (var name in Blockwise.Game.Shell.ScreenNames.Templates)
+            Assert.True(host.Scene.Templates.Has(Blockwise.Game.Shell.ScreenNames.ScreenFolder + name), name);
+    }
 }

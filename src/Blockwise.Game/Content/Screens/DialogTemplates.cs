@@ -53,12 +53,4 @@ public static class DialogTemplates
         screen.AddComponent(new ReviewDailogue());
         return screen;
     }
-
-    /// <summary>A plain window with a title, a line and two buttons that close it.</summary>
-    public static Element Notice(string name, string icon, string title, string line)
-    {
-        var (screen, _) = Confirm(name, icon, title, line, "Close", "OK");
-        screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
-        return screen;
-    }
 }

@@ -31,11 +31,5 @@ public static class ScreenTemplates
         t.Register(S(UiTexts.LeaderboardScreen), InfoTemplates.Leaderboard);
         t.Register(S(UiTexts.AchievementsScreen), InfoTemplates.Achievements);
         t.Register(S(UiTexts.AboutScreen), InfoTemplates.About);
-        foreach (var name in ScreenNames.Templates)
-        {
-            if (t.Has(S(name))) continue;
-            var n = name;
-            t.Register(S(n), () => DialogTemplates.Notice(n, "icon_info", n, "Coming soon."));
-        }
     }
 }
