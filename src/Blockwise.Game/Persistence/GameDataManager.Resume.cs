@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Xml.Linq;
 using Blockwise.Engine;
 using Blockwise.Game.Play;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Blockwise.Game.Shell;
 using N = Blockwise.Game.Persistence.DocumentNames;
 

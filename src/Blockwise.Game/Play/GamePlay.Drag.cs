@@ -1,3 +1,5 @@
+using Blockwise.Game.Rewards;
+using Blockwise.Game.BoardPowers;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
@@ -153,7 +155,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         var hit = ProbeHit();
         if (hit != null && hit.Name.Contains(CellMarker, StringComparison.Ordinal) && CanDropNow() && CheckForEmptyBlocks(hit))
         {
-            global::Blockwise.Game.Powers.PlayHooks.AfterPlacement();
+            PlayHooks.AfterPlacement();
             StartRoutine(PlaceObject(hit));
             Rotate = false;
             ShowRotateMarkers(false);

@@ -1,3 +1,5 @@
+using Blockwise.Game.Rewards;
+using Blockwise.Game.BoardPowers;
 namespace Blockwise.Game.Play;
 
 /// <summary>
@@ -23,7 +25,7 @@ public sealed partial class GamePlay
 
     private void RunBombStep() => BombCounter();
 
-    private void RefreshPowerFilledFlags() => global::Blockwise.Game.Powers.PowerController.Inst?.RefreshFilled();
+    private void RefreshPowerFilledFlags() => PowerController.Inst?.RefreshFilled();
 
     /// <summary>Makes the current snapshot name the tray as it is before this move, so undoing the move brings that tray back.</summary>
     private void RememberTrayInSnapshot()

@@ -1,3 +1,5 @@
+using Blockwise.Game.Rewards;
+using Blockwise.Game.BoardPowers;
 using System.Globalization;
 using System.Numerics;
 using Blockwise.Engine;
@@ -25,7 +27,7 @@ public sealed partial class GamePlay
     public bool IsMoveSettling => _movesSettling > 0;
 
     /// <summary>A new drop waits for the previous move to settle, so every snapshot holds exactly one move.</summary>
-    private bool CanDropNow() => !IsMoveSettling && !IsGameOver && !global::Blockwise.Game.Powers.PowerController.IsRunningNow;
+    private bool CanDropNow() => !IsMoveSettling && !IsGameOver && !PowerController.IsRunningNow;
 
     /// <summary>The placement of the picked piece with its probe over <paramref name="BlockToCheck"/>, up to the end of its move.</summary>
     public IEnumerator<Wait?> PlaceObject(Element? BlockToCheck)
@@ -142,7 +144,7 @@ public sealed partial class GamePlay
     /// <summary>Adds coins to the stored total in one read-change-write, so a purchase in the same frame is never lost.</summary>
     public IEnumerator<Wait?> UpdateCoins(int CoinToUpdate)
     {
-        global::Blockwise.Game.Powers.MoveCoins.NotePaid(CoinToUpdate);
+        MoveCoins.NotePaid(CoinToUpdate);
         coins = Scene.Settings.GetInt(StoredKeys.Coins, 0) + CoinToUpdate;
         Log.Info(CoinsLogPrefix + coins);
         Scene.Settings.SetInt(StoredKeys.Coins, coins);
@@ -170,7 +172,7 @@ public sealed partial class GamePlay
     {
         var data = GameDataManager.instance;
         if (data == null || data.IsDestroyed || data.GameDoc == null) return;
-        global::Blockwise.Game.Powers.MoveCoins.MoveSettled();
+        MoveCoins.MoveSettled();
         data.SaveMoveSnapshot(BestScore, Score);
     }
 
@@ -185,7 +187,7 @@ public sealed partial class GamePlay
     /// <summary>The undo button. An undo pressed while a move settles waits for it, so it takes back that whole move.</summary>
     public void OnUndoButtonPressed()
     {
-        if (IsGameOver || global::Blockwise.Game.Powers.PowerController.IsRunningNow) return;
+        if (IsGameOver || PowerController.IsRunningNow) return;
         if (IsMoveSettling)
         {
             _undoPending = true;
@@ -196,7 +198,7 @@ public sealed partial class GamePlay
 
     private void Undo()
     {
-        global::Blockwise.Game.Powers.PlayHooks.BeforeUndo(Scene.Settings);
+        PlayHooks.BeforeUndo(Scene.Settings);
         BlockManager.instance?.ProcessUndo();
         AudioManager.instance?.PlayButtonClickSound();
     }

@@ -1,3 +1,5 @@
+using Blockwise.Game.Rewards;
+using Blockwise.Game.BoardPowers;
 using System.Globalization;
 using System.Numerics;
 using Blockwise.Engine;
@@ -33,7 +35,7 @@ public sealed class PowerUseScript : Component
 
     public override void OnUpdate()
     {
-        if (global::Blockwise.Game.Powers.PowerController.ShopHoldsOffer) return;
+        if (PowerController.ShopHoldsOffer) return;
         if (Limit < 0)
         {
             GamePlay.instance?.EndAtOnce(GameMode.classic, GamePlay.TimeOutReason);

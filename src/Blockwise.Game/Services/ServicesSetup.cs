@@ -1,5 +1,6 @@
 using Blockwise.Engine;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 
 namespace Blockwise.Game.Services;
 

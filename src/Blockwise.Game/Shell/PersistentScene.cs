@@ -17,7 +17,7 @@ public static class PersistentScene
         AudioManager.AddTo(managers);
         var shell = managers.AddComponent(new GameController());
         managers.AddComponent(new Persistence.GameDataManager());
-        managers.AddComponent(new Powers.DateTimeManager());
+        managers.AddComponent(new Rewards.DateTimeManager());
         scene.AddRoot(managers);
 
         var canvas = new Element("Canvas") { Size = new Vector2(Layout.W, Layout.H) };

@@ -16,7 +16,7 @@ public sealed class CoinBalanceText : Component
 
     private void Refresh()
     {
-        int coins = Powers.CoinBank.Balance(Scene.Settings);
+        int coins = Rewards.CoinBank.Balance(Scene.Settings);
         if (coins == _shown || _text == null) return;
         _shown = coins;
         _text.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);

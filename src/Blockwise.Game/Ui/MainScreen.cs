@@ -1,6 +1,7 @@
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Ui;

@@ -2,7 +2,8 @@ using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Xunit;
 
 namespace Blockwise.Tests.Persistence;

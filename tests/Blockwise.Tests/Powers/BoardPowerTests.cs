@@ -3,7 +3,8 @@ using Blockwise.Game;
 using Blockwise.Game.Board;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Blockwise.Tests.Play;
 using Xunit;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Blockwise.Engine;
 using Blockwise.Game;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Blockwise.Game.Shell;
 using Xunit;
 

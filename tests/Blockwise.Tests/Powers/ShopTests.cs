@@ -4,7 +4,8 @@ using Blockwise.Game;
 using Blockwise.Game.Content;
 using Blockwise.Game.Content.Screens;
 using Blockwise.Game.Kit;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Blockwise.Game.Services;
 using Xunit;
 

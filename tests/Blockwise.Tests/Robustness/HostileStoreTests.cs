@@ -2,7 +2,8 @@ using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Persistence;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Xunit;
 
 namespace Blockwise.Tests.Robustness;

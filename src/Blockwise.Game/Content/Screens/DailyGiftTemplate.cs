@@ -1,6 +1,7 @@
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 
 namespace Blockwise.Game.Content.Screens;
 

@@ -18,7 +18,7 @@ public static class ScreenTemplates
         t.Register(S(ScreenNames.GameOver), GameOverTemplate.Build);
         t.Register(Ui.Effects.ScoreTextAnimationScript.TemplatePath, Ui.Effects.ScoreTextAnimationScript.BuildTemplate);
         Board.SquarePieceTemplates.RegisterAll(t);
-        t.Register(S(Powers.DailyGiftController.ScreenName), DailyGiftTemplate.Build);
+        t.Register(S(Rewards.DailyGiftController.ScreenName), DailyGiftTemplate.Build);
         t.Register(S(ScreenNames.Store), DialogTemplates.Store);
         t.Register(S(ScreenNames.ReviewScreen), DialogTemplates.Review);
         t.Register(S(ScreenNames.GamePlayHelp), TutorialTemplate.Build);

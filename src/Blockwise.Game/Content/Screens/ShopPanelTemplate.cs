@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
-using Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+using Blockwise.Game.Rewards;
 using Blockwise.Game.Ui;
 
 namespace Blockwise.Game.Content.Screens;

@@ -1,6 +1,7 @@
+using Blockwise.Game.BoardPowers;
 using System.Globalization;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>
 /// Dates kept as days. They are written as "yyyy-MM-dd", which reads back the same in every culture; older

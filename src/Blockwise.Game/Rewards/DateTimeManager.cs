@@ -1,6 +1,7 @@
+using Blockwise.Game.BoardPowers;
 using Blockwise.Engine;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>Remembers the day the game was first and last opened, and how many days lie between this start and the last.</summary>
 public sealed class DateTimeManager : Component

@@ -1,3 +1,4 @@
+using Blockwise.Game.Rewards;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
@@ -5,7 +6,7 @@ using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>
 /// The four board powers of a play screen: a power is armed from its stored count by its button, fired by a

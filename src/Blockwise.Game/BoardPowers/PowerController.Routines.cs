@@ -1,3 +1,4 @@
+using Blockwise.Game.Rewards;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
@@ -6,7 +7,7 @@ using Blockwise.Game.Play;
 using Blockwise.Game.Ui;
 using Blockwise.Game.Ui.Effects;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>The four powers' stepped routines and the cells each one clears, on the square and the hexagonal board.</summary>
 public sealed partial class PowerController

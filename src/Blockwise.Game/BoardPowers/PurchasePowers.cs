@@ -1,3 +1,4 @@
+using Blockwise.Game.Rewards;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Content;
@@ -5,7 +6,7 @@ using Blockwise.Game.Services;
 using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>
 /// The power shop: coins buy power counts (100, 200, 300, 400), a rewarded video pays 50 coins. It keeps no state:

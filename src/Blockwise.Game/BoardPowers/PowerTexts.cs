@@ -1,4 +1,5 @@
-namespace Blockwise.Game.Powers;
+using Blockwise.Game.Rewards;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>Stored keys, prices and fixed texts of the powers and the shop.</summary>
 public static class PowerTexts

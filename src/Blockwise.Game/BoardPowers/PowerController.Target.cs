@@ -1,10 +1,11 @@
+using Blockwise.Game.Rewards;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>Choosing the target: the press on a filled board cell that fires the armed power.</summary>
 public sealed partial class PowerController

@@ -1,7 +1,8 @@
+using Blockwise.Game.Rewards;
 using System.Numerics;
 using Blockwise.Engine;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>
 /// The looks of the powers: a glowing comet for each power (a halo, a spinning star and a cloud of sparks that

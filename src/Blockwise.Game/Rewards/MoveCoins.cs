@@ -1,6 +1,7 @@
+using Blockwise.Game.BoardPowers;
 using Blockwise.Engine;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>
 /// The coins each move paid, so that an undo takes back exactly what the undone move paid (never below 0).

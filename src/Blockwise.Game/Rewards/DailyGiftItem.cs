@@ -1,6 +1,7 @@
+using Blockwise.Game.BoardPowers;
 using Blockwise.Engine;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>One day of the gift row, with its get button.</summary>
 public sealed class DailyGiftItem : Component

@@ -1,6 +1,7 @@
+using Blockwise.Game.Rewards;
 using Blockwise.Engine;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>What the powers and the coins need to hear from the play rules, one call per moment.</summary>
 public static class PlayHooks

@@ -1,8 +1,9 @@
+using Blockwise.Game.BoardPowers;
 using Blockwise.Engine;
 using Blockwise.Game.Content;
 using Blockwise.Game.Services;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>
 /// The daily gift row: one gift per calendar day, the next item on consecutive days, back to the first after a

@@ -1,10 +1,11 @@
+using Blockwise.Game.BoardPowers;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>The main screen's gift button: opens the daily gift window and shows its dot while today's gift is there.</summary>
 public sealed class DailyGiftButton : Component

@@ -1,9 +1,10 @@
+using Blockwise.Game.Rewards;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Play;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.BoardPowers;
 
 /// <summary>
 /// The rotate mode's marks: a small turn badge on each tray slot that holds a piece, and the rotate button's

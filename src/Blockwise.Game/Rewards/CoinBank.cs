@@ -1,6 +1,7 @@
+using Blockwise.Game.BoardPowers;
 using Blockwise.Engine;
 
-namespace Blockwise.Game.Powers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>
 /// The coins, stored under "Coins". Every change is one read, one change and one write of the stored value, so

@@ -1,4 +1,5 @@
-namespace Blockwise.Game.Powers;
+using Blockwise.Game.BoardPowers;
+namespace Blockwise.Game.Rewards;
 
 /// <summary>Asks an online time service for the current time; the answer text, or null when it failed.</summary>
 public interface IOnlineClock
