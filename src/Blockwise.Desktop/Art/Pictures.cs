@@ -1,3 +1,5 @@
+using Blockwise.Game.Content.Colours;
+
 namespace Blockwise.Desktop.Art;
 
 /// <summary>
@@ -49,14 +51,14 @@ public static class Pictures
         void Add(string name, Func<PixelImage> make) => list.Add(KeyValuePair.Create(name, make));
 
         foreach (var piece in Palette.PieceNames)
-            Add("cell_" + piece, () => CellArt.Filled(Palette.Piece(piece), CellSize));
+            Add(PieceColourTable.CellPrefix + piece, () => CellArt.Filled(Palette.Piece(piece), CellSize));
         Add("cell_empty_dark", () => CellArt.Empty(CellArt.DarkSlot, CellSize));
         Add("cell_empty_light", () => CellArt.Empty(CellArt.LightSlot, CellSize));
         Add("cell_hint_ring", () => CellArt.HintRing(CellSize));
         Add("cell_preview", () => CellArt.Preview(CellSize));
 
         foreach (var piece in Palette.PieceNames)
-            Add("hex_" + piece, () => HexArt.Filled(Palette.Piece(piece), HexWidth));
+            Add(PieceColourTable.HexPrefix + piece, () => HexArt.Filled(Palette.Piece(piece), HexWidth));
         Add("hex_empty_dark", () => HexArt.Empty(CellArt.DarkSlot, HexWidth));
         Add("hex_empty_light", () => HexArt.Empty(CellArt.LightSlot, HexWidth));
         Add("hex_hint_ring", () => HexArt.HintRing(HexWidth));

@@ -46,7 +46,7 @@ public sealed class Block : Component
     public override void OnStart()
     {
         ThemeManager_OnThemeChangedEvent(ThemeManager.isDarkTheme);
-        var picture = PictureFor(thisBlockColorName);
+        var picture = GameBlockColors.BoardPicture(thisBlockColorName);
         var cells = Cells();
         if (cells == null || ObjectDetails == null) return;
         // only a piece at rest in the tray; one already lifted keeps its full drawing
@@ -102,11 +102,4 @@ public sealed class Block : Component
     }
 
     private Element? Cells() => Element.ChildCount > 0 ? Element.GetChild(0) : null;
-
-    private static string PictureFor(BlockColorName color)
-    {
-        var images = BlockManager.instance?.BlockImages;
-        int index = GameBlockColors.PictureIndex(color);
-        return images != null && index < images.Count ? images[index] : PieceTemplates.PictureOf(color);
-    }
 }

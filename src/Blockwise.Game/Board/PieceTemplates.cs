@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blockwise.Engine;
+using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Content.Pieces;
 
 namespace Blockwise.Game.Board;
@@ -14,7 +15,7 @@ public static class PieceTemplates
     public const string ContainerName = "blocksContainer";
     public const string MarkerName = "RotateMarker";
 
-    public static string PictureOf(BlockColorName color) => "cell_" + color;
+    public static string PictureOf(BlockColorName color) => PieceColourTable.CellPrefix + color;
 
     public static Element Build(PieceKind kind, int id)
     {
@@ -48,7 +49,7 @@ public static class PieceTemplates
         piece.AddChild(marker);
 
         int probe = ShapeRotation.ProbeIndex(cells);
-        var colour = GameBlockColors.Find(GameBlockColors.DarkThemeBlockColorData, kind.Color)?.color ?? Color4.White;
+        var colour = GameBlockColors.SavedColour(kind.Color);
         var probeElement = probe < 0 ? null : cellElements[probe];
         BlockShape Record(int turns) => new(id, cells.Length, turns % 2 == 0 ? rows : cols, turns % 2 == 0 ? cols : rows,
             ShapeRotation.Offsets(cells, probe, turns), turns == 0 ? probeElement : null, colour);

@@ -1,6 +1,8 @@
 using Blockwise.Game.Rewards;
 using System.Numerics;
 using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Content.Colours;
 
 namespace Blockwise.Game.BoardPowers;
 
@@ -11,10 +13,10 @@ namespace Blockwise.Game.BoardPowers;
 /// </summary>
 public static class PowerEffects
 {
-    public static readonly Color4 FireColor = Color4.Hex("#FF8F00");
+    public static readonly Color4 FireColor = PieceColourTable.Drawn(BlockColorName.ORANGE);
     public static readonly Color4 GreenColor = Color4.Hex("#45D08A");
     public static readonly Color4 PinkColor = Color4.Hex("#E25AC8");
-    public static readonly Color4 BlueColor = Color4.Hex("#64A3F0");
+    public static readonly Color4 BlueColor = PieceColourTable.Drawn(BlockColorName.BLUE);
     public static readonly Color4 ParticleColor = Color4.Hex("#FF5A6E");
 
     public static Element Comet(string name, Color4 color, float size)

@@ -167,7 +167,7 @@ public sealed partial class GamePlay
         var p = bomb.coveredPicture;
         if (!string.IsNullOrEmpty(p) && p != dynamiteImage && !p.Contains("_empty_", StringComparison.Ordinal)) return p;
         var images = BlockManager.instance?.BlockImages;
-        return images is { Count: > 0 } ? images[0] : "cell_BLUE";
+        return images is { Count: > 0 } ? images[0] : PieceTemplates.PictureOf(BlockColorName.BLUE);
     }
 
     private void ShowBombCounter(BombModedetails bomb)

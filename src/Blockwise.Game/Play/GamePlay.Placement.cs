@@ -78,7 +78,7 @@ public sealed partial class GamePlay
         var colour = shape.blockColor;
         piece!.Position = anchor.block.Element.Position;
         SetLifted(piece, false);
-        string picture = PictureOf(block.thisBlockColorName);
+        string picture = GameBlockColors.BoardPicture(block.thisBlockColorName);
         var data = GameDataManager.instance;
         foreach (var s in shape.objectBlocksids)
         {
@@ -94,18 +94,6 @@ public sealed partial class GamePlay
         int points = PointsPerCell * shape.objectBlocksids.Count;
         StartRoutine(UpdateScore(points));
         CreateTextAnim(points.ToString(CultureInfo.InvariantCulture), piece);
-    }
-
-    /// <summary>The board picture of a piece colour, from the board's picture list.</summary>
-    private static string PictureOf(BlockColorName colour)
-    {
-        int index = colour switch
-        {
-            BlockColorName.RED => 3, BlockColorName.GREEN => 5, BlockColorName.BLUE => 0, BlockColorName.PURPLE => 2,
-            BlockColorName.YELLOW => 1, BlockColorName.ORANGE => 4, BlockColorName.BROWN => 7, _ => 0,
-        };
-        var images = BlockManager.instance?.BlockImages;
-        return images != null && index < images.Count ? images[index] : "cell_" + colour;
     }
 
     /// <summary>Adds <paramref name="ScoreToUpdate"/> to the score and counts the display up in ten steps, one per frame.</summary>

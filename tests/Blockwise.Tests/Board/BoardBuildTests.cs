@@ -112,7 +112,7 @@ public class BoardBuildTests
     private static Color4 Named(string n) => n switch
     {
         "light-empty" => LightEmpty, "dark-empty" => DarkEmpty, "white" => Color4.White,
-        "blue" => GameBlockColors.Blue, _ => new Color4(0.77f, 0.82f, 0.87f),
+        "blue" => GameBlockColors.SavedColour(BlockColorName.BLUE), _ => new Color4(0.77f, 0.82f, 0.87f),
     };
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
+using Blockwise.Game.Content.Colours;
 
 namespace Blockwise.Game.Content.Hexa;
 
@@ -10,7 +11,7 @@ namespace Blockwise.Game.Content.Hexa;
 /// </summary>
 public static class HexPieceTemplates
 {
-    public static string PictureOf(BlockColorName color) => "hex_" + color;
+    public static string PictureOf(BlockColorName color) => PieceColourTable.HexPrefix + color;
 
     public static readonly Vector2 CellSize = new(HexBoard.Pitch, 2 * HexBoard.CellRadius);
 
@@ -45,7 +46,7 @@ public static class HexPieceTemplates
 
         int probe = Array.IndexOf(cells, (0, 0));
         if (probe < 0) probe = 0;
-        var colour = GameBlockColors.Find(GameBlockColors.DarkThemeBlockColorData, kind.Colour)?.color ?? Color4.White;
+        var colour = GameBlockColors.SavedColour(kind.Colour);
         var (minR, maxR, minC, maxC) = ShapeRotation.Bounds(Array.ConvertAll(cells, c => (c.row, c.column)));
         BlockShape Record(bool withProbe)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
+using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Content.Hexa;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Play;
@@ -13,8 +14,7 @@ namespace Blockwise.Game.Content.Screens;
 /// </summary>
 public static class GamePlayHexTemplate
 {
-    public static readonly string[] CellPictures =
-        ["hex_BLUE", "hex_YELLOW", "hex_PURPLE", "hex_RED", "hex_ORANGE", "hex_GREEN", "hex_GREEN", "hex_BROWN"];
+    public static readonly string[] CellPictures = PieceColourTable.Pictures(PieceColourTable.HexPrefix);
 
     public static readonly string[] EmptyPictures = ["hex_empty_dark", "hex_empty_light"];
 

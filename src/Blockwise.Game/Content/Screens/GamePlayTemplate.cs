@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
+using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Play;
 
@@ -12,8 +13,7 @@ public static class GamePlayTemplate
     public const int Rows = 10, Columns = 10;
     public const float BoardX = 32, BoardY = 288, BoardSize = 656, CellX = 40, CellY = 296, Cell = 64;
 
-    public static readonly string[] CellPictures =
-        ["cell_BLUE", "cell_YELLOW", "cell_PURPLE", "cell_RED", "cell_ORANGE", "cell_GREEN", "cell_GREEN", "cell_BROWN"];
+    public static readonly string[] CellPictures = PieceColourTable.Pictures(PieceColourTable.CellPrefix);
 
     public static readonly Color4 TimerGreen = Color4.Hex("#3C9C0F");
     public static readonly Color4 BombInk = Color4.Hex("#2A2E45");

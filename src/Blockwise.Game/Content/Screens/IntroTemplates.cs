@@ -1,4 +1,5 @@
 using Blockwise.Engine;
+using Blockwise.Game.Board;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
@@ -92,7 +93,9 @@ public static class IntroTemplates
 
     private static string CellSprite(char k) => k switch
     {
-        'B' => "cell_BLUE", 'Y' => "cell_YELLOW", 'P' => "cell_PURPLE", 'R' => "cell_RED", 'O' => "cell_ORANGE",
-        'G' => "cell_GREEN", 'W' => "cell_BROWN", '*' => "dynamite", _ => "cell_empty_dark",
+        'B' => PieceTemplates.PictureOf(BlockColorName.BLUE), 'Y' => PieceTemplates.PictureOf(BlockColorName.YELLOW),
+        'P' => PieceTemplates.PictureOf(BlockColorName.PURPLE), 'R' => PieceTemplates.PictureOf(BlockColorName.RED),
+        'O' => PieceTemplates.PictureOf(BlockColorName.ORANGE), 'G' => PieceTemplates.PictureOf(BlockColorName.GREEN),
+        'W' => PieceTemplates.PictureOf(BlockColorName.BROWN), '*' => "dynamite", _ => "cell_empty_dark",
     };
 }
