@@ -19,7 +19,7 @@ public sealed partial class BlockManager
         var doc = data?.GameDoc;
         RebuildCells(doc, play);
         if (play != null && doc != null) ShowSavedScore(play, doc);
-        Scene.Settings.SetString(StoredKeys.GameData, "");
+        // the stored game stays until the game ends: a resumed game survives the next end of the process too
         if (play != null && doc != null && GamePlay.GamePlayMode == GameMode.timer
             && SavedGameDocument.TryReadTime(doc, out var seconds))
             play.RestartTimer(seconds);

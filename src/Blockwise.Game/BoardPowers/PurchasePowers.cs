@@ -87,6 +87,7 @@ public sealed class PurchasePowers : Component
         var key = PowerTexts.CountKeys[i];
         int have = Math.Max(0, settings.GetInt(key, 0));
         settings.SetInt(key, have == int.MaxValue ? have : have + 1);
+        Persistence.GameDataManager.instance?.StoreGame();
         AudioManager.instance?.PlayOneShotClip(SoundClips.Purchase_Done);
     }
 

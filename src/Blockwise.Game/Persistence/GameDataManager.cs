@@ -8,18 +8,15 @@ namespace Blockwise.Game.Persistence;
 
 /// <summary>
 /// Owner of the saved game document: every change of the board, bombs, tray and scores is written into it as it
-/// happens; two text copies of it are the move snapshots for undo; it goes into the stored settings when the app
-/// loses focus during a game, and the next launch resumes from there.
+/// happens; two text copies of it are the move snapshots for undo; it goes into the stored settings after every
+/// settled move, power, undo and purchase and when the app loses focus during a game, and the next launch
+/// resumes from there.
 /// </summary>
 public sealed partial class GameDataManager : Component
 {
     public static GameDataManager? instance;
 
     static GameDataManager() => StaticState.Register(() => instance = null);
-
-    /// <summary>Windows on top of which a loss of focus stores the game.</summary>
-    private static readonly string[] SavingWindows =
-        { ScreenNames.GamePlay, ScreenNames.GamePlayHex, ScreenNames.SettingsPanel, ScreenNames.QuitConfirmPlay };
 
     public XDocument GameDoc = NewDocument();
 
@@ -136,6 +133,7 @@ public sealed partial class GameDataManager : Component
         SavedGameDocument.SetFixed(GameDoc, N.CurrentScore, N.Score, SavedGameDocument.Decimal(score));
         lastMoveData = currentMoveData;
         currentMoveData = SavedGameDocument.ToText(GameDoc);
+        StoreGame();
     }
 
     /// <summary>The live document's text, as the snapshots and the stored game hold it.</summary>
@@ -147,29 +145,5 @@ public sealed partial class GameDataManager : Component
     {
         if (hasFocus) return;
         SaveOnFocusLost();
-    }
-
-    // any window over a live play screen (the store, the review request, the shop, an info screen) keeps the
-    // game under it: the player must not lose the moves made since the last save by closing the window there
-    private static bool IsOverLivePlay(GameController shell, GamePlay play)
-    {
-        if (shell.PeekWindow()?.Name is ScreenNames.GameOver or ScreenNames.MainScreen) return false;
-        foreach (var w in shell.WindowStack)
-            if (w == play.Element && !w.IsDestroyed && w.Name == ScreenNames.GamePlay) return true;
-        return false;
-    }
-
-    private void SaveOnFocusLost()
-    {
-        var shell = GameController.instance;
-        var top = shell?.PeekWindow();
-        var play = GamePlay.instance;
-        if (top == null || top.IsDestroyed || play == null || play.IsDestroyed || play.IsGameOver) return;
-        if (Array.IndexOf(SavingWindows, top.Name) < 0 && !IsOverLivePlay(shell!, play)) return;
-        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
-        SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
-        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
-        Scene.Settings.SetString(StoredKeys.GameData, SavedGameDocument.ToText(GameDoc));
-        Scene.Settings.SetString(StoredKeys.LastMoveData, lastMoveData);
     }
 }

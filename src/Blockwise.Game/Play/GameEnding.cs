@@ -33,6 +33,8 @@ public sealed partial class GamePlay
         GameOverReason = reason;
         StopCountdown();
         StopPowerOffer();
+        // a finished game is never resumed, even when the process ends before the game-over screen opens
+        Persistence.GameDataManager.instance?.ForgetStoredGame();
         Log.Info("Game over: " + reason);
         return true;
     }

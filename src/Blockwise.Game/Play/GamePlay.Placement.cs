@@ -188,6 +188,7 @@ public sealed partial class GamePlay
     {
         PlayHooks.BeforeUndo(Scene.Settings);
         BlockManager.instance?.ProcessUndo();
+        GameDataManager.instance?.StoreGame();
         AudioManager.instance?.PlayButtonClickSound();
     }
 

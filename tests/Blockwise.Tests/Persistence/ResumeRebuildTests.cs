@@ -45,7 +45,7 @@ public class ResumeRebuildTests
     }
 
     [Fact]
-    public void A_resumed_board_has_every_cell_the_saved_score_and_leaves_the_document_and_store_as_they_should_be()
+    public void A_resumed_board_has_every_cell_the_saved_score_and_stays_stored_for_the_next_start()
     {
         var text = StoredGames.Text(score: "340", cells: new[] { (0, 0, StoredGames.Blue), (9, 9, StoredGames.Brown), (5, 5, StoredGames.DarkEmpty) });
         using var host = Resume(text);
@@ -54,7 +54,8 @@ public class ResumeRebuildTests
         Assert.Equal(new[] { 0, 99 }, board.BlockList.Where(c => c.isFilled).Select(c => c.blockId));
         Assert.Equal(340, GamePlay.instance!.Score);
         Assert.Equal("340", GamePlay.instance.txtScore!.Value);
-        Assert.Equal("", host.Settings.GetString("GameData", "absent"));
+        // the stored game stays: a resumed game that is not played on survives the next end of the process too
+        Assert.Equal(text, host.Settings.GetString("GameData", "absent"));
         Assert.False(GameDataManager.instance!.PlayFromLastStatus);
         // the rebuild writes no cell: the document holds the three saved ones only
         Assert.Equal(3, GameDataManager.instance.GameDoc.Root!.Elements("block").Count());
@@ -62,7 +63,8 @@ public class ResumeRebuildTests
         host.Dispose();
         using var again = GameHost.StartHeadless(settings: (MemorySettings)host.Settings);
         again.StepSeconds(0.3f);
-        Assert.Equal(new[] { "MainScreen" }, again.WindowStackNames);
+        Assert.Equal(new[] { "GamePlay" }, again.WindowStackNames);
+        Assert.Equal(340, GamePlay.instance!.Score);
     }
 
     [Fact]

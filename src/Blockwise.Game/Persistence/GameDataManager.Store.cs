@@ -1,0 +1,83 @@
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+using N = Blockwise.Game.Persistence.DocumentNames;
+
+namespace Blockwise.Game.Persistence;
+
+/// <summary>
+/// Putting the game into the stored settings. The game is stored after every settled move, power, undo and
+/// purchase, so a process that dies at any moment loses at most the move in flight; it stays stored until the
+/// game ends or is left, and a finished game is never stored.
+/// </summary>
+public sealed partial class GameDataManager
+{
+    /// <summary>Windows on top of which a loss of focus stores the game.</summary>
+    private static readonly string[] SavingWindows =
+        { ScreenNames.GamePlay, ScreenNames.GamePlayHex, ScreenNames.SettingsPanel, ScreenNames.QuitConfirmPlay };
+
+    /// <summary>Times the game was put into the stored settings by <see cref="StoreGame"/> (a change of text only).</summary>
+    public int GamesStored { get; private set; }
+
+    /// <summary>
+    /// Stores the live document with its mode, best score and time, and the undo snapshot, when a game is being
+    /// played and stands between moves. The document's time is written into the stored text only: the live
+    /// document, and with it the undo snapshots, keep the time of the last loss of focus.
+    /// </summary>
+    public void StoreGame()
+    {
+        var play = GamePlay.instance;
+        if (play == null || play.IsDestroyed || play.IsGameOver || play.IsMoveSettling) return;
+        if (isHelpRunning != 0 || PlayFromLastStatus || GameDoc?.Root == null) return;
+        if (!IsPlayScreenLive(play)) return;
+        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
+        SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
+        var liveTime = SavedGameDocument.GetFixed(GameDoc, N.TimerValue, N.Time);
+        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
+        var text = SavedGameDocument.ToText(GameDoc);
+        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, liveTime);
+        var settings = Scene.Settings;
+        if (settings.GetString(StoredKeys.GameData, "") != text || settings.GetString(StoredKeys.LastMoveData, "") != lastMoveData)
+            GamesStored++;
+        settings.SetString(StoredKeys.GameData, text);
+        settings.SetString(StoredKeys.LastMoveData, lastMoveData);
+    }
+
+    /// <summary>Takes the stored game out of the settings (the game has ended); the live document stays.</summary>
+    public void ForgetStoredGame()
+    {
+        Scene.Settings.DeleteKey(StoredKeys.GameData);
+        Scene.Settings.DeleteKey(StoredKeys.LastMoveData);
+    }
+
+    // the play screen is on the window stack (under any number of windows) and no game-over or main screen is over it
+    private static bool IsPlayScreenLive(GamePlay play)
+    {
+        var shell = GameController.instance;
+        if (shell == null) return false;
+        return IsOverLivePlay(shell, play) || shell.PeekWindow() == play.Element;
+    }
+
+    // any window over a live play screen (the store, the review request, the shop, an info screen) keeps the
+    // game under it: the player must not lose the moves made since the last save by closing the window there
+    private static bool IsOverLivePlay(GameController shell, GamePlay play)
+    {
+        if (shell.PeekWindow()?.Name is ScreenNames.GameOver or ScreenNames.MainScreen) return false;
+        foreach (var w in shell.WindowStack)
+            if (w == play.Element && !w.IsDestroyed && w.Name == ScreenNames.GamePlay) return true;
+        return false;
+    }
+
+    private void SaveOnFocusLost()
+    {
+        var shell = GameController.instance;
+        var top = shell?.PeekWindow();
+        var play = GamePlay.instance;
+        if (top == null || top.IsDestroyed || play == null || play.IsDestroyed || play.IsGameOver) return;
+        if (Array.IndexOf(SavingWindows, top.Name) < 0 && !IsOverLivePlay(shell!, play)) return;
+        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
+        SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
+        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
+        Scene.Settings.SetString(StoredKeys.GameData, SavedGameDocument.ToText(GameDoc));
+        Scene.Settings.SetString(StoredKeys.LastMoveData, lastMoveData);
+    }
+}

@@ -1,0 +1,129 @@
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Tests.Play;
+using Xunit;
+
+namespace Blockwise.Tests.Persistence;
+
+/// <summary>
+/// The process may end at any moment without a loss of focus (a kill, a crash, a power cut): what is on disk
+/// after a frame must be the game as it stood after its last settled move, power, undo or purchase.
+/// </summary>
+public sealed class KillSafetyTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("blockwise-kill-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    private string SettingsPath => Path.Combine(_dir, "settings.json");
+
+    /// <summary>A host on a settings file, never disposed: dropping it without a word is the kill.</summary>
+    private GameHost Launch(int seed = 1)
+    {
+        var log = new Log();
+        return GameHost.StartHeadless(seed, new JsonFileSettings(SettingsPath, log, () => new DateTime(2026, 5, 1)));
+    }
+
+    /// <summary>What the next start reads from the disk.</summary>
+    private JsonFileSettings OnDisk() => new(SettingsPath, new Log(), () => new DateTime(2026, 5, 1));
+
+    private static string[] FilledCells() =>
+        BlockManager.instance!.BlockList.Where(c => c.isFilled).Select(c => $"{c.rowId},{c.columnId}").ToArray();
+
+    private static string[] TrayKinds() =>
+        Enumerable.Range(0, 3).Select(s => BlockTrayManager.instance!.PieceIn(s)?.Name.Replace("(Clone)", "") ?? "").ToArray();
+
+    [Fact]
+    public void Every_settled_move_and_undo_is_on_disk_and_a_resumed_game_stays_there_until_it_ends()
+    {
+        string[] cells, tray;
+        var first = Launch();
+        var t = PlayTable.Open(first).SetTray("Single", "Line2H", "Line3H");
+        t.DragTo(0, 4, 4);
+        first.StepSeconds(0.5f);
+        t.DragTo(1, 7, 2);
+        first.StepSeconds(0.5f);
+        cells = FilledCells();
+        tray = TrayKinds();
+        Assert.Equal(3, cells.Length);
+        Assert.True(SavedGameDocument.TryLoadStoredGame(OnDisk().GetString("GameData"), out _, out var problem), problem);
+        // killed here: no loss of focus, no close
+
+        var second = Launch();
+        second.StepSeconds(1.5f);
+        Assert.Equal(new[] { "GamePlay" }, second.WindowStackNames);
+        Assert.Equal(cells, FilledCells());
+        Assert.Equal(tray, TrayKinds());
+        Assert.Equal(30, GamePlay.instance!.Score);
+        Assert.NotEqual("", OnDisk().GetString("GameData")); // killed again straight after the resume
+
+        var third = Launch();
+        third.StepSeconds(1.5f);
+        Assert.Equal(cells, FilledCells());
+        var t3 = PlayTable.Attach(third);
+        t3.DragTo(2, 0, 5);
+        third.StepSeconds(0.5f);
+        Assert.Equal(6, FilledCells().Length);
+        var afterMove = FilledCells();
+        t3.Play.OnUndoButtonPressed();
+        third.Step(1);
+        Assert.Equal(cells, FilledCells());
+
+        var fourth = Launch();
+        fourth.StepSeconds(1.5f);
+        Assert.Equal(cells, FilledCells());
+        Assert.NotEqual(afterMove, FilledCells());
+        Assert.Equal(30, GamePlay.instance!.Score);
+    }
+
+    [Fact]
+    public void A_game_that_ends_leaves_the_disk_at_once_so_a_kill_during_the_game_over_reason_resumes_nothing()
+    {
+        var first = Launch();
+        // two singles fit the isolated holes, the square nowhere: the second drop ends the game
+        var t = PlayTable.Open(first).SetTray("Single", "Single", "Square2");
+        t.FillAllButIsolated();
+        t.DragTo(0, 0, 0);
+        first.StepSeconds(0.5f);
+        Assert.False(t.Play.IsGameOver);
+        Assert.True(OnDisk().HasKey("GameData"));
+        t.DragTo(1, 1, 2);
+        first.StepSeconds(0.3f);
+        Assert.True(t.Play.IsGameOver);
+        Assert.Equal(new[] { "GamePlay" }, first.WindowStackNames); // the reason still shows
+        Assert.False(OnDisk().HasKey("GameData"));
+        Assert.False(OnDisk().HasKey("lastMoveData"));
+
+        var second = Launch();
+        second.StepSeconds(1f);
+        Assert.Equal(new[] { "MainScreen" }, second.WindowStackNames);
+    }
+
+    [Fact]
+    public void A_board_power_is_on_disk_without_a_loss_of_focus()
+    {
+        var first = Launch();
+        var t = PlayTable.Open(first, powers: 3).SetTray("Single", "Line2H", "Line3H");
+        t.DragTo(0, 4, 4);
+        first.StepSeconds(0.5f);
+        t.DragTo(1, 2, 2);
+        first.StepSeconds(0.5f);
+        first.Click(t.Play.Element.FindChild("Power1")!);
+        first.Tap(t.CellPoint(4, 4));
+        first.StepSeconds(1.5f);
+        Assert.False(t.Filled(4, 4));
+        var cells = FilledCells();
+        Assert.Equal(new[] { "2,2", "2,3" }, cells);
+
+        var second = Launch();
+        second.StepSeconds(1.5f);
+        Assert.Equal(cells, FilledCells());
+        Assert.Equal(2, second.Settings.GetInt("Power1"));
+    }
+}
