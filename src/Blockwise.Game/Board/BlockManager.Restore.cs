@@ -49,7 +49,7 @@ public sealed partial class BlockManager
         data.GameDoc = doc;
         // the board's bombs go first, so only the snapshot's come back
         play?.TakeOffAllBombs();
-        BlockList = new List<BlockData>();
+        Model.Clear();
         RebuildCells(doc, play);
         if (play != null)
         {
@@ -65,12 +65,12 @@ public sealed partial class BlockManager
     /// <summary>Empties the board for a new game on the same play screen and records every cell.</summary>
     public void ReInitializeBlocks()
     {
-        BlockList.Clear();
+        Model.Clear();
         // here the numbers count only the cells that exist, and the tint is left as it is
         int n = 0;
         ForEachCell((_, row, column, image) =>
         {
-            BlockList.Add(new BlockData(n++, row, column, false, image));
+            Model.Add(new BlockData(n++, row, column, false, image));
             image.Sprite = empty_Block;
             GameDataManager.instance?.createBlockElement(row, column, blockColor);
         });
@@ -87,7 +87,7 @@ public sealed partial class BlockManager
             var block = doc == null ? null : SavedGameDocument.Find(doc, N.Block, row, column);
             bool filled = block != null && ShowSavedColour(image, block);
             var cell = new BlockData(number, row, column, filled, image);
-            BlockList.Add(cell);
+            Model.Add(cell);
             if (block == null || play == null) return;
             var bomb = SavedGameDocument.Find(doc!, N.Bomb, row, column);
             if (bomb != null) play.RestoreBomb(cell, SavedGameDocument.Attr(bomb, N.Number));

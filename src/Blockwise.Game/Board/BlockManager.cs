@@ -11,7 +11,7 @@ namespace Blockwise.Game.Board;
 /// </summary>
 public sealed partial class BlockManager : Component
 {
-    public const string CellPrefix = "Block_";
+    public const string CellPrefix = Board.CellName.Prefix;
 
     public static BlockManager? instance;
 
@@ -19,7 +19,11 @@ public sealed partial class BlockManager : Component
 
     public int TotalRows = 10;
     public int TotalColumns = 10;
-    public List<BlockData> BlockList = new();
+    /// <summary>The board's truth: cells by row and column and by place, filled flags, fit test and full lines.</summary>
+    public readonly BoardModel Model = new();
+
+    /// <summary>The cells, in build order (row-major).</summary>
+    public IReadOnlyList<BlockData> BlockList => Model.Cells;
     public Color4 blockColor = Color4.White;
     /// <summary>[0] the dark theme's empty-cell tint, [1] the light theme's.</summary>
     public Color4[] ThemeColors = [new(0.98f, 0.98f, 1f), new(1f, 0.99f, 0.98f)];
@@ -29,7 +33,7 @@ public sealed partial class BlockManager : Component
     /// <summary>[0] the empty-cell picture of the dark theme, [1] of the light theme; swapped on a theme switch.</summary>
     public string[] EmptyBlockPictures = ["cell_empty_dark", "cell_empty_light"];
 
-    public static string CellName(int row, int column) => CellPrefix + row + "_" + column;
+    public static string CellName(int row, int column) => Board.CellName.Of(row, column);
 
     public override void OnCreated()
     {
@@ -42,7 +46,9 @@ public sealed partial class BlockManager : Component
 
     public override void OnStart()
     {
-        TotalRows = TotalColumns = GamePlay.GamePlayMode == GameMode.hexa ? 9 : 10;
+        bool hexa = GamePlay.GamePlayMode == GameMode.hexa;
+        TotalRows = TotalColumns = hexa ? 9 : 10;
+        Model.Reset(TotalRows, TotalColumns, hexa);
         blockColor = Color4.White;
         empty_Block = EmptyPicture(ThemeManager.isDarkTheme);
         InitializeBlocks();
@@ -62,7 +68,7 @@ public sealed partial class BlockManager : Component
         {
             image.Color = blockColor;
             image.Sprite = empty_Block;
-            BlockList.Add(new BlockData(number, row, column, false, image));
+            Model.Add(new BlockData(number, row, column, false, image));
             data?.createBlockElement(row, column, emptyColour);
         });
         if (data == null) return;
@@ -91,13 +97,8 @@ public sealed partial class BlockManager : Component
     /// <summary>The image of the cell element at a row and column, or null when the board has no such cell.</summary>
     public Image? CellImage(int row, int column) => Element.FindChild(CellName(row, column))?.GetComponent<Image>();
 
-    /// <summary>The first cell record at a row and column, or null.</summary>
-    public BlockData? FindCell(int row, int column)
-    {
-        for (int i = 0; i < BlockList.Count; i++)
-            if (BlockList[i].rowId == row && BlockList[i].columnId == column) return BlockList[i];
-        return null;
-    }
+    /// <summary>The cell at a row and column, or null.</summary>
+    public BlockData? FindCell(int row, int column) => Model.At(row, column);
 
     public string EmptyPicture(bool isDarkTheme) =>
         EmptyBlockPictures.Length > 1 ? EmptyBlockPictures[isDarkTheme ? 0 : 1] : empty_Block;

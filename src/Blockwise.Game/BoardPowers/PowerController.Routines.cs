@@ -18,14 +18,14 @@ public sealed partial class PowerController
     public const float ColourStep = 0.1f;
     public const float ColourFlight = 0.2f;
 
-    private static bool Hexa => GamePlay.GamePlayMode == GameMode.hexa;
+    private static bool Hexa => LiveBoard?.Hexagonal ?? false;
 
     public IEnumerator<Wait?> Single_Power(int r, int c)
     {
         yield return Wait.Seconds(FlightSeconds);
         AudioManager.instance?.Power_Block_Destroy_Sound();
         DestroyTempPart(PowerEffects.FireColor);
-        var cell = BlockManager.instance?.FindCell(r, c);
+        var cell = LiveBoard?.At(r, c);
         if (cell != null) ClearCell(cell);
         Finish();
     }
@@ -74,7 +74,7 @@ public sealed partial class PowerController
     {
         yield return Wait.NextFrame;
         var matched = new List<BlockData>();
-        var list = BlockManager.instance?.BlockList;
+        var list = LiveBoard?.Cells;
         if (list != null)
             foreach (var cell in list)
                 if (cell.isFilled && cell.block.Sprite == color)
@@ -111,7 +111,7 @@ public sealed partial class PowerController
     public static List<BlockData> CrossCells(int r, int c)
     {
         var found = new List<BlockData>();
-        var list = BlockManager.instance?.BlockList;
+        var list = LiveBoard?.Cells;
         if (list == null) return found;
         bool hexa = Hexa;
         foreach (var cell in list)
@@ -123,7 +123,7 @@ public sealed partial class PowerController
     public static List<BlockData> LineEnds(int r, int c)
     {
         var ends = new List<BlockData>();
-        var list = BlockManager.instance?.BlockList;
+        var list = LiveBoard?.Cells;
         if (list == null) return ends;
         int lines = Hexa ? 3 : 2;
         for (int line = 0; line < lines; line++)
@@ -149,7 +149,7 @@ public sealed partial class PowerController
     public static List<BlockData> NeighbourCells(int r, int c)
     {
         var found = new List<BlockData>();
-        var list = BlockManager.instance?.BlockList;
+        var list = LiveBoard?.Cells;
         if (list == null) return found;
         bool hexa = Hexa;
         foreach (var cell in list)

@@ -16,7 +16,7 @@ public sealed partial class PowerController
         var world = Scene.Camera.ScreenToWorld(Input.PointerPosition);
         var hit = Scene.Physics.OverlapPoint(world);
         if (hit == null || !TryReadCell(hit.Name, out int r, out int c)) return;
-        var cell = BlockManager.instance?.FindCell(r, c);
+        var cell = LiveBoard?.At(r, c);
         if (cell == null || !cell.isFilled) return;
         row = r;
         column = c;
@@ -36,25 +36,13 @@ public sealed partial class PowerController
     }
 
     /// <summary>"Block_" + row + "_" + column, both whole numbers; anything else is not a cell.</summary>
-    public static bool TryReadCell(string? name, out int r, out int c)
-    {
-        r = c = -1;
-        if (name == null) return false;
-        var parts = name.Split('_');
-        return parts.Length == 3 && parts[0] + "_" == BlockManager.CellPrefix
-            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out r)
-            && int.TryParse(parts[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out c);
-    }
+    public static bool TryReadCell(string? name, out int r, out int c) => CellName.TryReadStrict(name, out r, out c);
 
-    /// <summary>The cell's place in the board list, found by row and column (the hexagonal board has holes).</summary>
-    private static int BoardIndex(int r, int c)
-    {
-        var list = BlockManager.instance?.BlockList;
-        if (list == null) return -1;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].rowId == r && list[i].columnId == c) return i;
-        return -1;
-    }
+    /// <summary>The model of the live board, or null without one.</summary>
+    private static BoardModel? LiveBoard => BlockManager.instance?.Model;
+
+    /// <summary>The cell's place in the board's cell order (the hexagonal board has holes), or −1.</summary>
+    private static int BoardIndex(int r, int c) => LiveBoard?.IndexOf(r, c) ?? -1;
 
     private void Fire_(BlockData cell)
     {

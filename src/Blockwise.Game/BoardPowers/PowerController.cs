@@ -182,7 +182,7 @@ public sealed partial class PowerController : Component
     public void RefreshFilled()
     {
         IsFilled.Clear();
-        var list = BlockManager.instance?.BlockList;
+        var list = LiveBoard?.Cells;
         if (list == null) return;
         for (int i = 0; i < list.Count; i++) IsFilled.Add(list[i].isFilled);
     }

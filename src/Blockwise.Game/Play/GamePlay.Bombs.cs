@@ -49,12 +49,12 @@ public sealed partial class GamePlay
         int onBoard = bombPlacingDetails.Count;
         if (onBoard > MaxBombs - 1) return;
         int toPlace = Math.Min(MaxBombs - onBoard, BaseBombCount(TotalMoves));
-        var board = BlockManager.instance;
+        var board = LiveBoard;
         if (board == null) return;
         for (int n = 0; n < toPlace; n++)
         {
             _bombCandidates.Clear();
-            foreach (var cell in board.BlockList)
+            foreach (var cell in board.Cells)
                 if (cell.isFilled && FindBomb(cell.rowId, cell.columnId) == null) _bombCandidates.Add(cell);
             if (_bombCandidates.Count == 0)
             {
@@ -89,14 +89,6 @@ public sealed partial class GamePlay
         GameDataManager.instance?.createBombElement(cell.rowId, cell.columnId, counter);
     }
 
-    private static BlockData? BoardCell(int row, int column)
-    {
-        var board = BlockManager.instance;
-        if (board == null) return null;
-        foreach (var c in board.BlockList) if (c.rowId == row && c.columnId == column) return c;
-        return null;
-    }
-
     /// <summary>The bomb on a cell, by row and column, or null.</summary>
     public BombModedetails? FindBomb(int row, int column)
     {
@@ -123,7 +115,7 @@ public sealed partial class GamePlay
 
     private void TakeOffBomb(BombModedetails bomb)
     {
-        var cell = BoardCell(bomb.block.rowId, bomb.block.columnId);
+        var cell = LiveBoard?.At(bomb.block.rowId, bomb.block.columnId);
         var image = cell?.block ?? bomb.block.block;
         if (image == null) return;
         var display = FindBombDisplay(image.Element);
@@ -172,7 +164,7 @@ public sealed partial class GamePlay
 
     private void ShowBombCounter(BombModedetails bomb)
     {
-        var image = BoardCell(bomb.block.rowId, bomb.block.columnId)?.block ?? bomb.block.block;
+        var image = LiveBoard?.At(bomb.block.rowId, bomb.block.columnId)?.block ?? bomb.block.block;
         var display = image == null ? null : FindBombDisplay(image.Element);
         if (display == null || display.ChildCount == 0) return;
         var text = display.GetChild(0).GetComponent<Text>();

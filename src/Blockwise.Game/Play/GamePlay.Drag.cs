@@ -23,7 +23,6 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     public static readonly Vector3 LiftedScale = new(0.9f, 0.9f, 0.9f);
     public static readonly Vector3 TrayPieceScale = new(0.6f, 0.6f, 1f);
 
-    private readonly CellIndex _cellIndex = new();
     private bool _pressTaken;
     private Element? _pressSlot;
 

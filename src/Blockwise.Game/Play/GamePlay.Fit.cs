@@ -10,32 +10,21 @@ public sealed partial class GamePlay
     public bool CheckForEmptyBlocks(Element? BlockToCheck)
     {
         var block = SelectedObject?.GetComponent<Block>();
-        if (block == null) return false;
-        RefreshCellIndex();
-        return FitsAt(block, BlockToCheck);
+        return block != null && FitsAt(block, BlockToCheck);
     }
 
-    /// <summary>The fit test on the cell index as it stands (callers refresh it once for many tests).</summary>
+    /// <summary>The drop's fit test of a piece with its probe over a cell element.</summary>
     private bool FitsAt(Block block, Element? cell)
     {
+        var board = LiveBoard;
         var anchor = AnchorOf(cell);
-        if (anchor == null || anchor.isFilled) return false;
+        if (board == null || anchor == null || anchor.isFilled) return false;
         var shape = ShapeOf(block);
-        return shape != null && FitsAt(shape, anchor.rowId, anchor.columnId);
+        return shape != null && board.Fits(shape.objectBlocksids, anchor.rowId, anchor.columnId);
     }
 
     /// <summary>True when every cell of the shape lands on an existing empty board cell.</summary>
-    public bool FitsAt(BlockShape shape, int row, int column)
-    {
-        var offsets = shape.objectBlocksids;
-        if (offsets == null) return false;
-        for (int i = 0; i < offsets.Count; i++)
-        {
-            var target = _cellIndex.At(row + offsets[i].rowID, column + offsets[i].columnId);
-            if (target == null || target.isFilled) return false;
-        }
-        return true;
-    }
+    public bool FitsAt(BlockShape shape, int row, int column) => LiveBoard?.Fits(shape.objectBlocksids, row, column) ?? false;
 
     /// <summary>The shape of the piece's current rotation, or null for a counter outside 0 to 3.</summary>
     public static BlockShape? ShapeOf(Block block) => block.Counter_Rotate switch
@@ -47,15 +36,16 @@ public sealed partial class GamePlay
         _ => null,
     };
 
+    /// <summary>The model of the live board, or null without one.</summary>
+    private static BoardModel? LiveBoard => BlockManager.instance?.Model;
+
     /// <summary>The board cell a cell element's name points at, or null when the name does not read or no cell is there.</summary>
-    private BlockData? AnchorOf(Element? cell)
+    private static BlockData? AnchorOf(Element? cell)
     {
         if (cell == null || cell.IsDestroyed) return null;
         if (!CellName.TryRead(cell.Name, out int row, out int column)) return null;
-        return _cellIndex.At(row, column);
+        return LiveBoard?.At(row, column);
     }
-
-    private void RefreshCellIndex() => _cellIndex.Rebuild(BlockManager.instance?.BlockList);
 
     /// <summary>Clears the hint, then shows the piece's picture on every cell it would take on <paramref name="BlockToCheck"/>, or on none.</summary>
     public void CheckForHintBlocks(Element? BlockToCheck)
@@ -63,20 +53,22 @@ public sealed partial class GamePlay
         ResetBlockColor();
         var block = SelectedObject?.GetComponent<Block>();
         if (block == null) return;
-        RefreshCellIndex();
+        var board = LiveBoard;
         var anchor = AnchorOf(BlockToCheck);
-        if (anchor == null || anchor.isFilled) return;
+        if (board == null || anchor == null || anchor.isFilled) return;
         var shape = ShapeOf(block);
         if (shape?.objectBlocksids == null) return;
         foreach (var s in shape.objectBlocksids)
         {
-            var target = _cellIndex.At(anchor.rowId + s.rowID, anchor.columnId + s.columnId);
+            var target = board.At(anchor.rowId + s.rowID, anchor.columnId + s.columnId);
             if (target == null || target.isFilled)
             {
                 hintColorBlocks.Clear();
+                _hintTargets.Clear();
                 return;
             }
             hintColorBlocks.Add(target.block);
+            _hintTargets.Add(target);
         }
         if (hintColorBlocks.Count == 0) return;
         var sprite = block.ObjectDetails?.blockSprite;
@@ -94,6 +86,7 @@ public sealed partial class GamePlay
             image.Element.Alpha = 1f;
         }
         hintColorBlocks.Clear();
+        _hintTargets.Clear();
         HideHintLook();
     }
 }

@@ -54,18 +54,14 @@ public sealed partial class GamePlay
     /// </summary>
     private bool AnyPieceFits(List<Element> pieces)
     {
-        var list = BlockManager.instance?.BlockList;
+        var list = LiveBoard?.Cells;
         if (list == null) return false;
-        RefreshCellIndex();
         foreach (var piece in pieces)
         {
             var block = piece.GetComponent<Block>();
             if (block == null) continue;
-            foreach (var cell in list)
-            {
-                if (cell.isFilled) continue;
-                if (FitsInAnyTurn(block, cell.block.Element)) return true;
-            }
+            for (int i = 0; i < list.Count; i++)
+                if (!list[i].isFilled && FitsInAnyTurn(block, list[i])) return true;
         }
         return false;
     }

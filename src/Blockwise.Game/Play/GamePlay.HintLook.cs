@@ -21,6 +21,8 @@ public sealed partial class GamePlay
     private readonly List<Element> _previews = new();
     private int _ringsShown, _previewsShown;
     private readonly List<BlockData> _hintCells = new();
+    /// <summary>The cells behind <see cref="hintColorBlocks"/>, in the same order.</summary>
+    private readonly List<BlockData> _hintTargets = new();
 
     /// <summary>The layer just over the board, under the tray.</summary>
     private Element? HintLayer()
@@ -41,7 +43,7 @@ public sealed partial class GamePlay
         foreach (var image in hintColorBlocks)
         {
             image.Element.Alpha = HintAlpha;
-            var ring = Overlay(_rings, ref _ringsShown, image.Element, IsHex(image) ? "hex_hint_ring" : "cell_hint_ring");
+            var ring = Overlay(_rings, ref _ringsShown, image.Element, Hexagonal ? "hex_hint_ring" : "cell_hint_ring");
             if (ring != null) ring.GetComponent<Image>()!.Color = ringColour;
         }
         ShowLinePreview();
@@ -58,25 +60,17 @@ public sealed partial class GamePlay
     private void ShowLinePreview()
     {
         // the hinted cells count as filled for the search, and are given back at once
-        foreach (var image in hintColorBlocks)
-        {
-            var d = CellOf(image);
-            if (d != null && !d.isFilled) { d.isFilled = true; _hintCells.Add(d); }
-        }
-        ReleaseLines(_previewLines);
+        foreach (var d in _hintTargets)
+            if (!d.isFilled) { d.isFilled = true; _hintCells.Add(d); }
         FindFullLines(_previewLines, _previewKinds);
         foreach (var d in _hintCells) d.isFilled = false;
         foreach (var line in _previewLines)
             foreach (var d in line)
-                if (!_hintCells.Contains(d)) Overlay(_previews, ref _previewsShown, d.block.Element, IsHex(d.block) ? "hex_preview" : "cell_preview");
+                if (!_hintCells.Contains(d)) Overlay(_previews, ref _previewsShown, d.block.Element, Hexagonal ? "hex_preview" : "cell_preview");
         _hintCells.Clear();
     }
 
-    private BlockData? CellOf(Image image) =>
-        CellName.TryRead(image.Element.Name, out int r, out int c) ? _cellIndex.At(r, c) : null;
-
-    private static bool IsHex(Image image) =>
-        image.Sprite != null && image.Sprite.StartsWith("hex", StringComparison.Ordinal);
+    private static bool Hexagonal => LiveBoard?.Hexagonal ?? false;
 
     private Element? Overlay(List<Element> pool, ref int shown, Element over, string sprite)
     {

@@ -1,6 +1,7 @@
 using Blockwise.Engine;
 using Blockwise.Game.Board;
 using Blockwise.Game.Ui.Effects;
+using LineKind = Blockwise.Game.Board.BoardModel.LineKind;
 
 namespace Blockwise.Game.Play;
 
@@ -12,10 +13,6 @@ public sealed partial class GamePlay
     public const float LineShakeSeconds = 0.5f;
     public const int CoinsPerLine = 10;
 
-    public enum LineKind { Diagonal, Column, Row }
-
-    // pooled so that finding lines (also for every hint) allocates nothing once warmed up
-    private readonly List<List<BlockData>> _linePool = new();
     private readonly List<List<BlockData>> BlocksToDestroy = new();
     private readonly List<LineKind> _lineKinds = new();
     private readonly List<List<BlockData>> _previewLines = new();
@@ -27,8 +24,6 @@ public sealed partial class GamePlay
     /// <summary>The line clearing of one drop; the placement routine waits for its end.</summary>
     public IEnumerator<Wait?> CheckForRowColumn()
     {
-        RefreshCellIndex();
-        ReleaseLines(BlocksToDestroy);
         int Count = FindFullLines(BlocksToDestroy, _lineKinds);
         int timedLines = 0;
         for (int i = 0; i < _lineKinds.Count; i++)
@@ -71,88 +66,16 @@ public sealed partial class GamePlay
     }
 
     /// <summary>
-    /// Every full line of the board as it stands, in clearing order: the diagonals of the hexagonal board
-    /// (first family, then second) or the columns left to right, then the rows top to bottom. A line is full
-    /// when it holds at least one cell and none of its cells is empty. Needs a fresh cell index.
+    /// Every full line of the board as it stands, in clearing order (see <see cref="BoardModel.FullLines"/>); the
+    /// hexagonal board's diagonals are this screen's walks. The lines found last time go back to the pool first.
     /// </summary>
     private int FindFullLines(List<List<BlockData>> lines, List<LineKind> kinds)
     {
         kinds.Clear();
-        var board = BlockManager.instance;
-        if (board == null) return 0;
-        var list = board.BlockList;
-        if (GamePlayMode == GameMode.hexa)
-        {
-            foreach (var entry in column1List) CollectWalk(entry, lines, kinds);
-            foreach (var entry in column2List) CollectWalk(entry, lines, kinds);
-        }
-        else
-        {
-            for (int i = 0; i < board.TotalColumns; i++) CollectFiltered(list, i, byRow: false, lines, kinds);
-        }
-        for (int i = 0; i < board.TotalRows; i++) CollectFiltered(list, i, byRow: true, lines, kinds);
-        return lines.Count;
-    }
-
-    private void CollectFiltered(List<BlockData> list, int index, bool byRow, List<List<BlockData>> lines, List<LineKind> kinds)
-    {
-        var line = RentLine();
-        for (int k = 0; k < list.Count; k++)
-        {
-            var d = list[k];
-            if ((byRow ? d.rowId : d.columnId) != index) continue;
-            if (!d.isFilled) { ReturnLine(line); return; }
-            line.Add(d);
-        }
-        Keep(line, byRow ? LineKind.Row : LineKind.Column, lines, kinds);
-    }
-
-    /// <summary>One diagonal of the hexagonal board: a walk that skips positions without a cell.</summary>
-    private void CollectWalk(RowColumnData? entry, List<List<BlockData>> lines, List<LineKind> kinds)
-    {
-        // an entry that cannot advance towards its bounds would walk for ever
-        if (entry == null || (entry.AddtoRow <= 0 && entry.AddtoColumn <= 0)) return;
-        var line = RentLine();
-        int row = entry.RowStartIndex, column = entry.columnStartIndex;
-        while (row <= entry.rowLastElement && column <= entry.columnLastElement)
-        {
-            var d = _cellIndex.At(row, column);
-            if (d != null)
-            {
-                if (!d.isFilled) { ReturnLine(line); return; }
-                line.Add(d);
-            }
-            row += entry.AddtoRow;
-            column += entry.AddtoColumn;
-        }
-        Keep(line, LineKind.Diagonal, lines, kinds);
-    }
-
-    private void Keep(List<BlockData> line, LineKind kind, List<List<BlockData>> lines, List<LineKind> kinds)
-    {
-        if (line.Count == 0) { ReturnLine(line); return; }
-        lines.Add(line);
-        kinds.Add(kind);
-    }
-
-    private List<BlockData> RentLine()
-    {
-        if (_linePool.Count == 0) return new List<BlockData>(10);
-        var l = _linePool[^1];
-        _linePool.RemoveAt(_linePool.Count - 1);
-        return l;
-    }
-
-    private void ReturnLine(List<BlockData> line)
-    {
-        line.Clear();
-        _linePool.Add(line);
-    }
-
-    private void ReleaseLines(List<List<BlockData>> lines)
-    {
-        foreach (var l in lines) ReturnLine(l);
-        lines.Clear();
+        var board = LiveBoard;
+        if (board == null) { lines.Clear(); return 0; }
+        board.ReleaseLines(lines);
+        return board.FullLines(lines, kinds, column1List, column2List);
     }
 
     private void PlayLineSound(int count)
@@ -180,7 +103,7 @@ public sealed partial class GamePlay
         foreach (var b in bombPlacingDetails)
             if (b.block != null && b.block.rowId == cell.rowId && b.block.columnId == cell.columnId) { bomb = b; break; }
         if (bomb == null) return;
-        var boardCell = BlockManager.instance?.FindCell(bomb.block.rowId, bomb.block.columnId);
+        var boardCell = LiveBoard?.At(bomb.block.rowId, bomb.block.columnId);
         var image = boardCell?.block;
         if (image != null && image.Element.ChildCount > 0)
         {

@@ -70,9 +70,9 @@ public sealed partial class GamePlay
     private void FillCells(Element? piece, Element cellElement)
     {
         var block = piece?.GetComponent<Block>();
-        RefreshCellIndex();
+        var board = LiveBoard;
         var anchor = AnchorOf(cellElement);
-        if (block == null || anchor == null || anchor.isFilled) return;
+        if (block == null || board == null || anchor == null || anchor.isFilled) return;
         var shape = ShapeOf(block);
         if (shape?.objectBlocksids == null) return;
         var colour = shape.blockColor;
@@ -82,7 +82,7 @@ public sealed partial class GamePlay
         var data = GameDataManager.instance;
         foreach (var s in shape.objectBlocksids)
         {
-            var cell = _cellIndex.At(anchor.rowId + s.rowID, anchor.columnId + s.columnId);
+            var cell = board.At(anchor.rowId + s.rowID, anchor.columnId + s.columnId);
             if (cell == null || cell.isFilled) continue;
             cell.block.Color = colour;
             cell.block.Sprite = picture;

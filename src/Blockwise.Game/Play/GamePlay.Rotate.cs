@@ -21,14 +21,20 @@ public sealed partial class GamePlay
     /// </summary>
     public bool FitsInAnyTurn(Block block, Element? cell)
     {
-        if (FitsAt(block, cell)) return true;
-        if (GamePlayMode == GameMode.hexa) return false;
         var anchor = AnchorOf(cell);
-        if (anchor == null || anchor.isFilled) return false;
+        return anchor != null && FitsInAnyTurn(block, anchor);
+    }
+
+    private bool FitsInAnyTurn(Block block, BlockData anchor)
+    {
+        var board = LiveBoard;
+        if (board == null || anchor.isFilled) return false;
+        if (board.Fits(ShapeOf(block)?.objectBlocksids, anchor.rowId, anchor.columnId)) return true;
+        if (GamePlayMode == GameMode.hexa) return false;
         for (int turn = 0; turn < 4; turn++)
         {
             var shape = turn switch { 0 => block.ObjectDetails, 1 => block.ObjectDetails1, 2 => block.ObjectDetails2, _ => block.ObjectDetails3 };
-            if (shape != null && FitsAt(shape, anchor.rowId, anchor.columnId)) return true;
+            if (shape != null && board.Fits(shape.objectBlocksids, anchor.rowId, anchor.columnId)) return true;
         }
         return false;
     }
