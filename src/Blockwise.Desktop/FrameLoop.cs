@@ -73,7 +73,7 @@ internal sealed class FrameLoop
             _renderer.Draw(scene, fit);
             if (_options.Dev) CountDrawAllocations(GC.GetAllocatedBytesForCurrentThread() - before, now);
             bool quit = _host.QuitRequested;
-            bool wait = !quit && IdlePolicy.ShouldWait(scene.IsBusy, snap.PointerHeld, now - lastInput, fixedRun);
+            bool wait = !quit && IdlePolicy.ShouldWait(scene.IsPending, snap.PointerHeld, now - lastInput, fixedRun);
             SetWaiting(wait);
             Raylib.EndDrawing();   // with event waiting on, this returns at the next input event
             frames++;

@@ -14,11 +14,11 @@ public static class IdlePolicy
     public const double LingerSeconds = 0.75;
 
     /// <summary>
-    /// True when nothing animates, the pointer is up and no input came for a while: the next frame would draw
+    /// True when nothing is pending on the game clock, the pointer is up and no input came for a while: the next frame would draw
     /// the same picture, so waiting for an event costs nothing visible. Fixed-length runs never wait.
     /// </summary>
-    public static bool ShouldWait(bool sceneBusy, bool pointerHeld, double secondsSinceInput, bool fixedFrameRun) =>
-        !fixedFrameRun && !sceneBusy && !pointerHeld && secondsSinceInput >= LingerSeconds;
+    public static bool ShouldWait(bool scenePending, bool pointerHeld, double secondsSinceInput, bool fixedFrameRun) =>
+        !fixedFrameRun && !scenePending && !pointerHeld && secondsSinceInput >= LingerSeconds;
 
     /// <summary>The step handed to the game for a frame that really took <paramref name="realSeconds"/>.</summary>
     public static float Step(double realSeconds) =>

@@ -81,6 +81,26 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count + _delayed.Count;
 
+    /// <summary>True while any routine runs (waiting on seconds, on the next frame or on a condition).</summary>
+    public bool HasRunningRoutines
+    {
+        get
+        {
+            foreach (var r in _routines) if (r.IsRunning) return true;
+            return false;
+        }
+    }
+
+    /// <summary>True while any delayed call is still to come.</summary>
+    public bool HasDelayedCalls
+    {
+        get
+        {
+            foreach (var d in _delayed) if (!d.Cancelled) return true;
+            return false;
+        }
+    }
+
     internal Routine Start(Component owner, IEnumerator<Wait?> steps)
     {
         var r = new Routine(owner, steps) { StartFrame = FrameNow };

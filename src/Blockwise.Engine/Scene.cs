@@ -11,6 +11,8 @@ public sealed class Scene
     private readonly List<Component> _pendingStart = new();
     private readonly List<Element> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
+    // live components that may wait on game time; asked by Pending, kept by SetLive
+    private readonly List<IGameTimeWaiter> _waiters = new();
     private int _updateCursor;
 
     public Scene(IStoredSettings settings, IPlatform platform, IAudioOut audio, int seed)
@@ -46,11 +48,30 @@ public sealed class Scene
 
     public IReadOnlyList<Element> Roots => _roots;
 
-    /// <summary>True while anything animates or waits, so the window cannot sleep until the next input.</summary>
-    public bool IsBusy => Tweens.Count > 0 || Routines.Count > 0 || Input.IsPointerHeld || _pendingStart.Count > 0 || _destroyQueue.Count > 0 || BusyFlags > 0;
+    /// <summary>
+    /// What the scene has running on the game clock this moment, read from its own records: routines, delayed
+    /// calls, running tweens, live components that say they wait on game time (<see cref="IGameTimeWaiter"/>),
+    /// a held pointer, and starts or destructions due next frame. The window may sleep only when this is none:
+    /// the game clock moves only while frames run, so anything pending would stand still in a sleep.
+    /// </summary>
+    public PendingWork Pending
+    {
+        get
+        {
+            var p = PendingWork.None;
+            if (Routines.HasRunningRoutines) p |= PendingWork.Routine;
+            if (Routines.HasDelayedCalls) p |= PendingWork.DelayedCall;
+            if (Tweens.HasRunningTweens) p |= PendingWork.Tween;
+            for (int i = 0; i < _waiters.Count; i++)
+                if (_waiters[i].WaitsOnGameTime) { p |= PendingWork.Component; break; }
+            if (Input.IsPointerHeld) p |= PendingWork.PointerHeld;
+            if (_pendingStart.Count > 0 || _destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) p |= PendingWork.Lifecycle;
+            return p;
+        }
+    }
 
-    /// <summary>Count of components (particles, count-downs) that keep the scene animating.</summary>
-    public int BusyFlags { get; set; }
+    /// <summary>True while anything is <see cref="Pending"/> on the game clock.</summary>
+    public bool IsPending => Pending != PendingWork.None;
 
     internal bool IsRoot(Element e) => _roots.Contains(e);
 
@@ -170,10 +191,12 @@ public sealed class Scene
         {
             if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
             if (c.WantsUpdate && !c.InUpdateList) { c.InUpdateList = true; _updates.Add(c); }
+            if (c is IGameTimeWaiter w) _waiters.Add(w);
             c.OnEnabled();
         }
         else
         {
+            if (c is IGameTimeWaiter w) _waiters.Remove(w);
             c.OnDisabled();
         }
     }
@@ -262,7 +285,8 @@ public sealed class Scene
             c.Started = true;
             c.OnStart();
         }
-        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
+        // one switched off before its start is queued again when it comes back (SetLive)
+        _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed || !c.IsEnabledLive);
     }
 
     private void EndFrame()

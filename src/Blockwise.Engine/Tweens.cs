@@ -41,6 +41,16 @@ public sealed class TweenRunner
 
     public int Count => _tweens.Count;
 
+    /// <summary>True while any tween runs; a paused one moves nothing until resumed, so it does not count.</summary>
+    public bool HasRunningTweens
+    {
+        get
+        {
+            foreach (var t in _tweens) if (!t.Done && !t.Paused && !t.Target.IsDestroyed) return true;
+            return false;
+        }
+    }
+
     private Tween Add(Element e, Tween.Kind kind, Vector3 to, float seconds, Ease ease)
     {
         var t = new Tween { Target = e, What = kind, To = to, Duration = MathF.Max(0, seconds), Curve = ease };

@@ -12,11 +12,10 @@ public struct Particle
 }
 
 /// <summary>A fixed pool of simple particles: bursts with gravity, drag, shrink and fade. Allocates only when created.</summary>
-public sealed class ParticleEmitter : Component
+public sealed class ParticleEmitter : Component, IGameTimeWaiter
 {
     private Particle[] _particles = new Particle[64];
     private int _alive;
-    private bool _busy;
 
     public string Sprite = "particle_dot";
     public float Gravity = -600f;
@@ -49,8 +48,10 @@ public sealed class ParticleEmitter : Component
                 Color = color,
             };
         }
-        SetBusy(true);
     }
+
+    /// <summary>Live particles move on the game clock.</summary>
+    public bool WaitsOnGameTime => _alive > 0;
 
     public override void OnUpdate()
     {
@@ -69,21 +70,10 @@ public sealed class ParticleEmitter : Component
             _particles[w++] = p;
         }
         _alive = w;
-        if (_alive == 0)
-        {
-            SetBusy(false);
-            if (DestroyWhenDone) Destroy(Element);
-        }
+        if (_alive == 0 && DestroyWhenDone) Destroy(Element);
     }
 
-    private void SetBusy(bool busy)
-    {
-        if (busy == _busy) return;
-        _busy = busy;
-        Scene.BusyFlags += busy ? 1 : -1;
-    }
+    public override void OnDisabled() => _alive = 0;
 
-    public override void OnDisabled() { _alive = 0; SetBusy(false); }
-
-    protected override void OnCloned() { _particles = new Particle[_particles.Length]; _alive = 0; _busy = false; }
+    protected override void OnCloned() { _particles = new Particle[_particles.Length]; _alive = 0; }
 }

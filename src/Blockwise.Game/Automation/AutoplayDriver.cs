@@ -14,7 +14,7 @@ public readonly record struct GameRecord(GameMode Mode, int Moves, int Score, in
 /// piece, carry it until the piece's probe is over the chosen cell, release; Retry after a game; No to the
 /// power offer. What it sets in one frame is the input of the next, exactly like a finger.
 /// </summary>
-public sealed class AutoplayDriver : Component
+public sealed class AutoplayDriver : Component, IGameTimeWaiter
 {
     public AutoplayOptions Options = new();
     /// <summary>Slow enough to watch, or as fast as the rules allow.</summary>
@@ -39,9 +39,7 @@ public sealed class AutoplayDriver : Component
     private int Pause(int watchFrames) => Watchable ? watchFrames : 0;
 
     // a window that sleeps until the next input would never see the bot's next move
-    public override void OnEnabled() => Scene.BusyFlags++;
-
-    public override void OnDisabled() => Scene.BusyFlags--;
+    public bool WaitsOnGameTime => !Done;
 
     public override void OnUpdate()
     {

@@ -58,12 +58,15 @@ public static class PowerEffects
 }
 
 /// <summary>Keeps a power's comet alive: the star spins, the ring breathes, sparks trail off it.</summary>
-public sealed class PowerSpark : Component
+public sealed class PowerSpark : Component, IGameTimeWaiter
 {
     public Color4 Color = Color4.White;
     public Element? Core, Ring, Emitter;
     private ParticleEmitter? _emitter;
     private float _nextShed, _age;
+
+    // the comet spins and sheds sparks as long as it lives
+    public bool WaitsOnGameTime => true;
 
     public override void OnEnabled() => _emitter = Emitter?.GetComponent<ParticleEmitter>();
 

@@ -3,12 +3,15 @@ using Blockwise.Engine;
 namespace Blockwise.Game.Kit;
 
 /// <summary>The input lock: after an accepted press, further presses are refused for a while.</summary>
-public sealed class InputManager : Component
+public sealed class InputManager : Component, IGameTimeWaiter
 {
     public static InputManager? instance;
     private double _lockedUntil = double.NegativeInfinity;
 
     static InputManager() => StaticState.Register(() => instance = null);
+
+    // a lock ends on the game clock: a sleeping window would keep it shut and eat the next press
+    public bool WaitsOnGameTime => Scene.Time.Now < _lockedUntil - 1e-6;
 
     public override void OnCreated()
     {

@@ -57,11 +57,13 @@ public class TimerTests
         using var host = ModeGame.Start(GameMode.timer);
         var play = ModeGame.Play;
         host.Step(10 * 60);
+        Assert.True(host.Scene.Pending.HasFlag(PendingWork.Tween));   // a running bar keeps the window stepping
         host.Back();
         Assert.Equal(new[] { ScreenNames.GamePlay, ScreenNames.QuitConfirmPlay }, host.WindowStackNames);
         float held = play.SecondsLeft;
         host.Step(30 * 60);
         Assert.Equal(held, play.SecondsLeft, 3);
+        Assert.Equal(PendingWork.None, host.Scene.Pending);             // a held one lets it sleep
         host.Back();
         host.StepSeconds(0.5f);
         Assert.Equal(new[] { ScreenNames.GamePlay }, host.WindowStackNames);

@@ -92,6 +92,25 @@ public class StuckTests
     }
 
     [Fact]
+    public void The_offer_count_down_keeps_the_window_awake_until_it_times_out_and_the_screen_settles()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = StuckAfterOneDrop(host, powers: 1);
+        var seconds = t.Play.PowerUse!.FindDeep("Seconds")!.GetComponent<Text>()!;
+        // the pointer rests: only the game clock moves, and it moves only while the scene reports pending work
+        host.StepSeconds(0.5f);
+        for (int shown = 10; shown >= 1; shown--)
+        {
+            Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), seconds.Value);
+            Assert.True(host.Scene.Pending.HasFlag(PendingWork.Component), $"at {seconds.Value}");
+            host.StepSeconds(1f);
+        }
+        Assert.Equal("Time Out!", GameOverReason(host));
+        host.StepSeconds(5f);
+        Assert.Equal(PendingWork.None, host.Scene.Pending);
+    }
+
+    [Fact]
     public void Yes_hides_the_offer_but_the_count_down_goes_on()
     {
         using var host = GameHost.StartHeadless(seed: 1);

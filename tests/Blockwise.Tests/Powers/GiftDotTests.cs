@@ -17,7 +17,7 @@ public class GiftDotTests
         host.StepSeconds(10f);
         Assert.False(host.Scene.Tweens.IsTweening(dot));
         Assert.Equal(1f, dot.LocalScale.X, 3);
-        Assert.False(host.Scene.IsBusy);
+        Assert.False(host.Scene.IsPending);
         host.LoseFocus();
         host.RegainFocus();
         host.StepSeconds(1f);

@@ -7,7 +7,7 @@ namespace Blockwise.Game.Ui.Effects;
 /// Shakes the main camera while <see cref="shakeDuration"/> runs down, by at most <see cref="shakeAmount"/>
 /// canvas units, fading out, then puts the camera back where it was.
 /// </summary>
-public sealed class CameraShake : Component
+public sealed class CameraShake : Component, IGameTimeWaiter
 {
     public static CameraShake? Inst;
 
@@ -27,6 +27,8 @@ public sealed class CameraShake : Component
     private float _longest;
 
     public override void OnCreated() => Inst = this;
+
+    public bool WaitsOnGameTime => shakeDuration > 0 || _shaking;
 
     public override void OnUpdate()
     {
