@@ -9,7 +9,7 @@ namespace Blockwise.Desktop;
 /// </summary>
 public readonly struct CanvasFit
 {
-    public static readonly Vector2 Canvas = new(720, 1280);
+    public static readonly Vector2 Canvas = Engine.Scene.CanvasSize;
 
     public CanvasFit(float windowWidth, float windowHeight)
     {

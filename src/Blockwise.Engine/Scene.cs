@@ -43,8 +43,11 @@ public sealed class Scene
     public IAudioOut Audio { get; }
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>The reference canvas's width and height in canvas units (one world unit is 100 of them).</summary>
+    public const float CanvasWidth = 720, CanvasHeight = 1280;
+
     /// <summary>The reference canvas size in canvas units.</summary>
-    public static readonly System.Numerics.Vector2 CanvasSize = new(720, 1280);
+    public static readonly System.Numerics.Vector2 CanvasSize = new(CanvasWidth, CanvasHeight);
 
     public IReadOnlyList<Element> Roots => _roots;
 

@@ -1,4 +1,5 @@
 using Blockwise.Engine;
+using Blockwise.Game.Persistence;
 
 namespace Blockwise.Game.Automation;
 
@@ -18,7 +19,7 @@ public static class Autoplay
 
     /// <summary>The first-play flags that would open the intro screens; the bot skips the intros.</summary>
     public static readonly string[] FirstPlayKeys =
-        ["Classic_playedBefore", "Timer_playedBefore", "Plus_playedbefore", "Bomb_playedbefore"];
+        [StoredKeys.ClassicPlayedBefore, StoredKeys.TimerPlayedBefore, StoredKeys.PlusPlayedbefore, StoredKeys.BombPlayedbefore];
 
     /// <summary>Starts the bot on a booted host when its arguments ask for it; returns the driver, or null.</summary>
     public static AutoplayDriver? StartIfAsked(GameHost host)

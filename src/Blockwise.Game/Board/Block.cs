@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Board;
 
@@ -32,7 +33,7 @@ public sealed class Block : Component
     {
         instance = this;
         Counter_Rotate = 0;
-        var container = Element.FindChild(PieceTemplates.ContainerName);
+        var container = Element.FindChild(ElementNames.PieceContainer);
         if (container != null) OrigionalScale = container.LocalScale;
         // both entries come from the dark table: the pieces look the same in both themes
         DarkColorData = GameBlockColors.Find(GameBlockColors.DarkThemeBlockColorData, thisBlockColorName);
@@ -64,7 +65,7 @@ public sealed class Block : Component
     /// <summary>Puts the cells container back to the scale it had in the tray.</summary>
     public void ResetScaling()
     {
-        var container = Element.FindChild(PieceTemplates.ContainerName);
+        var container = Element.FindChild(ElementNames.PieceContainer);
         if (container == null) return;
         float fit = TrayFit();
         container.LocalScale = fit == 1f ? OrigionalScale : new Vector3(OrigionalScale.X * fit, OrigionalScale.Y * fit, OrigionalScale.Z);

@@ -11,7 +11,6 @@ namespace Blockwise.Game.Board;
 /// </summary>
 public sealed partial class BlockTrayManager : Component
 {
-    public const string SlotMarker = "objcontainer";
     public const float SlideOffset = 50f;
     public static readonly Vector3 TrayScale = new(0.6f, 0.6f, 1f);
 

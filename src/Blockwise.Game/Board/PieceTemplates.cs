@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Content.Pieces;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Board;
 
@@ -12,7 +13,6 @@ namespace Blockwise.Game.Board;
 public static class PieceTemplates
 {
     public const float CellPitch = 64f;
-    public const string ContainerName = "blocksContainer";
     public const string MarkerName = "RotateMarker";
 
     public static string PictureOf(BlockColorName color) => PieceColourTable.CellPrefix + color;
@@ -23,7 +23,7 @@ public static class PieceTemplates
         var (minR, maxR, minC, maxC) = ShapeRotation.Bounds(cells);
         int rows = maxR - minR + 1, cols = maxC - minC + 1;
         var piece = new Element(kind.Name) { Size = new Vector2(cols * CellPitch, rows * CellPitch) };
-        var container = new Element(ContainerName) { Size = piece.Size };
+        var container = new Element(ElementNames.PieceContainer) { Size = piece.Size };
         piece.AddChild(container);
 
         // the drawing is centred on the piece, so a turn of the container keeps the piece in its slot

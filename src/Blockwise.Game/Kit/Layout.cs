@@ -10,7 +10,7 @@ namespace Blockwise.Game.Kit;
 /// </summary>
 public static class Layout
 {
-    public const float W = 720, H = 1280;
+    public const float W = Scene.CanvasWidth, H = Scene.CanvasHeight;
 
     /// <summary>The canvas-centre point of a top-left rectangle's middle.</summary>
     public static Vector2 Centre(float x, float y, float w, float h) => new(x + w / 2 - W / 2, H / 2 - (y + h / 2));

@@ -1,11 +1,11 @@
 using Blockwise.Engine;
+using Blockwise.Game.Persistence;
 
 namespace Blockwise.Game.Kit;
 
 /// <summary>The theme service: the dark-theme flag (stored as "isDarkTheme", 0 = dark) and its change event.</summary>
 public sealed class ThemeManager : Component
 {
-    public const string IsDarkThemeKey = "isDarkTheme";
 
     public static ThemeManager? instance;
     private static bool _isDarkTheme = true;
@@ -25,9 +25,9 @@ public sealed class ThemeManager : Component
         instance = this;
         // absent means the service's own default, the dark theme; a stray value is logged and read the same way
         var settings = Scene.Settings;
-        int stored = settings.GetInt(IsDarkThemeKey, -1);
-        if (settings.HasKey(IsDarkThemeKey) && stored != 0 && stored != 1)
-            Log.Error($"Stored \"{IsDarkThemeKey}\" holds an unknown value; the dark theme is used");
+        int stored = settings.GetInt(StoredKeys.IsDarkTheme, -1);
+        if (settings.HasKey(StoredKeys.IsDarkTheme) && stored != 0 && stored != 1)
+            Log.Error($"Stored \"{StoredKeys.IsDarkTheme}\" holds an unknown value; the dark theme is used");
         _isDarkTheme = stored != 1;
     }
 
@@ -35,7 +35,7 @@ public sealed class ThemeManager : Component
     public static void ToggleThemeStatus(bool dark)
     {
         _isDarkTheme = dark;
-        instance?.Scene.Settings.SetInt(IsDarkThemeKey, dark ? 0 : 1);
+        instance?.Scene.Settings.SetInt(StoredKeys.IsDarkTheme, dark ? 0 : 1);
         OnThemeChangedEvent?.Invoke(dark);
     }
 }

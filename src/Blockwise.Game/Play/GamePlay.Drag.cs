@@ -13,15 +13,10 @@ namespace Blockwise.Game.Play;
 /// </summary>
 public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, IDragHandler, IPointerUpHandler
 {
-    public const string SlotMarker = "objcontainer";
-    public const string CellMarker = "Block_";
-    public const string PieceContainerName = "blocksContainer";
-
     /// <summary>How far above the finger (world units) a lifted piece floats.</summary>
     public const float LiftAbove = 0.5f;
 
     public static readonly Vector3 LiftedScale = new(0.9f, 0.9f, 0.9f);
-    public static readonly Vector3 TrayPieceScale = new(0.6f, 0.6f, 1f);
 
     private bool _pressTaken;
     private Element? _pressSlot;
@@ -45,7 +40,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         if (piece.GetComponent<Block>() == null) return;
         blockSelected = true;
         SelectedObject = piece;
-        var container = piece.FindChild(PieceContainerName);
+        var container = piece.FindChild(ElementNames.PieceContainer);
         if (container != null) container.LocalScale = Vector3.One;
         if (Rotate) return;
         LiftPiece(piece);
@@ -82,7 +77,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         if (blockSelected && IsLive(piece))
         {
             var scale = piece!.LocalScale;
-            if (Rotate && scale.X == TrayPieceScale.X && scale.Y == TrayPieceScale.Y) RotateTap(piece);
+            if (Rotate && scale.X == BlockTrayManager.TrayScale.X && scale.Y == BlockTrayManager.TrayScale.Y) RotateTap(piece);
             else Drop(piece);
         }
         SelectedObject = null;
@@ -109,7 +104,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         var tray = Tray;
         for (var x = e.Hit; x != null && x != Element; x = x.Parent)
         {
-            if (x.Name.Contains(SlotMarker, StringComparison.Ordinal)) return x;
+            if (x.Name.Contains(ElementNames.TraySlot, StringComparison.Ordinal)) return x;
             if (x == tray) break;
         }
         if (tray == null || e.Hit == null || (e.Hit != tray && !tray.IsDescendantOf(e.Hit) && !e.Hit.IsDescendantOf(tray))) return null;
@@ -117,7 +112,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         for (int i = 0; i < tray.ChildCount; i++)
         {
             var slot = tray.GetChild(i);
-            if (slot.ActiveSelf && slot.Name.Contains(SlotMarker, StringComparison.Ordinal) && slot.ContainsCanvasPoint(canvasPoint)) return slot;
+            if (slot.ActiveSelf && slot.Name.Contains(ElementNames.TraySlot, StringComparison.Ordinal) && slot.ContainsCanvasPoint(canvasPoint)) return slot;
         }
         return null;
     }
@@ -131,7 +126,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     private void HintStep()
     {
         var hit = ProbeHit();
-        if (hit != null && hit.Name.Contains(CellMarker, StringComparison.Ordinal))
+        if (hit != null && hit.Name.Contains(CellName.Prefix, StringComparison.Ordinal))
         {
             if (hit == LastCheckedBlock) return;
             LastCheckedBlock = hit;
@@ -152,7 +147,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     private void Drop(Element piece)
     {
         var hit = ProbeHit();
-        if (hit != null && hit.Name.Contains(CellMarker, StringComparison.Ordinal) && CanDropNow() && CheckForEmptyBlocks(hit))
+        if (hit != null && hit.Name.Contains(CellName.Prefix, StringComparison.Ordinal) && CanDropNow() && CheckForEmptyBlocks(hit))
         {
             PlayHooks.AfterPlacement();
             StartRoutine(PlaceObject(hit));
@@ -167,7 +162,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     private void ReturnToSlot(Element piece)
     {
         SetLifted(piece, false);
-        piece.LocalScale = TrayPieceScale;
+        piece.LocalScale = BlockTrayManager.TrayScale;
         piece.GetComponent<Block>()?.ResetScaling();
         piece.AnchoredPosition = Vector2.Zero;
     }

@@ -8,13 +8,13 @@ using Blockwise.Game.Persistence;
 using Blockwise.Game.Services;
 using Blockwise.Game.Ui;
 using Blockwise.Game.Ui.Effects;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Play;
 
 /// <summary>Placing a dropped piece, scoring, coins, the floating text, the move snapshot and undo.</summary>
 public sealed partial class GamePlay
 {
-    public const string NewBestLabel = "Best : ";
     public const string CoinsLogPrefix = "coins  =====>>>  ";
     public const int PointsPerCell = 10;
     public const float ScorePulseScale = 1.2f;
@@ -122,7 +122,7 @@ public sealed partial class GamePlay
         {
             BestScore = Score;
             Scene.Settings.SetInt(StoredKeys.BestScore(GamePlayMode), BestScore);
-            if (txtBestScore != null) txtBestScore.Value = NewBestLabel + BestScore.ToString(CultureInfo.InvariantCulture);
+            if (txtBestScore != null) txtBestScore.Value = UiTexts.BestPrefix + BestScore.ToString(CultureInfo.InvariantCulture);
             PlaceTrophy();
         }
         if (mode == GameMode.classic) PlayGamesScripts.instance.AddScoreToLeaderboard(PlayGamesScripts.ClassicLeaderboardId, Score);
@@ -146,7 +146,7 @@ public sealed partial class GamePlay
         var scene = location?.Scene;
         if (scene == null) return null;
         popupText ??= scene.Templates.Load(ScoreTextAnimationScript.TemplatePath)?.GetComponent<ScoreTextAnimationScript>();
-        if (canvas == null || canvas.IsDestroyed) canvas = scene.Find(CanvasName);
+        if (canvas == null || canvas.IsDestroyed) canvas = scene.Find(ElementNames.Canvas);
         if (popupText == null || canvas == null) return null;
         var copy = scene.Instantiate(popupText.Element, canvas);
         copy.GetComponent<ScoreTextAnimationScript>()?.SetTextValue(s);

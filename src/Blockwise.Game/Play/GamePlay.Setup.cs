@@ -3,6 +3,7 @@ using Blockwise.Game.Kit;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Ui.Effects;
 using Blockwise.Game.Services;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Play;
 
@@ -65,7 +66,7 @@ public sealed partial class GamePlay
     {
         var scene = instance?.Element.Scene;
         if (scene == null) return;
-        canvas = scene.Find(CanvasName);
+        canvas = scene.Find(ElementNames.Canvas);
         popupText ??= scene.Templates.Load(ScoreTextAnimationScript.TemplatePath)?.GetComponent<ScoreTextAnimationScript>();
     }
 

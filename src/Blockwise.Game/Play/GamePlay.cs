@@ -12,7 +12,6 @@ namespace Blockwise.Game.Play;
 public sealed partial class GamePlay : Component
 {
     public const string BestScoreLabel = "Best Score : ";
-    public const string CanvasName = "Canvas";
 
     public static GamePlay? instance;
     public GameMode mode;

@@ -1,5 +1,6 @@
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Services;
 
@@ -63,7 +64,7 @@ public sealed class AndroiidDebuggin : Component
     private Element? EnsurePanel()
     {
         if (_panel != null && !_panel.IsDestroyed) return _panel;
-        var canvas = Scene.Find("Canvas");
+        var canvas = Scene.Find(ElementNames.Canvas);
         if (canvas == null) return null;
         _panel = Layout.Node(canvas, "DebugOverlay", 0, 0, Layout.W, Layout.H);
         _panel.AddComponent(new Image { Color = new Color4(0, 0, 0, 0.72f), Raycast = false });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Services;
 
@@ -73,7 +74,7 @@ public sealed class NoticeBoard : Component
     private Element? EnsurePill()
     {
         if (_pill != null && !_pill.IsDestroyed) return _pill;
-        var canvas = Scene.Find("Canvas");
+        var canvas = Scene.Find(ElementNames.Canvas);
         if (canvas == null) return null;
         // over the top bar rather than the score: a notice must not hide what the player is watching
         var pill = Layout.Node(canvas, "Notice", 96, 14, 528, 92);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
 
 namespace Blockwise.Game.Shell;
 
@@ -10,7 +11,6 @@ namespace Blockwise.Game.Shell;
 /// </summary>
 public sealed class GameController : Component
 {
-    public const string LaunchCountKey = "LaunchCount";
 
     public static GameController? instance;
 
@@ -194,9 +194,9 @@ public sealed class GameController : Component
 
     // ---- launches and network
 
-    public void UpdateLaunchFrequency() => Scene.Settings.SetInt(LaunchCountKey, Scene.Settings.GetInt(LaunchCountKey, 0) + 1);
+    public void UpdateLaunchFrequency() => Scene.Settings.SetInt(StoredKeys.LaunchCount, Scene.Settings.GetInt(StoredKeys.LaunchCount, 0) + 1);
 
-    public int getLaunchCount() => Scene.Settings.GetInt(LaunchCountKey, 1);
+    public int getLaunchCount() => Scene.Settings.GetInt(StoredKeys.LaunchCount, 1);
 
     public bool isInternetAvailable() => Scene.Platform.Reachability is NetworkReachability.ReachableViaLocalAreaNetwork
         or NetworkReachability.ReachableViaCarrierDataNetwork;

@@ -20,7 +20,7 @@ public static class PersistentScene
         managers.AddComponent(new Rewards.DateTimeManager());
         scene.AddRoot(managers);
 
-        var canvas = new Element("Canvas") { Size = new Vector2(Layout.W, Layout.H) };
+        var canvas = new Element(ElementNames.Canvas) { Size = new Vector2(Layout.W, Layout.H) };
         shell.UICanvas = canvas;
         var background = Layout.Node(canvas, "Background", 0, 0, Layout.W, Layout.H);
         background.AddComponent(new Image { Raycast = false });

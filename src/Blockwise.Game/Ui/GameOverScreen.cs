@@ -17,7 +17,6 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed class GameOver : Component
 {
-    public const string BestLabel = "Best : ";
     public const float MiniPitch = 30f;
 
     public Text? txtScore;
@@ -55,7 +54,7 @@ public sealed class GameOver : Component
         mode = GamePlayMode;
         PlayGamesScripts.instance.RecordGameResult(GamePlay.GamePlayMode, score);
         if (txtScore != null) txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
-        string best = BestLabel + bestScore.ToString(CultureInfo.InvariantCulture);
+        string best = UiTexts.BestPrefix + bestScore.ToString(CultureInfo.InvariantCulture);
         if (txtBestScore != null) txtBestScore.Value = best;
         if (txtGameOverReason != null) txtGameOverReason.Value = reason;
         FitReason(reason);

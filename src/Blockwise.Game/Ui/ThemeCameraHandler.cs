@@ -1,5 +1,6 @@
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
 
 namespace Blockwise.Game.Ui;
 
@@ -10,7 +11,7 @@ public sealed class ThemeCameraHandler : Component
 
     public override void OnCreated()
     {
-        int stored = Scene.Settings.GetInt(ThemeManager.IsDarkThemeKey, -1);
+        int stored = Scene.Settings.GetInt(StoredKeys.IsDarkTheme, -1);
         Apply(stored == 0 || (stored != 1 && ThemeManager.isDarkTheme));
     }
 

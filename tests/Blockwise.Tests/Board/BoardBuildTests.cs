@@ -150,7 +150,7 @@ public class BoardBuildTests
     public void A_board_opened_in_the_light_theme_shows_light_slots()
     {
         var settings = new MemorySettings();
-        settings.SetInt(ThemeManager.IsDarkThemeKey, 1);
+        settings.SetInt(StoredKeys.IsDarkTheme, 1);
         using var host = GameHost.StartHeadless(seed: 1, settings);
         PlayScreens.Open(host);
         Assert.All(PlayScreens.Board.BlockList, c => Assert.Equal("cell_empty_light", c.block.Sprite));

@@ -5,6 +5,7 @@ using Blockwise.Game.Board;
 using Blockwise.Game.Content.Pieces;
 using Blockwise.Game.Kit;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Board;
 
@@ -32,7 +33,7 @@ public class PieceShapeTests
         var piece = Template(kind);
         var block = piece.GetComponent<Block>()!;
         var container = piece.GetChild(0);
-        Assert.Equal(PieceTemplates.ContainerName, container.Name);
+        Assert.Equal(ElementNames.PieceContainer, container.Name);
         var probe = block.ObjectDetails.ColliderObject;
         Assert.NotNull(probe);
         Assert.Same(container, probe!.Parent);

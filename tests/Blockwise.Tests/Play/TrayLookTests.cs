@@ -3,12 +3,13 @@ using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Board;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Play;
 
 public class TrayLookTests
 {
-    private static Element Drawing(Element piece) => piece.FindChild(PieceTemplates.ContainerName)!;
+    private static Element Drawing(Element piece) => piece.FindChild(ElementNames.PieceContainer)!;
 
     /// <summary>Height and width the piece's drawing covers on the canvas while it rests in the tray.</summary>
     private static (float h, float w) Drawn(Element piece)

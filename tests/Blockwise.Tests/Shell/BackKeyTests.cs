@@ -3,6 +3,7 @@ using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Shell;
 using Xunit;
+using Blockwise.Game.Persistence;
 
 namespace Blockwise.Tests.Shell;
 
@@ -91,14 +92,14 @@ public class BackKeyTests
         {
             Assert.Equal(1, host.Shell.getLaunchCount());
             host.Step(1);
-            Assert.Equal(1, settings.GetInt(GameController.LaunchCountKey));
+            Assert.Equal(1, settings.GetInt(StoredKeys.LaunchCount));
             Assert.Equal(1, host.Shell.getLaunchCount());
             Assert.Equal(60, host.Scene.Time.TargetFrameRate);
         }
         using (var again = GameHost.StartHeadless(settings: settings))
         {
             again.Step(1);
-            Assert.Equal(2, settings.GetInt(GameController.LaunchCountKey));
+            Assert.Equal(2, settings.GetInt(StoredKeys.LaunchCount));
         }
     }
 }

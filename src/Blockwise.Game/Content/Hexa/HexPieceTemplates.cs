@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
 using Blockwise.Game.Content.Colours;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Content.Hexa;
 
@@ -27,7 +28,7 @@ public static class HexPieceTemplates
         }
         var mid = (min + max) / 2f;
         var piece = new Element(kind.Name) { Size = max - min + CellSize };
-        var container = new Element(PieceTemplates.ContainerName) { Size = piece.Size };
+        var container = new Element(ElementNames.PieceContainer) { Size = piece.Size };
         piece.AddChild(container);
 
         var cellElements = new Element[cells.Length];

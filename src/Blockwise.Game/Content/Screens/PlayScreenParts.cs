@@ -3,6 +3,7 @@ using Blockwise.Engine;
 using Blockwise.Game.Board;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Content.Screens;
 
@@ -34,7 +35,7 @@ public static class PlayScreenParts
         });
         for (int i = 0; i < 3; i++)
         {
-            var slot = Layout.Node(panel, BlockTrayManager.SlotMarker + i, 32 + 224 * i, 960, 208, 160);
+            var slot = Layout.Node(panel, ElementNames.TraySlot + i, 32 + 224 * i, 960, 208, 160);
             // an invisible face so that a press anywhere on the slot reaches it
             slot.AddComponent(new Image { Color = Color4.Clear });
         }
