@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Blockwise.Engine;
 using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Automation;
 
@@ -59,7 +60,7 @@ public static class HeadlessRunner
         }
         clock.Stop();
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
-        var errors = host.Log.Errors.Where(e => !e.EndsWith("  pop", StringComparison.Ordinal)).ToList();
+        var errors = host.Log.Errors.Where(e => !WindowPopLine.Is(e)).ToList();
         output.WriteLine(string.Create(ci,
             $"total: {games} games, {moves} moves, {lines} lines, mean score {(games == 0 ? 0 : score / games)}, best {best}, {seconds:0.00} s, {moves / seconds:0} moves per second, {errors.Count} errors"));
         foreach (var e in errors.Take(10)) output.WriteLine("error: " + OneLine(e));

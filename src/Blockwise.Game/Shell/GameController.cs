@@ -93,7 +93,7 @@ public sealed class GameController : Component
     {
         if (WindowStack.Count == 0) return null;
         var top = WindowStack.Peek();
-        Log.Error(top.Name + "  pop");
+        Log.Error(WindowPopLine.Of(top.Name));
         return WindowStack.Pop();
     }
 

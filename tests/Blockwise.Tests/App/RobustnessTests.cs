@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.App;
 
@@ -42,7 +43,7 @@ public class RobustnessTests
                 default: app.Host.Tap(p); app.Host.Tap(p); break;
             }
         }
-        Assert.Empty(app.Host.Log.Errors.Where(e => !e.EndsWith("  pop", StringComparison.Ordinal) && !e.Contains("store listing")));
+        Assert.Empty(app.Host.Log.Errors.Where(e => !WindowPopLine.Is(e) && !e.Contains("store listing")));
         Assert.NotEmpty(app.Stack);
     }
 }

@@ -7,6 +7,7 @@ using Blockwise.Game.Kit;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Board;
 
@@ -95,7 +96,7 @@ public class BoardBuildTests
         host.Step(1);
         Assert.Empty(manager.BlockList);
         Assert.Null(manager.FindCell(0, 0));
-        Assert.DoesNotContain(host.Log.Errors, e => !e.EndsWith("  pop"));
+        Assert.DoesNotContain(host.Log.Errors, e => !WindowPopLine.Is(e));
     }
 
     /// <summary>Starting colour of a cell, the theme switched to, and the colour the cell should then carry.</summary>

@@ -2,6 +2,7 @@ using Blockwise.Game;
 using Blockwise.Game.Board;
 using Blockwise.Game.Play;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Modes;
 
@@ -24,6 +25,6 @@ public class ModeEntryTests
         Assert.Equal(cells, BlockManager.instance!.BlockList.Count);
         Assert.Equal(bar, GamePlay.instance!.IsCountdownActive);
         Assert.Equal(3, Enumerable.Range(0, 3).Count(s => BlockTrayManager.instance!.PieceIn(s) != null));
-        Assert.Empty(host.Log.Errors.Where(e => !e.EndsWith("  pop")));
+        Assert.Empty(host.Log.Errors.Where(e => !WindowPopLine.Is(e)));
     }
 }

@@ -5,6 +5,7 @@ using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Blockwise.Tests.Play;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Persistence;
 
@@ -53,7 +54,7 @@ public class PlayerSessionTests
         Assert.Equal(trayAfterFirst, TrayKinds());
         Assert.Equal(scoreAfterFirst, GamePlay.instance.Score);
         Assert.False(GameDataManager.instance!.CanUndo);
-        Assert.Empty(again.Log.Errors.Where(e => !e.EndsWith("  pop")));
+        Assert.Empty(again.Log.Errors.Where(e => !WindowPopLine.Is(e)));
     }
 
     [Fact]

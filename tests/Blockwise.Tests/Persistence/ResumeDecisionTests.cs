@@ -3,6 +3,7 @@ using Blockwise.Game;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Persistence;
 
@@ -24,7 +25,7 @@ public class ResumeDecisionTests
         return s;
     }
 
-    private static IEnumerable<string> RealErrors(GameHost host) => host.Log.Errors.Where(e => !e.EndsWith("  pop"));
+    private static IEnumerable<string> RealErrors(GameHost host) => host.Log.Errors.Where(e => !WindowPopLine.Is(e));
 
     [Fact]
     public void The_decision_comes_0_2_seconds_after_the_first_frame()

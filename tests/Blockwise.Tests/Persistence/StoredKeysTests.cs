@@ -5,6 +5,7 @@ using Blockwise.Game.Play;
 using Blockwise.Game.BoardPowers;
 using Blockwise.Game.Rewards;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Persistence;
 
@@ -114,7 +115,7 @@ public class DateTimeManagerTests
         host.Step(1);
         Assert.Equal(days, DateTimeManager.instance!.lastOpenedDays);
         Assert.Equal("2026-12-23", host.Settings.GetString("lastOpenedDate"));
-        Assert.Empty(host.Log.Errors.Where(e => !e.EndsWith("  pop")));
+        Assert.Empty(host.Log.Errors.Where(e => !WindowPopLine.Is(e)));
     }
 
     [Fact]

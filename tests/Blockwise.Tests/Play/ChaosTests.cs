@@ -2,6 +2,7 @@ using System.Numerics;
 using Blockwise.Game;
 using Blockwise.Game.Play;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Play;
 
@@ -33,6 +34,6 @@ public class ChaosTests
                 default: host.LoseFocus(); host.RegainFocus(); break;
             }
         }
-        Assert.DoesNotContain(host.Log.Errors, e => !e.EndsWith("  pop"));
+        Assert.DoesNotContain(host.Log.Errors, e => !WindowPopLine.Is(e));
     }
 }

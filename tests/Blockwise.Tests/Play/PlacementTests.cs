@@ -4,6 +4,7 @@ using Blockwise.Game.Play;
 using Blockwise.Game.Services;
 using Blockwise.Game.Ui.Effects;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Play;
 
@@ -34,7 +35,7 @@ public class PlacementTests
         Assert.Null(t.Play.SelectedObject);
         Assert.False(t.Play.blockSelected);
         Assert.Null(t.Tray.PieceIn(0));
-        Assert.DoesNotContain(host.Log.Errors, e => !e.EndsWith("  pop"));
+        Assert.DoesNotContain(host.Log.Errors, e => !WindowPopLine.Is(e));
     }
 
     [Fact]

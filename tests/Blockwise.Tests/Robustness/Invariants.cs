@@ -15,7 +15,7 @@ internal static class Invariants
     private static readonly string[] CountedKeys = { StoredKeys.Coins, StoredKeys.Power1, StoredKeys.Power2, StoredKeys.Power3, StoredKeys.Power4 };
 
     /// <summary>The error lines the game writes on purpose while it runs normally: the shell's trace of popped windows.</summary>
-    public static bool IsDeliberate(string errorLine) => errorLine.EndsWith("  pop", StringComparison.Ordinal);
+    public static bool IsDeliberate(string errorLine) => WindowPopLine.Is(errorLine);
 
     /// <summary>Unexpected error lines from now on, collected as they are written (the log itself keeps only the latest).</summary>
     public static List<string> WatchErrors(GameHost host)

@@ -1,6 +1,7 @@
 using Blockwise.Engine;
 using Blockwise.Game;
 using Xunit;
+using Blockwise.Game.Shell;
 
 namespace Blockwise.Tests.Shell;
 
@@ -18,8 +19,18 @@ public class WindowStackTests
         host.Step(2);
         Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
         Assert.True(main.IsDestroyed);
-        Assert.DoesNotContain(host.Log.Errors, e => !e.EndsWith("  pop"));
+        Assert.Contains("MainScreen  pop", host.Log.Errors);
+        Assert.DoesNotContain(host.Log.Errors, e => !WindowPopLine.Is(e));
     }
+
+    [Theory]
+    [InlineData("GameOver  pop", true)]
+    [InlineData("  pop", true)]
+    [InlineData("GameOver pop", false)]
+    [InlineData("GameOver  pop ", false)]
+    [InlineData("GameOver  popped", false)]
+    [InlineData("", false)]
+    public void Only_the_window_stack_pop_line_counts_as_a_pop(string line, bool pop) => Assert.Equal(pop, WindowPopLine.Is(line));
 
     [Fact]
     public void Back_on_main_opens_quit_once_and_a_press_within_half_a_second_is_ignored()
