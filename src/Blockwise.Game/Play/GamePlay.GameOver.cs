@@ -21,6 +21,7 @@ public sealed partial class GamePlay
     /// <summary>After a drop: when no tray piece fits anywhere in its current rotation, offers a power once or ends the game.</summary>
     public void CheckForRestObjectPlacing()
     {
+        MarkUnfitPieces();
         CollectTrayPieces(_trayPieces);
         if (_trayPieces.Count == 0) return;
         if (AnyPieceFits(_trayPieces)) return;

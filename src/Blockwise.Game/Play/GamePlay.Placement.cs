@@ -189,6 +189,7 @@ public sealed partial class GamePlay
         PlayHooks.BeforeUndo(Scene.Settings);
         BlockManager.instance?.ProcessUndo();
         GameDataManager.instance?.StoreGame();
+        MarkUnfitPieces();
         AudioManager.instance?.PlayButtonClickSound();
     }
 
