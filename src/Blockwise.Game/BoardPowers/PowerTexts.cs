@@ -13,6 +13,7 @@ public static class PowerTexts
     public const string AdmobLog = "Admob Code here  at 50 coin";
     public const string ShopTitle = "Power Shop";
     public const string NotEnoughCoins = "Not enough coins";
+    public const string EarnCoinsHint = "Every cleared line pays 10 coins";
     public const string WatchVideo = "Watch a video  +50";
     public const string VideoUnavailable = "Videos unavailable";
 

@@ -2,6 +2,7 @@ using Blockwise.Game.Rewards;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Content;
+using Blockwise.Game.Content.Screens;
 using Blockwise.Game.Services;
 using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
@@ -17,6 +18,8 @@ public sealed class PurchasePowers : Component
     public const string PanelName = "Purchase_Shop";
 
     public Element? NotEnoghCoin;
+    /// <summary>Where coins come from; the refusal note takes its place while it shows.</summary>
+    public Element? EarnHint;
     /// <summary>The balance, kept current by its own <see cref="CoinBalanceText"/>.</summary>
     public Text? CoinText;
     /// <summary>"You have n" under each power, and the video button with its label.</summary>
@@ -29,6 +32,12 @@ public sealed class PurchasePowers : Component
 
     private int[] _shownCounts = { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
     private Routine? _pulse;
+    private int _shownBalance = int.MinValue;
+
+    /// <summary>The opacity of a buy button whose price the coins do not reach.</summary>
+    public const float ShortAlpha = 0.45f;
+
+    public static bool LooksShort(Button buy) => buy.Element.Alpha < 1f;
 
     protected override void OnCloned() => _shownCounts = new[] { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
 
@@ -52,6 +61,8 @@ public sealed class PurchasePowers : Component
         bool videos = AdmobController.instance.HasRewardedVideos == true;
         if (VideoButton != null) VideoButton.Interactable = videos;
         if (VideoLabel != null) VideoLabel.Value = videos ? PowerTexts.WatchVideo : PowerTexts.VideoUnavailable;
+        // no video provider: no dead row, the card closes up round the powers
+        if (!videos && VideoButton != null && VideoButton.Element.ActiveSelf) ShopPanelTemplate.FitWithoutVideo(Element);
     }
 
     public override void OnUpdate() => Refresh();
@@ -59,6 +70,14 @@ public sealed class PurchasePowers : Component
     private void Refresh()
     {
         var settings = Scene.Settings;
+        int balance = CoinBank.Balance(settings);
+        if (balance != _shownBalance)
+        {
+            _shownBalance = balance;
+            // a power the coins do not reach looks disabled, yet still answers a press with the refusal pulse
+            for (int i = 0; i < BuyButtons.Length; i++)
+                if (BuyButtons[i] != null) BuyButtons[i]!.Element.Alpha = balance >= PowerTexts.Prices[i] ? 1f : ShortAlpha;
+        }
         for (int i = 0; i < 4; i++)
         {
             int n = settings.GetInt(PowerTexts.CountKeys[i], 0);
@@ -96,6 +115,7 @@ public sealed class PurchasePowers : Component
     {
         if (NotEnoghCoin == null) yield break;
         NotEnoghCoin.SetActive(true);
+        EarnHint?.SetActive(false);
         for (int beat = 0; beat < 6; beat++)
         {
             float s = beat % 2 == 0 ? 0.7f : 1f;
@@ -105,6 +125,7 @@ public sealed class PurchasePowers : Component
         NotEnoghCoin.LocalScale = Vector3.One;
         yield return Wait.Seconds(0.8f);
         NotEnoghCoin.SetActive(false);
+        EarnHint?.SetActive(true);
     }
 
     public void On_Close_Button()

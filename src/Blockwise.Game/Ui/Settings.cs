@@ -102,12 +102,18 @@ public sealed class Settings : Component
         GameController.instance?.SpawnUIScreen(screen, true);
     }
 
+    /// <summary>The desktop sells nothing for money: the Store tile opens the power shop of the screen under the menu.</summary>
     public void OnStoreButtonPressed()
     {
         if (!InputManager.canInput(0.5f)) return;
         CloseMenu();
-        AudioManager.instance?.PlayButtonClickSound();
-        GameController.instance?.SpawnUIScreen(ScreenNames.Store, true);
+        var shop = Element.Parent?.FindChild(BoardPowers.PurchasePowers.PanelName);
+        if (shop != null) BoardPowers.PurchasePowers.Open(shop);
+        else
+        {
+            AudioManager.instance?.PlayButtonClickSound();
+            GameController.instance?.SpawnUIScreen(ScreenNames.Store, true);
+        }
     }
 
     public void OnHomeButtonPressed()

@@ -1,4 +1,5 @@
 using Blockwise.Engine;
+using Blockwise.Game.BoardPowers;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
 using Xunit;
@@ -148,18 +149,28 @@ public class MenuTests
     }
 
     [Fact]
-    public void Store_tile_closes_the_menu_and_opens_the_store_whose_buttons_only_close_it()
+    public void Store_tile_closes_the_menu_and_opens_the_power_shop_which_has_no_video_row_and_greys_what_the_coins_miss()
     {
         using var app = StartGame();
+        app.Settings.SetInt("Coins", 250);
         app.Click("GamePlay/Menu");
         app.Host.StepSeconds(0.25f);
         app.Click("GamePlay/" + Panel + "/Card/Store");
-        Assert.Equal(new[] { "GamePlay", "Store" }, app.Stack);
         app.Settle();
-        int coins = app.Settings.GetInt("Coins", 0);
-        app.Click("Store/Card/OK");
+        Assert.Equal(new[] { "GamePlay", PurchasePowers.PanelName }, app.Stack);
+        var shop = app.Host.Element("Canvas/GamePlay/" + PurchasePowers.PanelName).GetComponent<PurchasePowers>()!;
+        Assert.False(shop.VideoButton!.Element.ActiveSelf);
+        Assert.Equal(new[] { false, false, true, true }, shop.BuyButtons.Select(b => PurchasePowers.LooksShort(b!)).ToArray());
+
+        app.Host.Click(shop.BuyButtons[3]!.Element);          // short: still pressed, refused with the pulse
+        Assert.True(shop.NotEnoghCoin!.ActiveSelf);
+        Assert.Equal(250, app.Settings.GetInt("Coins", 0));
+        app.Host.Click(shop.BuyButtons[1]!.Element);
+        app.Host.Step(2);
+        Assert.Equal(50, app.Settings.GetInt("Coins", 0));
+        Assert.True(PurchasePowers.LooksShort(shop.BuyButtons[1]!));
+        app.Click("GamePlay/" + PurchasePowers.PanelName + "/Card/Close");
         app.Settle();
         Assert.Equal(new[] { "GamePlay" }, app.Stack);
-        Assert.Equal(coins, app.Settings.GetInt("Coins", 0));
     }
 }

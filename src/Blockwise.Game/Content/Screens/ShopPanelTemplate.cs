@@ -42,6 +42,7 @@ public static class ShopPanelTemplate
         shop.VideoButton = video;
         shop.VideoLabel = video.Element.FindChild("Label")?.GetComponent<Text>();
 
+        shop.EarnHint = Layout.Label(card, "EarnHint", 80, 976, 560, 60, PowerTexts.EarnCoinsHint, 22, false, Role.Text2).Element;
         var warning = Layout.Panel(card, "NotEnoghCoin", 200, 976, 320, 60, Role.Bad, 30, Role.Bad, 2, fillAlpha: 0.16f);
         warning.Element.GetComponent<ThemeSpriteHandler>()!.EdgeAlpha = 0.55f;
         Layout.Label(warning.Element, "Text", 200, 976, 320, 60, PowerTexts.NotEnoughCoins, 24, true, Role.Bad);
@@ -50,6 +51,25 @@ public static class ShopPanelTemplate
 
         panel.LocalScale = new Vector3(0, 0, 1);
         return panel;
+    }
+
+    /// <summary>Closes the card up when there is no video row: 120 units shorter, the refusal note in the row's place.</summary>
+    public static void FitWithoutVideo(Element panel)
+    {
+        var card = panel.FindChild("Card");
+        var video = card?.FindChild("Video");
+        if (card == null || video == null) return;
+        video.SetActive(false);
+        const float cut = 120;
+        card.Size = new Vector2(card.Size.X, card.Size.Y - cut);
+        // the card keeps its centre, so its contents move down by half the cut and the note up into the row's place
+        foreach (var child in card.Children)
+            child.LocalPosition -= new Vector3(0, cut / 2, 0);
+        foreach (var name in new[] { "NotEnoghCoin", "EarnHint" })
+        {
+            var note = card.FindChild(name);
+            if (note != null) note.LocalPosition += new Vector3(0, cut, 0);
+        }
     }
 
     /// <summary>
