@@ -9,6 +9,13 @@ namespace Blockwise.Game.Ui;
 public sealed class AchievementsList : Component
 {
     public const string DoneText = "Done";
+    public const string NotYetText = "Not yet";
+
+    /// <summary>"Done", or for a goal of several steps the steps so far ("3 / 10"); a one-off goal reads "Not yet".</summary>
+    public static string ProgressText(bool done, int steps, int of) =>
+        done ? DoneText
+        : of <= 1 ? NotYetText
+        : steps.ToString(CultureInfo.InvariantCulture) + " / " + of.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>One row per entry of <see cref="Achievements.All"/>, in that order.</summary>
     public List<Element> Rows = new();
@@ -25,8 +32,7 @@ public sealed class AchievementsList : Component
             bool done = state?.Unlocked == true;
             int steps = Math.Clamp(state?.Steps ?? 0, 0, info.Steps);
             var progress = Rows[i].FindChild("Progress")?.GetComponent<Text>();
-            if (progress != null)
-                progress.Value = done ? DoneText : steps.ToString(CultureInfo.InvariantCulture) + " / " + info.Steps.ToString(CultureInfo.InvariantCulture);
+            if (progress != null) progress.Value = ProgressText(done, steps, info.Steps);
             var star = Rows[i].FindChild("Star")?.GetComponent<ThemeSpriteHandler>();
             if (star != null)
             {

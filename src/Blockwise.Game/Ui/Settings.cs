@@ -99,7 +99,9 @@ public sealed class Settings : Component
     {
         if (!Dialogs.AcceptPress()) return;
         Log.Info(line);
-        GameController.instance?.SpawnUIScreen(screen, true);
+        var info = GameController.instance?.SpawnUIScreen(screen, true);
+        // the info card stands in the menu's place: one scrim, no menu edges round it; back brings the menu again
+        if (info != null && SettingContent != null) info.AddComponent(new CoverWindowBelow { Covered = SettingContent });
     }
 
     /// <summary>The desktop sells nothing for money: the Store tile opens the power shop of the screen under the menu.</summary>

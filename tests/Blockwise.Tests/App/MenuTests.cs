@@ -103,6 +103,34 @@ public class MenuTests
         Assert.Equal("Best : 2460", app.Host.Element("Canvas/MainScreen/Classic/Best").GetComponent<Text>()!.Value);
     }
 
+    [Theory]
+    [InlineData("Leaderboard", "LeaderboardScreen")]
+    [InlineData("Achievements", "AchievementsScreen")]
+    [InlineData("About", "AboutScreen")]
+    public void Info_cards_take_the_menus_place_and_back_brings_the_menu_again(string tile, string screen)
+    {
+        using var app = new AppHost();
+        app.Click("MainScreen/Menu");
+        app.Host.StepSeconds(0.25f);
+        var menu = app.Host.Element("Canvas/MainScreen/" + Panel);
+        app.Click("MainScreen/" + Panel + "/Card/" + tile);
+        app.Settle();
+        Assert.Equal(new[] { "MainScreen", Panel, screen }, app.Stack);
+        Assert.Equal(0f, menu.Alpha);
+        app.Host.Back();
+        app.Settle();
+        Assert.Equal(new[] { "MainScreen", Panel }, app.Stack);
+        Assert.Equal(1f, menu.Alpha);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 1, "Not yet")]
+    [InlineData(true, 1, 1, "Done")]
+    [InlineData(false, 3, 10, "3 / 10")]
+    [InlineData(true, 10, 10, "Done")]
+    public void Achievements_read_done_or_not_yet_for_one_off_goals_and_steps_for_the_rest(bool done, int steps, int of, string text) =>
+        Assert.Equal(text, Blockwise.Game.Ui.AchievementsList.ProgressText(done, steps, of));
+
     [Fact]
     public void Home_asks_for_an_advert_even_inside_the_lock_and_ends_at_the_quit_dialog_of_the_screen_under()
     {

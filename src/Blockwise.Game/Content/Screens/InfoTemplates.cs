@@ -59,7 +59,7 @@ public static class InfoTemplates
             Layout.Picture(row, "Star", "icon_star", 124, y + 26, 28, Role.OffTrack);
             Layout.Label(row, "Title", 152, y, 300, 30, all[i].Title, 22, true, Role.Text, TextAlign.Left);
             Layout.Label(row, "Description", 152, y + 28, 330, 22, all[i].Description, 16, false, Role.Text2, TextAlign.Left);
-            Layout.Label(row, "Progress", 456, y, 160, 52, "0 / " + all[i].Steps, 22, true, Role.Text2, TextAlign.Right);
+            Layout.Label(row, "Progress", 456, y, 160, 52, AchievementsList.ProgressText(false, 0, all[i].Steps), 22, true, Role.Text2, TextAlign.Right);
             list.Rows.Add(row);
         }
         return screen;
