@@ -23,6 +23,7 @@ public sealed partial class BlockTrayManager
             if (play.txtScore != null) play.txtScore.Value = "0";
             play.Score = 0;
             play.TotalMoves = 0;
+            play.NoteNewGame();
             play.ClearEnding();
             TakeBombsOff(play);
         }

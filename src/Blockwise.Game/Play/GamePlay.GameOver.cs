@@ -101,6 +101,7 @@ public sealed partial class GamePlay
         var screen = GameController.instance?.SpawnUIScreen(ScreenNames.GameOver, true);
         var over = screen?.GetComponent<GameOver>();
         over?.setScore(gameMode, Score, BestScore, reason);
+        if (IsNewBest) over?.CelebrateNewBest();
         return over;
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class GamePlay
     public override void OnStart()
     {
         BestScore = Scene.Settings.GetInt(StoredKeys.BestScore(GamePlayMode), 0);
+        BestAtStart = BestScore;
         if (txtBestScore != null) txtBestScore.Value = BestScoreLabel + BestScore;
         PlaceTrophy();
         if (txtModeName != null) txtModeName.Value = ModeTitle(GamePlayMode);

@@ -56,10 +56,44 @@ public sealed class GameOver : Component
         if (txtScore != null) txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
         string best = UiTexts.BestPrefix + bestScore.ToString(CultureInfo.InvariantCulture);
         if (txtBestScore != null) txtBestScore.Value = best;
+        reason = ReasonShown(reason);
         if (txtGameOverReason != null) txtGameOverReason.Value = reason;
         FitReason(reason);
         FitBest(best);
         CopyBoard();
+    }
+
+    /// <summary>
+    /// What the reason pill says: a declined power offer ended the game for want of space, so the pill states
+    /// that, not the offer's question.
+    /// </summary>
+    public static string ReasonShown(string reason) => reason == GamePlay.DeclinedOfferReason ? GamePlay.NoSpaceReason : reason;
+
+    public const string NewBestText = "NEW BEST!";
+
+    /// <summary>True once the screen has celebrated a new best score.</summary>
+    public bool ShowsNewBest { get; private set; }
+
+    /// <summary>A new best: the score's title turns into a gold "NEW BEST!" ribbon, the score pops in.</summary>
+    public void CelebrateNewBest()
+    {
+        ShowsNewBest = true;
+        var title = Element.FindChild("ScoreTitle");
+        var text = title?.GetComponent<Text>();
+        if (title == null || text == null) return;
+        text.Value = NewBestText;
+        var handler = title.GetComponent<ThemeTextHandler>();
+        if (handler != null) { handler.Color = Role.Trophy; handler.Apply(ThemeManager.isDarkTheme); }
+        var ribbon = Layout.Panel(Element, "NewBestRibbon", 360 - 120, 304 - 24, 240, 48, Role.Trophy, 24, Role.Trophy, 2, fillAlpha: 0.16f);
+        ribbon.Raycast = false;
+        ribbon.Element.GetComponent<ThemeSpriteHandler>()!.EdgeAlpha = 0.7f;
+        ribbon.Element.SetSiblingIndex(title.SiblingIndex);
+        var score = txtScore?.Element;
+        if (score != null)
+        {
+            score.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+            Tweens.ScaleTo(score, Vector3.One, 0.45f, Ease.OutBack);
+        }
     }
 
     // ---- buttons

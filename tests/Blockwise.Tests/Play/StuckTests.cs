@@ -131,7 +131,9 @@ public class StuckTests
         var t = StuckAfterOneDrop(host, powers: 1);
         host.StepSeconds(0.6f);
         host.Click(t.Play.PowerUse!.FindDeep("No")!);
-        Assert.Equal("No Space to fit any block! \n Do you want to use the power to continue game?", GameOverReason(host));
+        // the game ends for the declined offer, and the screen states why instead of asking the offer's question
+        Assert.Equal("No Space to fit any block! \n Do you want to use the power to continue game?", t.Play.GameOverReason);
+        Assert.Equal("No Space to fit any block!", GameOverReason(host));
         Assert.False(PowerUseScript.Inst!.TimerStart);
         host.StepSeconds(1f);
         host.Click("Canvas/GameOver/Retry");
