@@ -15,16 +15,15 @@ public sealed partial class GamePlay
     public void MarkUnfitPieces()
     {
         CollectTrayPieces(_dimCheck);
-        var list = BlockManager.instance?.BlockList;
+        var list = LiveBoard?.Cells;
         if (list == null) return;
-        RefreshCellIndex();
         foreach (var piece in _dimCheck)
         {
             var block = piece.GetComponent<Block>();
             if (block == null) continue;
             bool fits = false;
             for (int i = 0; i < list.Count && !fits; i++)
-                fits = !list[i].isFilled && FitsInAnyTurn(block, list[i].block.Element);
+                fits = !list[i].isFilled && FitsInAnyTurn(block, list[i]);
             piece.Alpha = fits ? 1f : UnfitAlpha;
         }
         _dimCheck.Clear();
