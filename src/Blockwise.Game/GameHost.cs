@@ -58,7 +58,9 @@ public sealed partial class GameHost : IDisposable
     public void Dispose()
     {
         foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
-        Scene.Settings.EndOfFrame();
+        // closing writes what is pending now, even while a failed write waits for its retry
+        if (Scene.Settings is JsonFileSettings file) file.Flush();
+        else Scene.Settings.EndOfFrame();
     }
 
     public GameController Shell => GameController.instance ?? throw new InvalidOperationException("no shell");

@@ -15,4 +15,6 @@ public interface IStoredSettings
     /// <summary>Writes pending changes (the file store does it atomically, at most once a frame).</summary>
     void EndOfFrame();
     IReadOnlyCollection<string> Keys { get; }
+    /// <summary>True while changes cannot reach the backing store (a full disk, a read-only folder).</summary>
+    bool IsFailingToWrite => false;
 }

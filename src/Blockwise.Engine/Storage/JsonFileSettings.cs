@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -14,37 +13,45 @@ public sealed class JsonFileSettings : MemorySettings
     /// <summary>Files larger than this are not settings; they are treated as corrupt.</summary>
     public const long MaxBytes = 8 * 1024 * 1024;
 
+    /// <summary>A text longer than this is refused by <see cref="IStoredSettings.SetString"/> (the file could never be read back).</summary>
+    public const int MaxTextChars = 2 * 1024 * 1024;
+
+    /// <summary>Frames to wait before the first retry of a failed write; it doubles up to <see cref="MaxRetryFrames"/>.</summary>
+    public const int FirstRetryFrames = 30;
+    public const int MaxRetryFrames = 600;
+
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
     private readonly string _path;
     private readonly Log _log;
+    private string? _failingKind;
+    private int _retryIn, _retryGap;
 
     public JsonFileSettings(string path, Log log, Func<DateTime> now)
     {
         _path = path;
         _log = log;
+        SafeFile.RemoveStaleTemp(_path);
         Load(now);
     }
 
     public string FilePath => _path;
 
+    /// <summary>True from a failed write until a write succeeds again: progress is not reaching the disk.</summary>
+    public override bool IsFailingToWrite => _failingKind != null;
+
     private void Load(Func<DateTime> now)
     {
-        if (!File.Exists(_path)) return;
+        var result = SafeFile.TryRead(_path, MaxBytes, out var bytes, out var problem);
+        if (result == SafeFile.ReadResult.Absent) return;
         try
         {
-            var info = new FileInfo(_path);
-            if (info.Length > MaxBytes) throw new InvalidDataException($"file is {info.Length} bytes");
-            var bytes = File.ReadAllBytes(_path);
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            if (result == SafeFile.ReadResult.Refused) throw new InvalidDataException(problem);
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): Values[p.Name] = i; break;
-                    case JsonValueKind.String: Values[p.Name] = p.Value.GetString()!; break;
-                    default: _log.Error($"settings: key \"{p.Name}\" holds {p.Value.ValueKind}, not an integer or a text; ignored"); break;
-                }
-            }
+            foreach (var p in doc.RootElement.EnumerateObject()) Take(p);
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
@@ -54,34 +61,82 @@ public sealed class JsonFileSettings : MemorySettings
         }
     }
 
+    private void Take(JsonProperty p)
+    {
+        string name;
+        try { name = p.Name; }
+        catch (InvalidOperationException)
+        {
+            _log.Error("settings: a key that is not valid text (a lone surrogate escape) is ignored");
+            return;
+        }
+        switch (p.Value.ValueKind)
+        {
+            case JsonValueKind.Number when p.Value.TryGetInt32(out var i): Values[name] = i; break;
+            case JsonValueKind.String:
+                try { Values[name] = p.Value.GetString()!; }
+                catch (InvalidOperationException) { _log.Error($"settings: key \"{name}\" holds a text that is not valid (a lone surrogate escape); ignored"); }
+                break;
+            default: _log.Error($"settings: key \"{name}\" holds {p.Value.ValueKind}, not an integer or a text; ignored"); break;
+        }
+    }
+
+    protected override bool Accepts(string key, string value)
+    {
+        if (value.Length <= MaxTextChars) return true;
+        _log.Error($"settings: the text for \"{key}\" is {value.Length} characters (limit {MaxTextChars}); not stored");
+        return false;
+    }
+
     public override void EndOfFrame()
     {
         if (!Dirty) return;
+        if (_retryIn > 0) { _retryIn--; return; }
+        Write();
+    }
+
+    /// <summary>Writes pending changes now, also while a failed write waits for its retry (the game is closing).</summary>
+    public void Flush()
+    {
+        _retryIn = 0;
+        if (Dirty) Write();
+    }
+
+    private void Write()
+    {
         Dirty = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            var tmp = _path + ".tmp";
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            SafeFile.CommitAtomic(_path, fs =>
             {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
+                w.WriteStartObject();
+                foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
                 {
-                    w.WriteStartObject();
-                    foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        if (v is int i) w.WriteNumber(k, i); else w.WriteString(k, (string)v);
-                    }
-                    w.WriteEndObject();
+                    if (v is int i) w.WriteNumber(k, i); else w.WriteString(k, (string)v);
                 }
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(tmp, _path, overwrite: true);
+                w.WriteEndObject();
+            });
             Writes++;
+            _retryGap = 0;
+            if (_failingKind != null)
+            {
+                _failingKind = null;
+                _log.Info($"settings: {_path} is written again");
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             Dirty = true;
-            _log.Error($"settings: could not write {_path}: {ex.Message}");
+            // one line per kind of failure, not one per frame; the retries wait longer and longer
+            var kind = ex.GetType().Name + ": " + ex.Message;
+            if (kind != _failingKind)
+            {
+                _failingKind = kind;
+                _log.Error($"settings: could not write {_path}: {ex.Message}; progress is not being kept until it can be written");
+            }
+            _retryGap = Math.Clamp(_retryGap * 2, FirstRetryFrames, MaxRetryFrames);
+            _retryIn = _retryGap;
         }
     }
 
@@ -95,29 +150,10 @@ public sealed class JsonFileSettings : MemorySettings
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "blockwise");
     }
 
-    /// <summary>
-    /// Moves an unreadable file to "&lt;file&gt;.corrupt-&lt;time&gt;" so a fresh one can start without losing it;
-    /// returns the new path, or why it could not be moved, for the log line.
-    /// </summary>
-    public static string MoveAside(string path, DateTime now)
-    {
-        var aside = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        try { File.Move(path, aside, overwrite: false); }
-        catch (Exception ex) { aside = "(could not move it: " + ex.Message + ")"; }
-        return aside;
-    }
+    /// <summary>Moves an unreadable file aside under a unique name (<see cref="SafeFile.MoveAside"/>).</summary>
+    public static string MoveAside(string path, DateTime now) => SafeFile.MoveAside(path, now);
 
-    /// <summary>Writes a text file atomically (temporary file, flush, rename).</summary>
-    public static void WriteAllTextAtomic(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = Encoding.UTF8.GetBytes(text);
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
-    }
+    /// <summary>Writes a text file atomically (temporary file, flush, rename, folder synced).</summary>
+    public static void WriteAllTextAtomic(string path, string text) =>
+        SafeFile.CommitAtomic(path, fs => fs.Write(Encoding.UTF8.GetBytes(text)));
 }

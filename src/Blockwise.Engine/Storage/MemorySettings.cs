@@ -23,6 +23,7 @@ public class MemorySettings : IStoredSettings
     {
         value ??= "";
         if (Values.TryGetValue(key, out var v) && v is string s && s == value) return;
+        if (!Accepts(key, value)) return;
         Values[key] = value;
         Dirty = true;
     }
@@ -32,6 +33,12 @@ public class MemorySettings : IStoredSettings
     public void DeleteAll() { if (Values.Count > 0) { Values.Clear(); Dirty = true; } }
 
     public virtual void EndOfFrame() => Dirty = false;
+
+    /// <summary>Whether a text may be stored; a store with a size limit refuses larger ones (and says so).</summary>
+    protected virtual bool Accepts(string key, string value) => true;
+
+    /// <inheritdoc />
+    public virtual bool IsFailingToWrite => false;
 
     public IReadOnlyCollection<string> Keys => Values.Keys;
 

@@ -24,6 +24,7 @@ public sealed partial class BlockManager
             && SavedGameDocument.TryReadTime(doc, out var seconds))
             play.RestartTimer(seconds);
         if (data != null) data.PlayFromLastStatus = false;
+        Log.Info(GameDataManager.ResumedLogPrefix + "mode " + GamePlay.GamePlayMode + ", " + GameDataManager.BoardSummary(play?.Score ?? 0));
     }
 
     /// <summary>

@@ -18,6 +18,12 @@ public sealed partial class GameDataManager
     /// <summary>Times the game was put into the stored settings by <see cref="StoreGame"/> (a change of text only).</summary>
     public int GamesStored { get; private set; }
 
+    /// <summary>Writes a line for every store of the game (developer runs): its score and filled cells.</summary>
+    public bool LogStores;
+
+    public const string StoredLogPrefix = "saved game stored: ";
+    public const string ResumedLogPrefix = "Saved game resumed: ";
+
     /// <summary>
     /// Stores the live document with its mode, best score and time, and the undo snapshot, when a game is being
     /// played and stands between moves. The document's time is written into the stored text only: the live
@@ -37,9 +43,21 @@ public sealed partial class GameDataManager
         SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, liveTime);
         var settings = Scene.Settings;
         if (settings.GetString(StoredKeys.GameData, "") != text || settings.GetString(StoredKeys.LastMoveData, "") != lastMoveData)
+        {
             GamesStored++;
+            if (LogStores) Log.Info(StoredLogPrefix + BoardSummary(play.Score));
+        }
         settings.SetString(StoredKeys.GameData, text);
         settings.SetString(StoredKeys.LastMoveData, lastMoveData);
+    }
+
+    /// <summary>"score 120, 14 filled cells": what a log line tells of the board as it stands.</summary>
+    public static string BoardSummary(int score)
+    {
+        int filled = 0;
+        var cells = Board.BlockManager.instance?.BlockList;
+        if (cells != null) foreach (var c in cells) if (c.isFilled) filled++;
+        return $"score {SavedGameDocument.Decimal(score)}, {SavedGameDocument.Decimal(filled)} filled cells";
     }
 
     /// <summary>Takes the stored game out of the settings (the game has ended); the live document stays.</summary>

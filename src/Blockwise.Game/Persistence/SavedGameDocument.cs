@@ -17,12 +17,24 @@ public static class SavedGameDocument
     /// <summary>A full hexagonal or square board is a few kilobytes; anything near this is not a saved game.</summary>
     public const int MaxChars = 1024 * 1024;
 
+    /// <summary>The document is three levels deep (resources, block, color); a stored text deeper than this is refused.</summary>
+    public const int MaxDepth = 8;
+
     private static readonly XmlWriterSettings WriterSettings = new()
     {
         OmitXmlDeclaration = true,
         Indent = true,
         IndentChars = "  ",
         NewLineChars = "\n",
+        ConformanceLevel = ConformanceLevel.Fragment,
+    };
+
+    // a document deeper than a saved game can be (only ever built by hand) is written flat: indenting it would grow
+    // the text with the square of its depth
+    private static readonly XmlWriterSettings FlatWriterSettings = new()
+    {
+        OmitXmlDeclaration = true,
+        Indent = false,
         ConformanceLevel = ConformanceLevel.Fragment,
     };
 
@@ -38,11 +50,22 @@ public static class SavedGameDocument
     public static string ToText(XDocument doc)
     {
         var sb = new StringBuilder(4096);
-        using (var w = XmlWriter.Create(sb, WriterSettings))
+        using (var w = XmlWriter.Create(sb, IsShallow(doc.Root) ? WriterSettings : FlatWriterSettings))
         {
             doc.Root?.WriteTo(w);
         }
         return sb.ToString();
+    }
+
+    private static bool IsShallow(XElement? root) => root == null || Depth(root, MaxDepth) <= MaxDepth;
+
+    // levels from the element down, counted no further than one past the limit
+    private static int Depth(XElement e, int limit)
+    {
+        if (limit <= 0) return 1;
+        int deepest = 0;
+        foreach (var c in e.Elements()) deepest = Math.Max(deepest, Depth(c, limit - 1));
+        return deepest + 1;
     }
 
     /// <summary>
@@ -67,6 +90,14 @@ public static class SavedGameDocument
         XDocument d;
         try
         {
+            // the depth is checked on a first pass, before any tree is built
+            using (var scan = XmlReader.Create(new StringReader(text), settings))
+            {
+                while (scan.Read())
+                {
+                    if (scan.Depth >= MaxDepth) { problem = $"it is nested deeper than {MaxDepth} levels"; return false; }
+                }
+            }
             using var reader = XmlReader.Create(new StringReader(text), settings);
             d = XDocument.Load(reader, LoadOptions.None);
         }

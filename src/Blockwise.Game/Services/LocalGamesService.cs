@@ -119,11 +119,14 @@ public sealed class LocalGamesService
 
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        SafeFile.RemoveStaleTemp(FilePath);
+        var read = SafeFile.TryRead(FilePath, MaxBytes, out var bytes, out var problem);
+        if (read == SafeFile.ReadResult.Absent) return;
         try
         {
-            if (new FileInfo(FilePath).Length > MaxBytes) throw new InvalidDataException("the file is too large");
-            var data = JsonSerializer.Deserialize<Data>(File.ReadAllText(FilePath), Json) ?? throw new InvalidDataException("the file is empty");
+            if (read == SafeFile.ReadResult.Refused) throw new InvalidDataException(problem);
+            var data = JsonSerializer.Deserialize<Data>(bytes, Json) ?? throw new InvalidDataException("the file is empty");
             _data = Clean(data);
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)

@@ -77,11 +77,14 @@ public sealed class LocalNotification : Component
     private Pending? Read()
     {
         var path = FilePath;
-        if (path == null || !File.Exists(path)) return Scheduled;
+        if (path == null) return Scheduled;
+        SafeFile.RemoveStaleTemp(path);
+        var read = SafeFile.TryRead(path, 64 * 1024, out var bytes, out var problem);
+        if (read == SafeFile.ReadResult.Absent) return Scheduled;
         try
         {
-            if (new FileInfo(path).Length > 64 * 1024) throw new InvalidDataException("the file is too large");
-            var s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
+            if (read == SafeFile.ReadResult.Refused) throw new InvalidDataException(problem);
+            var s = JsonSerializer.Deserialize<Stored>(bytes);
             if (s == null || s.Due == null) return null;
             if (!DateTime.TryParseExact(s.Due, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var due))
                 throw new InvalidDataException("unreadable due time \"" + s.Due + "\"");

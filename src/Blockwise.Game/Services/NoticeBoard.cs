@@ -45,6 +45,17 @@ public sealed class NoticeBoard : Component
         if (!board._showing) board.Next();
     }
 
+    private bool _toldNotSaving;
+
+    // a store that cannot write is told once per failure, when it starts failing, and again after it recovered
+    public override void OnUpdate()
+    {
+        bool failing = Scene.Settings.IsFailingToWrite;
+        if (failing == _toldNotSaving) return;
+        _toldNotSaving = failing;
+        if (failing) Show(ServiceTexts.NotSaving, ServiceTexts.NotSavingLine);
+    }
+
     /// <summary>The element of the notice on screen, or null when none is showing.</summary>
     public Element? Current => _showing ? _pill : null;
 

@@ -20,6 +20,9 @@ public static class ServiceTexts
 
     public const string AchievementUnlocked = "Achievement unlocked";
 
+    public const string NotSaving = "Progress is not being saved";
+    public const string NotSavingLine = "The game cannot write its data folder.";
+
     public const string InterstitialNotReady = "Interstitial ad is not ready yet";
     public const string RewardedNotReady = "Reward based video ad is not ready yet";
     public const string RewardedUnavailable = "Video unavailable";

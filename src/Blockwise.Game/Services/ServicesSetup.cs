@@ -19,5 +19,7 @@ public static class ServicesSetup
         PlayGamesScripts.instance.Bind(scene);
         if (managers.GetComponent<LocalNotification>() == null) managers.AddComponent(new LocalNotification());
         if (args.Contains(DevArg) && managers.GetComponent<AndroiidDebuggin>() == null) managers.AddComponent(new AndroiidDebuggin());
+        // the developer's log follows every store of the saved game (the kill test reads it)
+        if (args.Contains(DevArg) && Persistence.GameDataManager.instance is { } data) data.LogStores = true;
     }
 }

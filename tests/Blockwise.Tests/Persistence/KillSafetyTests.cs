@@ -24,11 +24,10 @@ public sealed class KillSafetyTests : IDisposable
     private string SettingsPath => Path.Combine(_dir, "settings.json");
 
     /// <summary>A host on a settings file, never disposed: dropping it without a word is the kill.</summary>
-    private GameHost Launch(int seed = 1)
-    {
-        var log = new Log();
-        return GameHost.StartHeadless(seed, new JsonFileSettings(SettingsPath, log, () => new DateTime(2026, 5, 1)));
-    }
+    private GameHost Launch(int seed = 1) =>
+        GameHost.StartHeadless(seed, new JsonFileSettings(SettingsPath, _storeLog, () => new DateTime(2026, 5, 1)));
+
+    private readonly Log _storeLog = new();
 
     /// <summary>What the next start reads from the disk.</summary>
     private JsonFileSettings OnDisk() => new(SettingsPath, new Log(), () => new DateTime(2026, 5, 1));
@@ -125,5 +124,22 @@ public sealed class KillSafetyTests : IDisposable
         second.StepSeconds(1.5f);
         Assert.Equal(cells, FilledCells());
         Assert.Equal(2, second.Settings.GetInt("Power1"));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_write_tells_the_player_once_that_progress_is_not_being_kept()
+    {
+        var host = Launch();
+        host.Step(2);
+        Directory.CreateDirectory(SettingsPath + ".tmp"); // no temporary file can be made: every write fails
+        host.Settings.SetInt("Coins", 40);
+        host.StepSeconds(30f);
+        var board = Blockwise.Game.Services.NoticeBoard.instance!;
+        Assert.Single(board.Shown, n => n.StartsWith("Progress is not being saved", StringComparison.Ordinal));
+        Assert.Single(_storeLog.Errors, e => e.Contains("could not write", StringComparison.Ordinal));
+        Directory.Delete(SettingsPath + ".tmp");
+        host.StepSeconds(12f);
+        Assert.False(host.Settings.IsFailingToWrite);
+        Assert.Equal(40, OnDisk().GetInt("Coins"));
     }
 }

@@ -216,4 +216,28 @@ public class SavedGameDocumentReadingTests
         Assert.Null(SavedGameDocument.Find(doc, "block", 1, 2));
         Assert.NotNull(SavedGameDocument.Find(doc, "block", 0, 0));
     }
+
+    [Theory]
+    [InlineData(100_000)]
+    [InlineData(9)]
+    public void A_stored_text_nested_deeper_than_a_saved_game_is_refused_before_a_tree_is_built(int depth)
+    {
+        var text = StoredGames.Text().Replace("</resources>",
+            string.Concat(Enumerable.Repeat("<x>", depth)) + string.Concat(Enumerable.Repeat("</x>", depth)) + "</resources>");
+        Assert.True(text.Length < SavedGameDocument.MaxChars);
+        Assert.False(SavedGameDocument.TryLoad(text, out _, out var problem));
+        Assert.Contains("nested deeper", problem);
+    }
+
+    [Fact]
+    public void A_deep_document_is_written_flat_so_its_text_grows_with_its_depth_not_its_square()
+    {
+        var doc = GameDataManager.NewDocument();
+        var at = doc.Root!;
+        for (int i = 0; i < 10_000; i++) { var next = new System.Xml.Linq.XElement("x"); at.Add(next); at = next; }
+        var text = SavedGameDocument.ToText(doc);
+        Assert.True(text.Length < 10_000 * 8, $"{text.Length} characters");
+        // a saved game's own depth keeps its one element per line
+        Assert.StartsWith("<resources>\n  <totalScore score=\"\" />\n", SavedGameDocument.ToText(GameDataManager.NewDocument()));
+    }
 }
