@@ -77,21 +77,4 @@ public abstract class Component
     public static void Destroy(Element element) => element.Scene?.Destroy(element);
 
     public void Destroy() => Element.Scene?.DestroyComponent(this);
-
-    /// <summary>Copy for cloning; references into the copied subtree are remapped by the scene afterwards.</summary>
-    internal Component CloneShallow()
-    {
-        var c = (Component)MemberwiseClone();
-        c.Element = null!;
-        c.Created = c.Started = c.IsEnabledLive = c.InUpdateList = false;
-        c.IsDestroyed = false;
-        c.OnCloned();
-        return c;
-    }
-
-    /// <summary>
-    /// Lets a copy reset state of its own (caches, counters, pools). Lists and arrays of elements or components are
-    /// already copied for it, with references into the copied tree pointed at the copies.
-    /// </summary>
-    protected virtual void OnCloned() { }
 }

@@ -252,7 +252,5 @@ public sealed class Element
         return MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y;
     }
 
-    internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
-
     public override string ToString() => Name;
 }

@@ -248,14 +248,19 @@ public sealed class Scene
         if (c.Created) c.OnDestroyed();
     }
 
-    // ---- copies
+    // ---- making elements from templates
 
-    /// <summary>Creates a live copy of a template or of a live element under a parent, named with "(Clone)".</summary>
-    public Element Instantiate(Element original, Element? parent = null, bool keepName = false)
+    /// <summary>
+    /// Builds a new element tree from a template under a parent (a root when none), named as the template plus
+    /// "(Clone)" unless <paramref name="keepName"/>. Building it inactive keeps every lifecycle call for later.
+    /// </summary>
+    public Element Instantiate(Template template, Element? parent = null, bool keepName = false, bool active = true)
     {
-        var copy = Cloner.Clone(original, keepName ? original.Name : original.Name + "(Clone)");
-        if (parent != null) copy.SetParent(parent); else AddRoot(copy);
-        return copy;
+        var e = template.Build();
+        if (!keepName) e.Name = template.Name + "(Clone)";
+        if (!active) e.SetActive(false);
+        if (parent != null) e.SetParent(parent); else AddRoot(e);
+        return e;
     }
 
     // ---- frame

@@ -74,6 +74,4 @@ public sealed class ParticleEmitter : Component, IGameTimeWaiter
     }
 
     public override void OnDisabled() => _alive = 0;
-
-    protected override void OnCloned() { _particles = new Particle[_particles.Length]; _alive = 0; }
 }

@@ -20,7 +20,7 @@ public sealed partial class BlockTrayManager : Component
 
     /// <summary>The tray: its children 0, 1 and 2 are the slots, left to right.</summary>
     public Element? blockContainer;
-    public List<Element> blockList = new();
+    public List<PieceTemplate> blockList = new();
     public List<int> ProbabilityPool = new();
     public float blockTransitionTime = 0.5f;
 
@@ -47,7 +47,7 @@ public sealed partial class BlockTrayManager : Component
         int count = everyKind ? blockList.Count : Math.Min(Content.Pieces.SquarePieces.ClassicKinds, blockList.Count);
         for (int i = 0; i < count; i++)
         {
-            int weight = blockList[i]?.GetComponent<Block>()?.blockProbability ?? 0;
+            int weight = blockList[i]?.Weight ?? 0;
             for (int w = 0; w < weight; w++) ProbabilityPool.Add(i);
         }
         ShuffleGenericList(ProbabilityPool);
@@ -67,7 +67,7 @@ public sealed partial class BlockTrayManager : Component
     }
 
     /// <summary>A kind drawn from the pool with replacement, or null when the pool is empty.</summary>
-    public Element? DrawTemplate()
+    public PieceTemplate? DrawTemplate()
     {
         if (ProbabilityPool.Count == 0)
         {
@@ -80,7 +80,7 @@ public sealed partial class BlockTrayManager : Component
     }
 
     /// <summary>The first kind whose name equals a saved name without "(Clone)", or null.</summary>
-    public Element? FindTemplate(string? savedName)
+    public PieceTemplate? FindTemplate(string? savedName)
     {
         if (string.IsNullOrEmpty(savedName)) return null;
         var name = TrayRecords.KindName(savedName);
@@ -119,7 +119,7 @@ public sealed partial class BlockTrayManager : Component
     }
 
     /// <summary>A new piece of a kind in a slot, centred at tray scale.</summary>
-    public Element? CreatePiece(Element? template, int s)
+    public Element? CreatePiece(PieceTemplate? template, int s)
     {
         var slot = Slot(s);
         if (template == null || slot == null) return null;

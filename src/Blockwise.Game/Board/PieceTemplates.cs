@@ -17,6 +17,18 @@ public static class PieceTemplates
 
     public static string PictureOf(BlockColorName color) => PieceColourTable.CellPrefix + color;
 
+    /// <summary>A template per kind, the kind's index in the list as its shape id.</summary>
+    public static PieceTemplate[] ForKinds(IReadOnlyList<PieceKind> kinds)
+    {
+        var list = new PieceTemplate[kinds.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var (kind, id) = (kinds[i], i);
+            list[i] = new PieceTemplate(kind.Name, kind.Weight, () => Build(kind, id));
+        }
+        return list;
+    }
+
     public static Element Build(PieceKind kind, int id)
     {
         var cells = kind.Cells;

@@ -4,26 +4,15 @@ using Blockwise.Game.Content.Pieces;
 namespace Blockwise.Game.Board;
 
 /// <summary>
-/// The square tray's piece templates, built once from <see cref="SquarePieces"/>. Templates never join a scene and
-/// are only copied, so every host can share them.
+/// The square tray's piece templates, one per kind of <see cref="SquarePieces"/>. A template holds only its kind
+/// and builds a new piece each time, so every host can share them.
 /// </summary>
 public static class SquarePieceTemplates
 {
-    private static readonly Lazy<IReadOnlyList<Element>> Built = new(() =>
-    {
-        var list = new Element[SquarePieces.All.Count];
-        for (int i = 0; i < list.Length; i++) list[i] = PieceTemplates.Build(SquarePieces.All[i], i);
-        return list;
-    });
-
-    public static IReadOnlyList<Element> All => Built.Value;
+    public static readonly IReadOnlyList<PieceTemplate> All = PieceTemplates.ForKinds(SquarePieces.All);
 
     public static void RegisterAll(Templates templates)
     {
-        foreach (var piece in All)
-        {
-            var template = piece;
-            templates.Register(Shell.ScreenNames.PrefabFolder + template.Name, () => template);
-        }
+        foreach (var template in All) templates.Register(Shell.ScreenNames.PrefabFolder + template.Name, template);
     }
 }

@@ -167,26 +167,11 @@ public sealed partial class PowerController
     private void ClearCell(BlockData cell)
     {
         var play = GamePlay.instance;
-        SpawnClearEffect(cell, play);
+        if (cell.isFilled) play?.SpawnClearEffect(cell);
         gridEmptyBlock = BlockManager.instance?.empty_Block ?? play?.gridEmptyBlock ?? gridEmptyBlock;
         cell.block.Sprite = gridEmptyBlock;
         cell.isFilled = false;
         GameDataManager.instance?.createBlockElement(cell.rowId, cell.columnId, play?.blockColor ?? Color4.White);
-    }
-
-    private void SpawnClearEffect(BlockData cell, GamePlay? play)
-    {
-        var sample = play?.sampleBlock;
-        if (sample == null || sample.IsDestroyed || !cell.isFilled) return;
-        if (sample.GetComponent<DestroyBlock>() == null)
-            sample.AddComponent(new DestroyBlock { DestroyParticle = DestroyBlock.BuildParticleTemplate() });
-        var copy = Scene.Instantiate(sample, sample.Parent);
-        copy.LocalScale = Vector3.One;
-        copy.Size = cell.block.Element.Size;
-        copy.Position = cell.block.Element.Position;
-        var image = copy.GetComponent<Image>();
-        if (image != null) { image.Color = cell.block.Color; image.Sprite = cell.block.Sprite; }
-        copy.SetActive(true);
     }
 
     private void DestroyTempPart(Color4 color)

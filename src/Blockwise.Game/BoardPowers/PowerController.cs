@@ -18,10 +18,10 @@ public sealed partial class PowerController : Component
 
     static PowerController() => StaticState.Register(() => Inst = null);
 
-    public Element? Particle;
+    public Template? Particle;
     public Element? tempPart;
-    public Element? Blue;
-    public Element? Fire, Green, Pink;
+    public Template? Blue;
+    public Template? Fire, Green, Pink;
     public Element? shop;
     public List<Element> Extra = new();
     public int row, column, index;
@@ -47,14 +47,6 @@ public sealed partial class PowerController : Component
     public int Fired { get; private set; }
 
     private Element? _screen;
-
-    protected override void OnCloned()
-    {
-        Extra = new List<Element>();
-        IsFilled = new List<bool>();
-        Row_Column_Index = new List<int>();
-        Color_Bomb_Index = new List<string>();
-    }
 
     public override void OnCreated()
     {
@@ -162,8 +154,8 @@ public sealed partial class PowerController : Component
             if (b != null) b.Interactable = on;
     }
 
-    /// <summary>A copy of a particle template over the play screen at an element's place.</summary>
-    private Element? Spawn(Element template, Element? at)
+    /// <summary>A comet from its template over the play screen at an element's place.</summary>
+    private Element? Spawn(Template template, Element? at)
     {
         var parent = _screen ?? Element;
         var copy = Scene.Instantiate(template, parent);

@@ -19,6 +19,9 @@ public static class PowerEffects
     public static readonly Color4 BlueColor = PieceColourTable.Drawn(BlockColorName.BLUE);
     public static readonly Color4 ParticleColor = Color4.Hex("#FF5A6E");
 
+    /// <summary>A comet's template: each copy is a new comet with its own sparks.</summary>
+    public static Template CometTemplate(string name, Color4 color, float size) => new(name, () => Comet(name, color, size));
+
     public static Element Comet(string name, Color4 color, float size)
     {
         var root = new Element(name) { Size = new Vector2(size, size) };

@@ -39,8 +39,6 @@ public sealed class PurchasePowers : Component
 
     public static bool LooksShort(Button buy) => buy.Element.Alpha < 1f;
 
-    protected override void OnCloned() => _shownCounts = new[] { int.MinValue, int.MinValue, int.MinValue, int.MinValue };
-
     /// <summary>True while a shop panel is open: from the press that opens it (while it still grows) until it is closed.</summary>
     public static bool IsOpen(Element panel) => GameController.instance?.WindowStack.Contains(panel) == true;
 

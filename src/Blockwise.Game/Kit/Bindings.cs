@@ -3,8 +3,8 @@ using Blockwise.Engine;
 namespace Blockwise.Game.Kit;
 
 /// <summary>
-/// Connects a live component's handlers to the buttons of its own screen. Listeners are bound on the live copy
-/// rather than on the template, because a copied button would otherwise call the template's component.
+/// Connects a live component's handlers to the buttons of its own screen by path, for components that find their
+/// buttons when they come alive rather than being handed them by their screen's builder.
 /// </summary>
 public static class Bindings
 {

@@ -9,8 +9,6 @@ namespace Blockwise.Game.Play;
 public sealed partial class GamePlay
 {
     public const string BombOverReason = "Bomb counter was over!";
-    public const string BombDisplayPath = "GamePlay-Content/txt-Bomb";
-    private const string BombDisplayName = "txt-Bomb";
     public const int MaxBombs = 10;
     public const int BombCounterMin = 6, BombCounterMax = 9;
     /// <summary>A restored counter is kept within what a bomb can show.</summary>
@@ -140,15 +138,9 @@ public sealed partial class GamePlay
         string covered = cell.block.Sprite ?? "";
         cell.block.Sprite = dynamiteImage;
         cell.block.Color = Color4.White;
-        var template = Element.Find(BombDisplayPath);
-        if (template != null)
-        {
-            var display = Scene.Instantiate(template, cell.block.Element);
-            display.SetSiblingIndex(0);
-            display.LocalScale = Vector3.One;
-            display.AnchoredPosition = Vector2.Zero;
-            display.SetActive(true);
-        }
+        var display = Scene.Instantiate(Content.Screens.PlayScreenParts.BombDisplay, cell.block.Element, active: false);
+        display.SetSiblingIndex(0);
+        display.SetActive(true);
         var bomb = new BombModedetails(cell, counter) { coveredPicture = covered };
         bombPlacingDetails.Add(bomb);
         ShowBombCounter(bomb);
@@ -175,7 +167,7 @@ public sealed partial class GamePlay
     {
         if (cell.ChildCount == 0) return null;
         var first = cell.GetChild(0);
-        return !first.IsDestroyed && first.Name.StartsWith(BombDisplayName, StringComparison.Ordinal) ? first : null;
+        return !first.IsDestroyed && first.Name.StartsWith(Content.Screens.PlayScreenParts.BombDisplay.Name, StringComparison.Ordinal) ? first : null;
     }
 
     private static readonly string[] CounterTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };

@@ -34,10 +34,4 @@ public sealed partial class GamePlay
         _shownPowers[index] = count;
         if (text != null) text.Value = count.ToString();
     }
-
-    protected override void OnCloned()
-    {
-        _shownCoins = int.MinValue;
-        _shownPowers = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
-    }
 }

@@ -115,25 +115,12 @@ public sealed partial class GamePlay
         Persistence.GameDataManager.instance?.removeBombNode(cell.rowId, cell.columnId);
     }
 
-    private void SpawnClearEffect(BlockData cell)
+    /// <summary>The farewell of a cleared cell (line clearing and the powers): it shrinks away over the cell and bursts.</summary>
+    public void SpawnClearEffect(BlockData cell)
     {
-        var sample = sampleBlock ??= MakeSampleBlock();
-        if (sample == null) return;
-        // a sample without the effect gets it once, so every copy shrinks and bursts
-        if (sample.GetComponent<DestroyBlock>() == null)
-            sample.AddComponent(new DestroyBlock { DestroyParticle = DestroyBlock.BuildParticleTemplate() });
-        var cellElement = cell.block.Element;
-        var copy = Scene.Instantiate(sample, sample.Parent);
-        copy.LocalScale = System.Numerics.Vector3.One;
-        copy.Size = cellElement.Size;
-        copy.Position = cellElement.Position;
-        var image = copy.GetComponent<Image>();
-        if (image != null)
-        {
-            image.Color = cell.block.Color;
-            image.Sprite = cell.block.Sprite;
-        }
-        copy.SetActive(true);
+        var sample = sampleBlock is { IsDestroyed: false } s ? s : sampleBlock = MakeSampleBlock();
+        if (sample == null || cell.block == null) return;
+        DestroyBlock.Spawn(sample, cell.block.Element, cell.block.Sprite, cell.block.Color);
     }
 
     /// <summary>A sample cell for screens whose template has none, placed over the board.</summary>

@@ -145,10 +145,10 @@ public sealed partial class GamePlay
     {
         var scene = location?.Scene;
         if (scene == null) return null;
-        popupText ??= scene.Templates.Load(ScoreTextAnimationScript.TemplatePath)?.GetComponent<ScoreTextAnimationScript>();
+        popupText ??= scene.Templates.Get(ScoreTextAnimationScript.TemplatePath);
         if (canvas == null || canvas.IsDestroyed) canvas = scene.Find(ElementNames.Canvas);
         if (popupText == null || canvas == null) return null;
-        var copy = scene.Instantiate(popupText.Element, canvas);
+        var copy = scene.Instantiate(popupText, canvas);
         copy.GetComponent<ScoreTextAnimationScript>()?.SetTextValue(s);
         var at = location!.Position;
         copy.Position = new Vector3(at.X, at.Y, copy.Position.Z);

@@ -62,13 +62,13 @@ public sealed partial class GamePlay
         BestScoreTrophy.LocalPosition = BestScoreTrophy.LocalPosition with { X = left - 20 };
     }
 
-    /// <summary>Finds the root canvas and loads the floating-text template the first time it is needed.</summary>
+    /// <summary>Finds the root canvas and the floating-text template the first time it is needed.</summary>
     public static void Initialize()
     {
         var scene = instance?.Element.Scene;
         if (scene == null) return;
         canvas = scene.Find(ElementNames.Canvas);
-        popupText ??= scene.Templates.Load(ScoreTextAnimationScript.TemplatePath)?.GetComponent<ScoreTextAnimationScript>();
+        popupText ??= scene.Templates.Get(ScoreTextAnimationScript.TemplatePath);
     }
 
     /// <summary>Asks the ads service for an interstitial object; nothing loads or shows it.</summary>

@@ -39,8 +39,8 @@ public sealed partial class GamePlay : Component
     public int coins;
     public int lastcoins;
     public bool Rotate;
-    /// <summary>The floating points text template, loaded once per run.</summary>
-    public static ScoreTextAnimationScript? popupText;
+    /// <summary>The floating points text template, found once per run.</summary>
+    public static Template? popupText;
     public static Element? canvas;
     public string SFX_BlockPlace = SoundClips.SFX_BlockPlace;
     public string SFX_GameOver = SoundClips.SFX_GameOver;

@@ -73,7 +73,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter
 
     public override void OnStart()
     {
-        // bound here, on the live copy: a template's listeners would call the template's own component
+        // the panel may have been furnished after it was built, so its buttons are found here
         Element.FindDeep("No")?.GetComponent<Button>()?.AddListener(OnNoBtn);
         Element.FindDeep("Yes")?.GetComponent<Button>()?.AddListener(OnYesBtn);
     }

@@ -40,8 +40,6 @@ public sealed class DailyGiftController : Component
     /// <summary>The "now" of the day check; the collect stamps the same day, so the panel never contradicts itself.</summary>
     private DateTime _now;
 
-    protected override void OnCloned() => items = new List<DailyGiftItem>();
-
     public Button? CloseButton;
 
     public override void OnCreated()

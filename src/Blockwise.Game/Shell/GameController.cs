@@ -64,14 +64,13 @@ public sealed class GameController : Component
                 if (top != null && !top.IsDestroyed) Scene.DestroyImmediate(top);
             }
         }
-        var template = Scene.Templates.Load(ScreenNames.ScreenFolder + name);
+        var template = Scene.Templates.Get(ScreenNames.ScreenFolder + name);
         if (template == null)
         {
             Log.Error($"No screen template \"{ScreenNames.ScreenFolder + name}\"");
             return null;
         }
-        template.SetActive(false);
-        var screen = Scene.Instantiate(template, UICanvas);
+        var screen = Scene.Instantiate(template, UICanvas, active: false);
         // the hexagonal play screen goes by the play screen's name, so every rule that looks for the game finds it
         screen.Name = name == ScreenNames.GamePlayHex ? ScreenNames.GamePlay : name;
         screen.LocalPosition = Vector3.Zero;

@@ -18,7 +18,7 @@ public class PieceShapeTests
         return data;
     }
 
-    private static Element Template(string name) => SquarePieceTemplates.All.Single(t => t.Name == name);
+    private static Element Template(string name) => SquarePieceTemplates.All.Single(t => t.Name == name).Build();
 
     private static HashSet<(int, int)> Set(BlockShape shape) => shape.objectBlocksids.Select(o => (o.rowID, o.columnId)).ToHashSet();
 
@@ -67,7 +67,7 @@ public class PieceShapeTests
     {
         foreach (var t in SquarePieceTemplates.All)
         {
-            var b = t.GetComponent<Block>()!;
+            var b = t.Build().GetComponent<Block>()!;
             BlockShape[] r = [b.ObjectDetails, b.ObjectDetails1, b.ObjectDetails2, b.ObjectDetails3, b.ObjectDetails];
             for (int i = 0; i < 4; i++)
             {
@@ -98,7 +98,7 @@ public class PieceShapeTests
     {
         foreach (var t in SquarePieceTemplates.All)
         {
-            var b = t.GetComponent<Block>()!;
+            var b = t.Build().GetComponent<Block>()!;
             var colour = GameBlockColors.Find(GameBlockColors.DarkThemeBlockColorData, b.thisBlockColorName)!.color;
             Assert.Equal(colour, b.ObjectDetails1.blockColor);
             Assert.Equal(colour, b.ObjectDetails3.blockColor);

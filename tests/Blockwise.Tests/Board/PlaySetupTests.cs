@@ -107,7 +107,7 @@ public class PlaySetupTests
         var play = PlayScreens.Open(host);
         foreach (var path in new[] { "Menu", "CoinChip", "Score", "BestScore", "Board", "Tray", "Tray/objcontainer0",
                      "Tray/objcontainer1", "Tray/objcontainer2", "Undo", "Power1", "Power2", "Power3", "Power4", "Rotate",
-                     "GamePlay-Content/txt-Bomb", "Board/Block_0_0", "Board/Block_9_9" })
+                     "GamePlay-Content", "Board/Block_0_0", "Board/Block_9_9" })
             Assert.NotNull(host.Scene.Find("Canvas/GamePlay/" + path));
         Assert.Same(play.nextBlockContainer, host.Element("Canvas/GamePlay/Tray"));
         Assert.Equal(1, play.layerMask);

@@ -14,9 +14,9 @@ public class TrayTests
     /// <summary>A tray of 25 one-cell kinds weighted 2, 1, 0 and then 1 each.</summary>
     private static BlockTrayManager WeightedTray(GameHost host)
     {
-        var kinds = Enumerable.Range(0, 25)
-            .Select(i => PieceTemplates.Build(new PieceKind("K" + i, BlockColorName.BLUE, i switch { 0 => 2, 1 => 1, 2 => 0, _ => 1 }, [(0, 0)]), i))
-            .ToList();
+        var kinds = PieceTemplates.ForKinds(Enumerable.Range(0, 25)
+            .Select(i => new PieceKind("K" + i, BlockColorName.BLUE, i switch { 0 => 2, 1 => 1, 2 => 0, _ => 1 }, [(0, 0)]))
+            .ToList()).ToList();
         var element = new Element("WeightedTray");
         var tray = element.AddComponent(new BlockTrayManager { blockList = kinds });
         host.Scene.AddRoot(element);

@@ -56,19 +56,43 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Copies_point_at_their_own_children_and_are_named_clone()
+    public void Each_element_made_from_a_template_is_a_new_tree_pointing_at_its_own_children()
     {
         var f = new EngineFixture();
-        var template = new Element("Piece");
-        var child = new Element("Probe");
-        template.AddChild(child);
-        var holder = template.AddComponent(new Holder { Target = child });
-        var copy = f.Scene.Instantiate(template);
-        Assert.Equal("Piece(Clone)", copy.Name);
-        var h = copy.GetComponent<Holder>()!;
-        Assert.NotSame(holder, h);
-        Assert.Same(copy.FindChild("Probe"), h.Target);
-        Assert.Same(child, holder.Target);
+        var template = new Template("Piece", () =>
+        {
+            var e = new Element("Built");
+            var child = new Element("Probe");
+            e.AddChild(child);
+            e.AddComponent(new Holder { Target = child });
+            return e;
+        });
+        var first = f.Scene.Instantiate(template);
+        var second = f.Scene.Instantiate(template, first, keepName: true);
+        Assert.Equal("Piece(Clone)", first.Name);
+        Assert.Equal("Piece", second.Name);
+        Assert.Same(first, second.Parent);
+        Assert.NotSame(first.GetComponent<Holder>(), second.GetComponent<Holder>());
+        Assert.Same(first.FindChild("Probe"), first.GetComponent<Holder>()!.Target);
+        Assert.Same(second.FindChild("Probe"), second.GetComponent<Holder>()!.Target);
+    }
+
+    [Fact]
+    public void An_element_made_inactive_runs_no_lifecycle_until_it_is_shown()
+    {
+        var f = new EngineFixture();
+        var template = new Template("Dialog", () =>
+        {
+            var e = new Element("Dialog");
+            e.AddComponent(new EngineFixture.Probe { Events = f.Events });
+            return e;
+        });
+        var dialog = f.Scene.Instantiate(template, f.Scene.CreateRoot("Canvas"), active: false);
+        f.Frames(1);
+        Assert.Empty(f.Events);
+        dialog.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(new[] { "Dialog(Clone).created", "Dialog(Clone).enabled", "Dialog(Clone).start" }, f.Events);
     }
 
     [Fact]
@@ -84,37 +108,48 @@ public class LifecycleTests
         Assert.Null(root.Find("GamePlay-Content/missing"));
     }
 
-    [Fact]
-    public void A_button_wired_to_its_template_component_calls_the_copy()
+    /// <summary>A dialog whose button calls its counter, wired as a method group or as a lambda.</summary>
+    private static Template Dialog(bool lambda) => new("Dialog", () =>
+    {
+        var e = new Element("Dialog");
+        var counter = e.AddComponent(new Counter());
+        var names = e.AddComponent(new Names());
+        names.Items.Add("a");
+        var button = e.AddComponent(new Button());
+        if (lambda) button.AddListener(() => counter.Hit());
+        else button.AddListener(counter.Hit);
+        return e;
+    });
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_button_wired_in_a_template_calls_the_component_of_its_own_copy(bool lambda)
     {
         var f = new EngineFixture();
-        var template = new Element("Dialog");
-        var counter = template.AddComponent(new Counter());
-        var button = template.AddComponent(new Button());
-        button.AddListener(counter.Hit);
-        var copy = f.Scene.Instantiate(template);
-        copy.GetComponent<Button>()!.Click();
-        Assert.Equal(0, counter.Hits);
-        Assert.Equal(1, copy.GetComponent<Counter>()!.Hits);
+        var template = Dialog(lambda);
+        var first = f.Scene.Instantiate(template);
+        var second = f.Scene.Instantiate(template);
+        second.GetComponent<Button>()!.Click();
+        second.GetComponent<Button>()!.Click();
+        first.GetComponent<Button>()!.Click();
+        Assert.Equal(1, first.GetComponent<Counter>()!.Hits);
+        Assert.Equal(2, second.GetComponent<Counter>()!.Hits);
     }
 
     [Fact]
-    public void A_copy_has_its_own_lists_and_listeners()
+    public void Copies_have_their_own_lists_and_listeners()
     {
         var f = new EngineFixture();
-        var template = new Element("Dialog");
-        var names = template.AddComponent(new Names());
-        names.Items.Add("a");
-        var button = template.AddComponent(new Button());
-        var counter = template.AddComponent(new Counter());
-        button.AddListener(counter.Hit);
-        var copy = f.Scene.Instantiate(template);
-        copy.GetComponent<Names>()!.Items.Add("b");
-        copy.GetComponent<Button>()!.AddListener(counter.Hit);
-        Assert.Equal(new[] { "a" }, names.Items);
-        Assert.Equal(new[] { "a", "b" }, copy.GetComponent<Names>()!.Items);
-        Assert.Equal(1, button.ListenerCount);
-        Assert.Equal(2, copy.GetComponent<Button>()!.ListenerCount);
+        var template = Dialog(lambda: false);
+        var first = f.Scene.Instantiate(template);
+        var second = f.Scene.Instantiate(template);
+        second.GetComponent<Names>()!.Items.Add("b");
+        second.GetComponent<Button>()!.AddListener(second.GetComponent<Counter>()!.Hit);
+        Assert.Equal(new[] { "a" }, first.GetComponent<Names>()!.Items);
+        Assert.Equal(new[] { "a", "b" }, second.GetComponent<Names>()!.Items);
+        Assert.Equal(1, first.GetComponent<Button>()!.ListenerCount);
+        Assert.Equal(2, second.GetComponent<Button>()!.ListenerCount);
     }
 
     private sealed class Names : Component

@@ -13,7 +13,7 @@ public class EffectsTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         host.Step(2);
-        var text = host.Scene.Instantiate(ScoreTextAnimationScript.BuildTemplate(), host.Element("Canvas"));
+        var text = host.Scene.Templates.Instantiate(ScoreTextAnimationScript.TemplatePath, host.Element("Canvas"))!;
         var script = text.GetComponent<ScoreTextAnimationScript>()!;
         script.SetTextValue("40");
         Assert.Equal("+40", script.damagetext!.Value);
@@ -29,9 +29,11 @@ public class EffectsTests
         using var host = GameHost.StartHeadless(seed: 1);
         host.Step(2);
         var sample = DestroyBlock.BuildSample();
-        sample.GetComponent<Image>()!.Sprite = "cell_GREEN";
-        var copy = host.Scene.Instantiate(sample, host.Element("Canvas"));
-        copy.SetActive(true);
+        host.Element("Canvas").AddChild(sample);
+        var cell = new Element("Cell") { Size = new Vector2(64, 64) };
+        host.Element("Canvas").AddChild(cell);
+        var copy = DestroyBlock.Spawn(sample, cell, "cell_GREEN", Color4.White);
+        Assert.Equal(("sampleBlock(Clone)", cell.Position), (copy.Name, copy.Position));
         host.Step(1);
         var burst = copy.GetComponent<DestroyBlock>()!.temp!;
         var emitters = burst.Children.Select(c => c.GetComponent<ParticleEmitter>()!).ToList();

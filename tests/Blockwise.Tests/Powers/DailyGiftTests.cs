@@ -31,8 +31,15 @@ public class DailyGiftTests
     {
         if (before != null)
         {
-            var template = host.Scene.Templates.Load(ScreenNames.ScreenFolder + DailyGiftController.ScreenName)!;
-            before(template.Find("Card")!.GetComponent<DailyGiftController>()!);
+            // the panel is built with the change, as a template of the test's own would build it
+            var path = ScreenNames.ScreenFolder + DailyGiftController.ScreenName;
+            var template = host.Scene.Templates.Get(path)!;
+            host.Scene.Templates.Register(path, () =>
+            {
+                var panel = template.Build();
+                before(panel.Find("Card")!.GetComponent<DailyGiftController>()!);
+                return panel;
+            });
         }
         GameController.instance!.SpawnUIScreen(DailyGiftController.ScreenName, true);
         host.StepSeconds(0.25f);

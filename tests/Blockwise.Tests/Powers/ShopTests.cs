@@ -31,11 +31,15 @@ public sealed class TestAdsProvider : IAdsProvider
 
 public class ShopTests
 {
-    /// <summary>A shop panel as a screen template would carry it, copied onto the main screen.</summary>
+    /// <summary>A shop panel as a screen template would carry it, made on the main screen.</summary>
     internal static Element ShopOn(GameHost host)
     {
-        var holder = Layout.Screen("Holder");
-        ShopPanelTemplate.AddTo(holder);
+        var holder = new Template("Holder", () =>
+        {
+            var screen = Layout.Screen("Holder");
+            ShopPanelTemplate.AddTo(screen);
+            return screen;
+        });
         var copy = host.Scene.Instantiate(holder, host.Element("Canvas/MainScreen"));
         return copy.FindChild(PurchasePowers.PanelName)!;
     }

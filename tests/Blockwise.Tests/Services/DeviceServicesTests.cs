@@ -113,12 +113,16 @@ public class DeviceServicesTests
     {
         var platform = new FakePlatform();
         using var host = Boot(platform);
-        var holder = new Element("Holder");
-        var button = new Element("Rate") { Size = new System.Numerics.Vector2(100, 100) };
-        holder.AddChild(button);
-        button.AddComponent(new Image());
-        var rate = holder.AddComponent(new RateButton { isAmazon = isAmazon });
-        rate.btnRate = button.AddComponent(new Button());
+        var holder = new Template("Holder", () =>
+        {
+            var e = new Element("Holder");
+            var button = new Element("Rate") { Size = new System.Numerics.Vector2(100, 100) };
+            e.AddChild(button);
+            button.AddComponent(new Image());
+            var rate = e.AddComponent(new RateButton { isAmazon = isAmazon });
+            rate.btnRate = button.AddComponent(new Button());
+            return e;
+        });
         host.Scene.Instantiate(holder, host.Element("Canvas"));
         host.Step();
         host.Click("Canvas/Holder(Clone)/Rate");

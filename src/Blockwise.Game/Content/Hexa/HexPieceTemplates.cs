@@ -16,6 +16,18 @@ public static class HexPieceTemplates
 
     public static readonly Vector2 CellSize = new(HexBoard.Pitch, 2 * HexBoard.CellRadius);
 
+    /// <summary>A template per kind, the kind's index in the list as its shape id.</summary>
+    public static PieceTemplate[] ForKinds(IReadOnlyList<HexPieceKind> kinds)
+    {
+        var list = new PieceTemplate[kinds.Count];
+        for (int i = 0; i < list.Length; i++)
+        {
+            var (kind, id) = (kinds[i], i);
+            list[i] = new PieceTemplate(kind.Name, kind.Weight, () => Build(kind, id));
+        }
+        return list;
+    }
+
     public static Element Build(HexPieceKind kind, int id)
     {
         var cells = kind.Cells;

@@ -18,14 +18,7 @@ public static class GamePlayHexTemplate
 
     public static readonly string[] EmptyPictures = ["hex_empty_dark", "hex_empty_light"];
 
-    private static readonly Lazy<IReadOnlyList<Element>> Pieces = new(() =>
-    {
-        var list = new Element[HexPieceKinds.All.Length];
-        for (int i = 0; i < list.Length; i++) list[i] = HexPieceTemplates.Build(HexPieceKinds.All[i], i);
-        return list;
-    });
-
-    public static IReadOnlyList<Element> PieceTemplates => Pieces.Value;
+    public static readonly IReadOnlyList<PieceTemplate> PieceTemplates = HexPieceTemplates.ForKinds(HexPieceKinds.All);
 
     public static Element Build()
     {

@@ -24,7 +24,7 @@ public static class PlayScreenParts
     }
 
     /// <summary>The tray panel with its three slots (children 0 to 2, so the tray finds them by index) and two dividers.</summary>
-    public static Element Tray(Element screen, GamePlay play, IReadOnlyList<Element> pieceTemplates)
+    public static Element Tray(Element screen, GamePlay play, IReadOnlyList<PieceTemplate> pieceTemplates)
     {
         var panel = Layout.Node(screen, "Tray", 32, 960, 656, 160);
         panel.AddComponent(new Image { Radius = 28, Raycast = false });
@@ -108,15 +108,20 @@ public static class PlayScreenParts
         return (count, cart);
     }
 
-    /// <summary>The bomb display and clearing sample under "GamePlay-Content", the reason banner and the power offer.</summary>
+    /// <summary>A bomb's count-down over the dynamite of its cell, made for each bomb placed.</summary>
+    public static readonly Template BombDisplay = new("txt-Bomb", () =>
+    {
+        var bomb = new Element("txt-Bomb") { Size = new Vector2(64, 64) };
+        var counter = new Element("Count") { Size = new Vector2(40, 30), LocalPosition = new Vector3(-1, -6.6f, 0) };
+        bomb.AddChild(counter);
+        counter.AddComponent(new Text { Value = "9", FontSize = 22, Bold = true, Color = GamePlayTemplate.BombInk });
+        return bomb;
+    });
+
+    /// <summary>The clearing sample under "GamePlay-Content", the reason banner and the power offer.</summary>
     public static void Overlays(Element screen, GamePlay play, float boardCx, float boardCy, string sampleSprite)
     {
         var content = Layout.Node(screen, "GamePlay-Content", 0, 0, Layout.W, Layout.H);
-        var bomb = Layout.NodeAt(content, "txt-Bomb", boardCx, boardCy, 64, 64);
-        var counter = Layout.NodeAt(bomb, "Count", boardCx - 1, boardCy + 6.6f, 40, 30);
-        counter.AddComponent(new Text { Value = "9", FontSize = 22, Bold = true, Color = GamePlayTemplate.BombInk });
-        bomb.SetActive(false);
-
         var sample = Layout.NodeAt(content, "SampleBlock", boardCx, boardCy, 64, 64);
         sample.AddComponent(new Image { Sprite = sampleSprite, Raycast = false });
         sample.SetActive(false);

@@ -80,11 +80,11 @@ public static class ShopPanelTemplate
     {
         var powers = board.AddComponent(new PowerController
         {
-            Fire = PowerEffects.Comet("Fire", PowerEffects.FireColor, 96),
-            Green = PowerEffects.Comet("Green", PowerEffects.GreenColor, 96),
-            Pink = PowerEffects.Comet("Pink", PowerEffects.PinkColor, 96),
-            Blue = PowerEffects.Comet("Blue", PowerEffects.BlueColor, 64),
-            Particle = PowerEffects.Comet("Particle", PowerEffects.ParticleColor, 56),
+            Fire = PowerEffects.CometTemplate("Fire", PowerEffects.FireColor, 96),
+            Green = PowerEffects.CometTemplate("Green", PowerEffects.GreenColor, 96),
+            Pink = PowerEffects.CometTemplate("Pink", PowerEffects.PinkColor, 96),
+            Blue = PowerEffects.CometTemplate("Blue", PowerEffects.BlueColor, 64),
+            Particle = PowerEffects.CometTemplate("Particle", PowerEffects.ParticleColor, 56),
         });
         powers.shop = AddTo(screen);
         var tray = play.nextBlockContainer ?? play.nextBlocks;

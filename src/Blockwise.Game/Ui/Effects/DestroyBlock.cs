@@ -12,8 +12,8 @@ public sealed class DestroyBlock : Component
     public const float ShrinkSeconds = 0.5f;
     public const float ParticleSeconds = 1f;
 
-    /// <summary>The particle template copied at the element's place.</summary>
-    public Element? DestroyParticle;
+    /// <summary>The burst made at the element's place.</summary>
+    public Template? DestroyParticle;
 
     /// <summary>The particle copy spawned last.</summary>
     public Element? temp;
@@ -64,8 +64,10 @@ public sealed class DestroyBlock : Component
         }
     }
 
-    /// <summary>The burst template: three emitters of different pictures.</summary>
-    public static Element BuildParticleTemplate()
+    /// <summary>The burst: three emitters of different pictures.</summary>
+    public static readonly Template Particles = new("BlockBurst", BuildParticles);
+
+    private static Element BuildParticles()
     {
         var root = new Element("BlockBurst") { Size = new Vector2(64, 64) };
         foreach (var (sprite, gravity) in new[] { ("particle_dot", -500f), ("particle_shard", -900f), ("particle_spark", -200f) })
@@ -77,12 +79,27 @@ public sealed class DestroyBlock : Component
         return root;
     }
 
-    /// <summary>A hidden sample cell carrying the effect; line clearing copies it for every cleared cell.</summary>
+    /// <summary>
+    /// A cleared cell's farewell over the cell, in its picture and colour: a new element beside the hidden sample
+    /// (so it sits in the sample's layer, over the board) named as the sample's copy.
+    /// </summary>
+    public static Element Spawn(Element sample, Element cell, string? sprite, Color4 color)
+    {
+        var e = new Element(sample.Name + "(Clone)") { Size = cell.Size };
+        e.AddComponent(new Image { Sprite = sprite, Color = color, Raycast = false });
+        e.AddComponent(new DestroyBlock { DestroyParticle = Particles });
+        e.SetActive(false);
+        sample.Parent?.AddChild(e);
+        e.Position = cell.Position;
+        e.SetActive(true);
+        return e;
+    }
+
+    /// <summary>A hidden sample cell that marks where the cleared cells' farewells go.</summary>
     public static Element BuildSample(float cellSize = 64f)
     {
         var e = new Element("sampleBlock") { Size = new Vector2(cellSize, cellSize) };
         e.AddComponent(new Image { Sprite = "cell_empty_dark", Raycast = false });
-        e.AddComponent(new DestroyBlock { DestroyParticle = BuildParticleTemplate() });
         e.SetActive(false);
         return e;
     }
