@@ -14,7 +14,14 @@ internal sealed class InputReader
         (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
         (KeyboardKey.D, Key.D), (KeyboardKey.L, Key.L), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.U, Key.U),
         (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.Z, Key.Z), (KeyboardKey.P, Key.P),
+        (KeyboardKey.F11, Key.F11), (KeyboardKey.Slash, Key.Slash),
     ];
+
+    /// <summary>Keys that repeat while held, as a text cursor does: moving over the board and walking the focus.</summary>
+    private static bool Repeats(Key k) => k is Key.Left or Key.Right or Key.Up or Key.Down or Key.W or Key.A or Key.S or Key.D or Key.Tab;
 
     private Vector2 _lastMouse = new(float.NaN);
     private bool _lastHeld;
@@ -30,7 +37,10 @@ internal sealed class InputReader
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
         };
         for (int i = 0; i < Keys.Length; i++)
-            if (Raylib.IsKeyPressed(Keys[i].Raylib)) snap.PressKey(Keys[i].Game);
+            if (Raylib.IsKeyPressed(Keys[i].Raylib) || Raylib.IsKeyPressedRepeat(Keys[i].Raylib) && Repeats(Keys[i].Game)) snap.PressKey(Keys[i].Game);
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) snap.Modifiers |= KeyModifiers.Shift;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) snap.Modifiers |= KeyModifiers.Control;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) snap.Modifiers |= KeyModifiers.Alt;
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         bool otherKey = false;

@@ -2,8 +2,16 @@ using System.Numerics;
 
 namespace Blockwise.Engine;
 
-/// <summary>Keys the game listens to. Escape is the back key.</summary>
-public enum Key { Escape, Enter, Space, Backspace, F1, F2, F3, D, L, R, S, U, Left, Right, Up, Down }
+/// <summary>Keys the game listens to. Escape is the back key; <see cref="Slash"/> is the key that carries "?".</summary>
+public enum Key
+{
+    Escape, Enter, Space, Backspace, F1, F2, F3, D, L, R, S, U, Left, Right, Up, Down,
+    Tab, Digit1, Digit2, Digit3, Digit4, W, A, Z, P, F11, Slash,
+}
+
+/// <summary>Modifier keys held during a frame.</summary>
+[Flags]
+public enum KeyModifiers { None = 0, Shift = 1, Control = 2, Alt = 4 }
 
 /// <summary>What the desktop or a test hands the scene for one frame.</summary>
 public struct InputSnapshot
@@ -13,6 +21,8 @@ public struct InputSnapshot
     public bool PointerHeld;
     /// <summary>Keys that went down this frame, one bit per <see cref="Key"/>.</summary>
     public uint KeysDown;
+    /// <summary>Modifier keys held this frame.</summary>
+    public KeyModifiers Modifiers;
 
     public readonly bool IsKeyDown(Key k) => (KeysDown & (1u << (int)k)) != 0;
     public void PressKey(Key k) => KeysDown |= 1u << (int)k;
@@ -60,6 +70,12 @@ public sealed class Input
     public bool PointerWentDown => _now.PointerHeld && !_before.PointerHeld;
     public bool PointerWentUp => !_now.PointerHeld && _before.PointerHeld;
     public bool GetKeyDown(Key k) => _now.IsKeyDown(k);
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyKeyDown => _now.KeysDown != 0;
+    public KeyModifiers Modifiers => _now.Modifiers;
+    public bool ShiftHeld => (_now.Modifiers & KeyModifiers.Shift) != 0;
+    public bool ControlHeld => (_now.Modifiers & KeyModifiers.Control) != 0;
+    public bool AltHeld => (_now.Modifiers & KeyModifiers.Alt) != 0;
 
     /// <summary>The element that took the current or last press (null when the press hit nothing).</summary>
     public Element? PressedElement { get; private set; }

@@ -55,4 +55,19 @@ public sealed partial class GameHost
     public void Back() { _input.PressKey(Key.Escape); Step(); }
 
     public void PressKey(Key k) { _input.PressKey(k); Step(); }
+
+    /// <summary>A key pressed with modifiers held (Shift+1, Ctrl+Z, Alt+Enter): one frame.</summary>
+    public void PressKey(Key k, KeyModifiers held)
+    {
+        _input.PressKey(k);
+        _input.Modifiers = held;
+        Step();
+        _input.Modifiers = KeyModifiers.None;
+    }
+
+    /// <summary>Presses each key in turn, one frame each.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var k in keys) PressKey(k);
+    }
 }

@@ -16,12 +16,20 @@ public sealed partial class PowerController
         var world = Scene.Camera.ScreenToWorld(Input.PointerPosition);
         var hit = Scene.Physics.OverlapPoint(world);
         if (hit == null || !TryReadCell(hit.Name, out int r, out int c)) return;
+        FireAt(r, c);
+    }
+
+    /// <summary>Fires the armed power on a board cell, as a press on it would. False when nothing is armed or the cell is not filled.</summary>
+    public bool FireAt(int r, int c)
+    {
+        if (!IsArmed || IsRunning) return false;
         var cell = LiveBoard?.At(r, c);
-        if (cell == null || !cell.isFilled) return;
+        if (cell == null || !cell.isFilled) return false;
         row = r;
         column = c;
         index = BoardIndex(r, c);
         Fire_(cell);
+        return true;
     }
 
     /// <summary>

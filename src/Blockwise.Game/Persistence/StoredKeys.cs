@@ -56,6 +56,17 @@ public static class StoredKeys
     public const string MutedSound = "Muted_sound";
     public const string MutedMusic = "Muted_music";
     public const string IsDarkTheme = "isDarkTheme";
+    // options for every player (absent = off)
+    public const string ColourSymbols = "ColourSymbols";
+    public const string ReducedMotion = "ReducedMotion";
+    public const string LargerText = "LargerText";
+    // the desktop window (absent = the first window's size and place, windowed)
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowMaximised = "WindowMaximised";
+    public const string Fullscreen = "Fullscreen";
 
     private static readonly string[] BestScoreKeys = ForEachMode(BestScorePrefix);
     private static readonly string[] LastScoreKeys = ForEachMode(LastScorePrefix);
@@ -127,6 +138,15 @@ public static class StoredKeys
             new(MutedSound, StoredKind.Integer, 1, AbsentRule.CreatedAsOne),
             new(MutedMusic, StoredKind.Integer, 1, AbsentRule.CreatedAsOne),
             new(IsDarkTheme, StoredKind.Integer, 0, AbsentRule.CurrentTheme),
+            new(ColourSymbols, StoredKind.Integer, 0),
+            new(ReducedMotion, StoredKind.Integer, 0),
+            new(LargerText, StoredKind.Integer, 0),
+            new(WindowWidth, StoredKind.Integer, 0),
+            new(WindowHeight, StoredKind.Integer, 0),
+            new(WindowX, StoredKind.Integer, 0),
+            new(WindowY, StoredKind.Integer, 0),
+            new(WindowMaximised, StoredKind.Integer, 0),
+            new(Fullscreen, StoredKind.Integer, 0),
         });
         return t.ToArray();
     }

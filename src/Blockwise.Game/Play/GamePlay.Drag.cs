@@ -40,6 +40,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         if (piece.GetComponent<Block>() == null) return;
         blockSelected = true;
         SelectedObject = piece;
+        // a new piece has no hint yet, even over the cell the last one was checked on
+        LastCheckedBlock = null;
         var container = piece.FindChild(ElementNames.PieceContainer);
         if (container != null) container.LocalScale = Vector3.One;
         if (Rotate) return;

@@ -40,7 +40,10 @@ public sealed class GameController : Component
 
     public override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape) && InputManager.canInput(0.5f)) OnBackButtonPressed();
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        // a screen may answer the back key itself first (a picked piece goes back to the tray)
+        if (PeekWindow() is { IsDestroyed: false } top && BackKeyHandler.TryHandle(top)) return;
+        if (InputManager.canInput(0.5f)) OnBackButtonPressed();
     }
 
     // ---- screens

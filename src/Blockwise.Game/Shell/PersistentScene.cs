@@ -29,6 +29,7 @@ public static class PersistentScene
         glow.AddComponent(new Image { Sprite = "glow", Raycast = false });
         glow.AddComponent(new ThemeSpriteHandler { Fill = Role.Glow, FillAlpha = 0.12f });
         canvas.AddComponent(new ThemeCameraHandler());
+        canvas.AddComponent(new FocusRing());
         scene.AddRoot(canvas);
 
         var main = scene.Templates.Instantiate(ScreenNames.ScreenFolder + ScreenNames.MainScreen, canvas)!;

@@ -24,10 +24,17 @@ public class StoredKeysTests
         ("Muted_sound", true), ("Muted_music", true), ("isDarkTheme", true),
     };
 
+    /// <summary>Keys this version adds after them (the options and the desktop window); absent, they read as off.</summary>
+    private static readonly (string key, bool integer)[] NewerKeys =
+    {
+        ("ColourSymbols", true), ("ReducedMotion", true), ("LargerText", true),
+        ("WindowWidth", true), ("WindowHeight", true), ("WindowX", true), ("WindowY", true), ("WindowMaximised", true), ("Fullscreen", true),
+    };
+
     [Fact]
     public void The_key_table_is_the_previous_versions_keys_with_their_types()
     {
-        Assert.Equal(PreviousVersionKeys.Select(k => (k.key, k.integer ? StoredKind.Integer : StoredKind.Text)),
+        Assert.Equal(PreviousVersionKeys.Concat(NewerKeys).Select(k => (k.key, k.integer ? StoredKind.Integer : StoredKind.Text)),
             StoredKeys.All.Select(k => (k.Key, k.Kind)));
         Assert.Equal("bestscore_hexa", StoredKeys.BestScore(GameMode.hexa));
         Assert.Equal("lastscore_timer", StoredKeys.LastScore(GameMode.timer));

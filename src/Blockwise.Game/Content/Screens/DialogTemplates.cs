@@ -21,7 +21,7 @@ public static class DialogTemplates
         Layout.LabelAt(card, "Title", 360, 620, title, 36, true, Role.Text, 480);
         Layout.LabelAt(card, "Line", 360, 668, line, 24, false, Role.Text2, 480);
         Layout.TextButton(card, "Close", 128, 728, 224, 88, closeLabel, 28, accent: false, radius: 28);
-        Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: true, radius: 28);
+        Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: true, radius: 28).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         return (screen, card);
     }

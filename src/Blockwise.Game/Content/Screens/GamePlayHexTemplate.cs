@@ -50,6 +50,7 @@ public static class GamePlayHexTemplate
         PlayScreenParts.Overlays(screen, play, c.X, c.Y, "hex_BLUE");
         ShopPanelTemplate.AttachPowers(screen, board, play, withRotate: false);
         SettingsPanelTemplate.AddTo(screen);
+        screen.AddComponent(new KeyboardPlay());
         return screen;
     }
 

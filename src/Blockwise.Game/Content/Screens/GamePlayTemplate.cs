@@ -41,6 +41,7 @@ public static class GamePlayTemplate
         PlayScreenParts.Overlays(screen, play, BoardX + BoardSize / 2, BoardY + BoardSize / 2, "cell_BLUE");
         ShopPanelTemplate.AttachPowers(screen, board.Element, play, withRotate: true);
         SettingsPanelTemplate.AddTo(screen);
+        screen.AddComponent(new KeyboardPlay());
         return screen;
     }
 
