@@ -13,7 +13,7 @@ internal static class IconArt
     [
         "menu", "undo", "rotate", "cart", "sound", "sound_off", "music", "music_off", "theme", "home",
         "retry", "share", "leaderboard", "gift", "close", "info", "star", "play", "clock", "bomb",
-        "exit", "classic", "plus", "hexa", "achievements", "store",
+        "exit", "classic", "plus", "hexa", "achievements", "store", "keys", "pause", "options",
     ];
 
     public static void Draw(Canvas c, string name, float cx, float cy, float s, ArtColor col)
@@ -127,6 +127,24 @@ internal static class IconArt
                 break;
             case "store":
                 Bag(c, g, col);
+                break;
+            case "keys":
+                // a keyboard: an outlined board with two rows of keys and a space bar
+                c.Paint(Shapes.RoundRectOutline(g.X(0.10f), g.Y(0.24f), 0.80f * s, 0.52f * s, 0.10f * s, 0.075f * s), col);
+                var keys = new ShapePath();
+                for (int i = 0; i < 4; i++) keys.Add(g.Rect(0.215f + 0.16f * i, 0.345f, 0.09f, 0.09f, 0.02f));
+                for (int i = 0; i < 4; i++) keys.Add(g.Rect(0.215f + 0.16f * i, 0.475f, 0.09f, 0.09f, 0.02f));
+                keys.Add(g.Rect(0.30f, 0.605f, 0.40f, 0.07f, 0.03f));
+                c.Paint(keys, col);
+                break;
+            case "pause":
+                c.Paint(ShapePath.Of(g.Rect(0.28f, 0.22f, 0.15f, 0.56f, 0.05f), g.Rect(0.57f, 0.22f, 0.15f, 0.56f, 0.05f)), col);
+                break;
+            case "options":
+                // three sliders, their knobs at different places
+                c.Paint(ShapePath.Of(Shapes.Line(0.07f * s, g.P(0.18f, 0.28f), g.P(0.82f, 0.28f)),
+                    Shapes.Line(0.07f * s, g.P(0.18f, 0.50f), g.P(0.82f, 0.50f)), Shapes.Line(0.07f * s, g.P(0.18f, 0.72f), g.P(0.82f, 0.72f)),
+                    g.Circle(0.34f, 0.28f, 0.095f), g.Circle(0.64f, 0.50f, 0.095f), g.Circle(0.44f, 0.72f, 0.095f)), col);
                 break;
             default:
                 throw new KeyNotFoundException($"No icon '{name}'.");

@@ -23,7 +23,7 @@ public sealed class FocusRing : Component
     private Button? _focused;
     private Element? _ring;
     private Element? _window;
-    private bool _keysInUse;
+    private bool _keysInUse, _wantDefault;
 
     /// <summary>The focused button, or null.</summary>
     public Button? Focused => IsLive(_focused) ? _focused : null;
@@ -46,14 +46,20 @@ public sealed class FocusRing : Component
         {
             _window = window;
             SetFocus(null);
-            // a window opened from the keys keeps the keys' way: its default answer takes the focus
-            if (_keysInUse && window != null) SetFocus(DefaultOf(window));
+            // a window opened from the keys keeps the keys' way: its default answer takes the focus once it shows
+            _wantDefault = _keysInUse && window != null;
         }
-        if (Input.PointerWentDown) { _keysInUse = false; SetFocus(null); }
+        if (Input.PointerWentDown) { _keysInUse = _wantDefault = false; SetFocus(null); }
+        if (_wantDefault && Focused == null && _window != null && DefaultOf(_window) is { } answer)
+        {
+            _wantDefault = false;
+            SetFocus(answer);
+        }
 
         if (Input.GetKeyDown(Key.Tab))
         {
             _keysInUse = true;
+            _wantDefault = false;
             Walk(Input.ShiftHeld ? -1 : 1);
         }
         else if ((Input.GetKeyDown(Key.Enter) && !Input.AltHeld) || Input.GetKeyDown(Key.Space))

@@ -28,7 +28,12 @@ public sealed class TimerPauseSources : Component
         _shell = null;
     }
 
-    public override void OnFocusChanged(bool hasFocus) => _play?.HoldPause(GamePlay.PauseReasons.Focus, !hasFocus);
+    public override void OnFocusChanged(bool hasFocus)
+    {
+        _play?.HoldPause(GamePlay.PauseReasons.Focus, !hasFocus);
+        // a window left (or minimised) mid-game comes back to the pause card, not to a silently stopped clock
+        if (!hasFocus && _play != null) PauseCard.OpenOver(_play);
+    }
 
     private void OnQuitDialog(bool paused) => _play?.HoldPause(GamePlay.PauseReasons.QuitDialog, paused);
 

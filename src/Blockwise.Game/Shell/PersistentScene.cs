@@ -16,6 +16,7 @@ public static class PersistentScene
         managers.AddComponent(new ThemeManager());
         AudioManager.AddTo(managers);
         var shell = managers.AddComponent(new GameController());
+        managers.AddComponent(new ShellKeys());
         managers.AddComponent(new Persistence.GameDataManager());
         managers.AddComponent(new Rewards.DateTimeManager());
         scene.AddRoot(managers);

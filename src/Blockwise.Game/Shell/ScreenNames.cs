@@ -20,6 +20,9 @@ public static class ScreenNames
     public const string ReviewScreen = "ReviewScreen";
     public const string SettingsPanel = "Settings-Screen-GamePlay";
     public const string PurchaseShop = "Purchase_Shop";
+    public const string Keys = "Keys";
+    public const string Options = "Options";
+    public const string Paused = "Paused";
 
     public const string ScreenFolder = "UIScreens/";
     public const string PrefabFolder = "Prefabs/GamePlay/";
@@ -29,5 +32,6 @@ public static class ScreenNames
     {
         MainScreen, GamePlay, GamePlayHex, GamePlayHelp, ClassicHelpIntro, ClassicHelpIntro2, ClassicHelpIntro3,
         TimerModeIntro, PlusModeIntro, BombModeIntro, GameOver, QuitConfirmGame, QuitConfirmPlay, Store, ReviewScreen,
+        Keys, Options, Paused,
     };
 }

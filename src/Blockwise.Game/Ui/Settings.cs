@@ -32,6 +32,8 @@ public sealed class Settings : Component
         this.Bind("Card/Leaderboard", OnLeaderBoardButtonPressed);
         this.Bind("Card/Achievements", OnAchievementsButtonPressed);
         this.Bind("Card/About", OnAboutButtonPressed);
+        this.Bind("Card/Options", OnOptionsButtonPressed);
+        this.Bind("Card/Keys", OnKeysButtonPressed);
         // the main screen opens the menu through its own handler; on a play screen the menu answers the button itself
         var screen = Element.Parent;
         if (screen != null && screen.GetComponent<MainScreen>() == null && screen.FindChild("Menu") != null)
@@ -94,6 +96,10 @@ public sealed class Settings : Component
     public void OnAchievementsButtonPressed() => OpenInfo(UiTexts.AchievementsLine, UiTexts.AchievementsScreen);
 
     public void OnAboutButtonPressed() => OpenInfo(UiTexts.AboutLine, UiTexts.AboutScreen);
+
+    public void OnOptionsButtonPressed() => OpenInfo("Options opened", ScreenNames.Options);
+
+    public void OnKeysButtonPressed() => OpenInfo("Keys opened", ScreenNames.Keys);
 
     private void OpenInfo(string line, string screen)
     {

@@ -46,7 +46,7 @@ public static class GameOverTemplate
         var veil = Layout.Panel(boardPanel.Element, "Veil", 192, 560, 336, 336, Role.BgBottom, 24, fillAlpha: 0.25f);
         veil.Raycast = false;
 
-        Layout.TextButton(screen, "Retry", 112, 936, 496, 104, "Retry", 36, accent: true, radius: 36, icon: "icon_retry");
+        Layout.TextButton(screen, "Retry", 112, 936, 496, 104, "Retry", 36, accent: true, radius: 36, icon: "icon_retry").Element.AddComponent(new DefaultButton());
         var actions = new[] { ("Home", "icon_home"), ("Share", "icon_share"), ("Leaderboard", "icon_leaderboard") };
         for (int i = 0; i < actions.Length; i++)
         {

@@ -66,7 +66,7 @@ public static class InfoTemplates
     }
 
     /// <summary>Scrim, a tall card with an icon disc, a title and a close button; a close or OK closes it.</summary>
-    private static (Element screen, Element card) Skeleton(string name, string title, string icon)
+    internal static (Element screen, Element card) Skeleton(string name, string title, string icon)
     {
         var screen = Layout.Screen(name);
         var scrim = Layout.Scrim(screen);
@@ -76,7 +76,7 @@ public static class InfoTemplates
         Layout.Picture(disc.Element, "Icon", icon, 144, 276, 40, Role.Accent);
         Layout.Label(card, "Title", 200, 240, 340, 72, title, 36, true, Role.Text, TextAlign.Left);
         SettingsPanelTemplate.CloseDisc(card, 552, 244);
-        Layout.TextButton(card, "OK", 200, 968, 320, 80, "OK", 28, accent: true);
+        Layout.TextButton(card, "OK", 200, 968, 320, 80, "OK", 28, accent: true).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
         return (screen, card);

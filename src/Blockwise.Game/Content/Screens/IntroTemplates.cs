@@ -14,7 +14,7 @@ public static class IntroTemplates
     {
         var (screen, card) = Skeleton(ScreenNames.ClassicHelpIntro, "Welcome!", "Drag pieces onto the board.\nFill a row or a column to clear it.",
             new[] { "BBBB.BBB", "..YY....", "..Y.....", "RR...GG." });
-        Layout.TextButton(card, "Next", 200, 872, 320, 88, "Next", 28, accent: true);
+        Layout.TextButton(card, "Next", 200, 872, 320, 88, "Next", 28, accent: true).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new IntroScreen { Mode = GameMode.classic, NextScreen = ScreenNames.ClassicHelpIntro2 });
         return screen;
     }
@@ -25,7 +25,7 @@ public static class IntroTemplates
             new[] { "........", ".PPPP...", "....P...", "........" });
         Layout.Picture(card, "Hand", "hand", 470, 560, 72);
         Layout.TextButton(card, "Play", 120, 872, 224, 88, "Skip", 28, accent: false);
-        Layout.TextButton(card, "Tutorial", 376, 872, 224, 88, "Show me", 28, accent: true);
+        Layout.TextButton(card, "Tutorial", 376, 872, 224, 88, "Show me", 28, accent: true).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new IntroScreen { Mode = GameMode.classic });
         return screen;
     }
@@ -57,7 +57,7 @@ public static class IntroTemplates
     }
 
     private static void PlayButton(Element card) =>
-        Layout.TextButton(card, "Play", 200, 872, 320, 88, "Play", 28, accent: true, icon: "icon_play");
+        Layout.TextButton(card, "Play", 200, 872, 320, 88, "Play", 28, accent: true, icon: "icon_play").Element.AddComponent(new DefaultButton());
 
     /// <summary>Scrim, card, close button, picture, title and sentence.</summary>
     private static (Element screen, Element card) Skeleton(string name, string title, string line, string[] picture)

@@ -31,5 +31,8 @@ public static class ScreenTemplates
         t.Register(S(UiTexts.LeaderboardScreen), InfoTemplates.Leaderboard);
         t.Register(S(UiTexts.AchievementsScreen), InfoTemplates.Achievements);
         t.Register(S(UiTexts.AboutScreen), InfoTemplates.About);
+        t.Register(S(ScreenNames.Keys), KeysTemplates.Keys);
+        t.Register(S(ScreenNames.Options), KeysTemplates.Options);
+        t.Register(S(ScreenNames.Paused), KeysTemplates.Paused);
     }
 }

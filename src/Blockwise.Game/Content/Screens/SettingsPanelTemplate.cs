@@ -16,8 +16,11 @@ public static class SettingsPanelTemplate
     {
         ("Home", "icon_home", "Home"), ("Restart", "icon_retry", "Restart"), ("Store", "icon_cart", "Store"),
         ("Leaderboard", "icon_leaderboard", "Leaderboard"), ("Achievements", "icon_star", "Achievements"),
-        ("About", "icon_info", "About"),
+        ("About", "icon_info", "About"), ("Options", "icon_options", "Options"), ("Keys", "icon_keys", "Keys"),
     };
+
+    /// <summary>How far the card stands above the mock-up's place, to make room for the fourth row of tiles.</summary>
+    private const float Up = 52, TileRows = 4;
 
     /// <summary>Adds the menu panel as the last child of <paramref name="screen"/> and returns it.</summary>
     public static Element AddTo(Element screen)
@@ -25,22 +28,24 @@ public static class SettingsPanelTemplate
         var panel = Layout.Node(screen, ScreenNames.SettingsPanel, 0, 0, Layout.W, Layout.H);
         var scrim = Layout.Scrim(panel);
         scrim.Element.AddComponent(new PanelScrim());
-        var card = Layout.Card(panel, "Card", 48, 272, 624, 736).Element;
-        Layout.LabelAt(card, "Title", 360, 336, "Menu", 40, true, Role.Text, 400);
-        CloseDisc(card, 584, 304);
+        float extra = (TileRows - 3) * 104;
+        var card = Layout.Card(panel, "Card", 48, 272 - Up, 624, 736 + extra).Element;
+        Layout.LabelAt(card, "Title", 360, 336 - Up, "Menu", 40, true, Role.Text, 400);
+        CloseDisc(card, 584, 304 - Up);
 
         for (int i = 0; i < Tiles.Length; i++)
         {
             var (name, icon, label) = Tiles[i];
-            float x = 80 + (i % 2) * 288, y = 400 + (i / 2) * 104;
+            float x = 80 + (i % 2) * 288, y = 400 - Up + (i / 2) * 104;
             Tile(card, name, x, y, icon, label);
         }
-        var divider = Layout.Panel(card, "Divider", 80, 720, 560, 2, Role.Text2, 1, fillAlpha: 0.18f);
+        float below = extra - Up;
+        var divider = Layout.Panel(card, "Divider", 80, 720 + below, 560, 2, Role.Text2, 1, fillAlpha: 0.18f);
         divider.Raycast = false;
 
-        SwitchRow(card, "Sound", 752, "icon_sound", "Sound").AddComponent(new SoundButton());
-        SwitchRow(card, "Music", 832, "icon_music", "Music").AddComponent(new MusicButton());
-        SwitchRow(card, "Theme", 912, "icon_theme", "Dark theme").AddComponent(new ThemeButton());
+        SwitchRow(card, "Sound", 752 + below, "icon_sound", "Sound").AddComponent(new SoundButton());
+        SwitchRow(card, "Music", 832 + below, "icon_music", "Music").AddComponent(new MusicButton());
+        SwitchRow(card, "Theme", 912 + below, "icon_theme", "Dark theme").AddComponent(new ThemeButton());
 
         panel.AddComponent(new Settings { SettingContent = panel });
         panel.LocalScale = new Vector3(0, 0, 1);

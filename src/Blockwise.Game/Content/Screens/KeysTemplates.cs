@@ -1,0 +1,81 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Content.Screens;
+
+/// <summary>The cards of the desktop's own: the keys, the options for every player, and the timer's pause.</summary>
+public static class KeysTemplates
+{
+    /// <summary>What each key does, as the "Keys" card lists it.</summary>
+    public static readonly (string keys, string action)[] KeyList =
+    {
+        ("1  2  3", "Pick a tray piece"),
+        ("Arrows / WASD", "Move it over the board"),
+        ("Space / Enter", "Drop it"),
+        ("R", "Rotate mode · turn it"),
+        ("Z / Ctrl+Z", "Undo"),
+        ("Esc", "Put it back · back"),
+        ("Shift+1 … 4", "Arm a power"),
+        ("Tab / Shift+Tab", "Walk the buttons"),
+        ("P", "Pause · menu"),
+        ("F11 / Alt+Enter", "Full screen"),
+        ("?", "This card"),
+    };
+
+    public static Element Keys()
+    {
+        var (screen, card) = InfoTemplates.Skeleton(ScreenNames.Keys, "Keys", "icon_keys");
+        for (int i = 0; i < KeyList.Length; i++)
+        {
+            var (keys, action) = KeyList[i];
+            float y = 344 + 54 * i;
+            var row = Layout.Node(card, "Row" + i, 104, y, 512, 48);
+            var chip = Layout.Panel(row, "Chip", 104, y + 4, 220, 40, Role.Tile, 12);
+            chip.Raycast = false;
+            Layout.Label(chip.Element, "Key", 104, y + 4, 220, 40, keys, 20, true, Role.Accent);
+            Layout.Label(row, "Action", 340, y, 276, 48, action, 22, false, Role.Text, TextAlign.Left);
+        }
+        screen.AddComponent(new HoldsTimer());
+        return screen;
+    }
+
+    /// <summary>The options card: colour symbols, reduced motion and larger text, each a switch with a line under its name.</summary>
+    public static readonly (string key, string icon, string label, string line)[] OptionList =
+    {
+        (StoredKeys.ColourSymbols, "icon_classic", "Colour symbols", "A mark on every piece colour"),
+        (StoredKeys.ReducedMotion, "icon_pause", "Reduced motion", "No shaking, bursts or pulsing"),
+        (StoredKeys.LargerText, "icon_info", "Larger text", "Every text a quarter larger"),
+    };
+
+    public static Element Options()
+    {
+        var (screen, card) = InfoTemplates.Skeleton(ScreenNames.Options, "Options", "icon_options");
+        for (int i = 0; i < OptionList.Length; i++)
+        {
+            var (key, icon, label, line) = OptionList[i];
+            float y = 376 + 120 * i;
+            var row = Layout.Node(card, key + "Row", 104, y, 512, 96);
+            var iconTile = Layout.Panel(row, "IconTile", 104, y + 16, 64, 64, Role.Accent, 20, fillAlpha: 0.14f);
+            iconTile.Raycast = false;
+            Layout.Picture(iconTile.Element, "Icon", icon, 136, y + 48, 36, Role.Accent);
+            Layout.Label(row, "Label", 188, y + 14, 320, 40, label, 26, true, Role.Text, TextAlign.Left);
+            Layout.Label(row, "Line", 188, y + 52, 320, 30, line, 18, false, Role.Text2, TextAlign.Left);
+            Layout.Switch(row, key, 528, y + 24).AddComponent(new OptionSwitch { Key = key });
+        }
+        Layout.LabelAt(card, "Note", 360, 880, "Kept on this computer", 22, false, Role.Text2, 480);
+        screen.AddComponent(new HoldsTimer());
+        return screen;
+    }
+
+    /// <summary>The timer mode's pause: "Paused", with Home and Resume (the default).</summary>
+    public static Element Paused()
+    {
+        var (screen, card) = DialogTemplates.Confirm(ScreenNames.Paused, "icon_pause", "Paused", "The clock waits for you.", "Home", "Resume");
+        screen.AddComponent(new PauseCard());
+        _ = card;
+        return screen;
+    }
+}
