@@ -1,5 +1,6 @@
 using System.Xml.Linq;
 using Blockwise.Engine;
+using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using N = Blockwise.Game.Persistence.DocumentNames;
@@ -86,8 +87,9 @@ public sealed partial class BlockManager
             image.Color = blockColor;
             image.Sprite = empty_Block;
             var block = doc == null ? null : SavedGameDocument.Find(doc, N.Block, row, column);
-            bool filled = block != null && ShowSavedColour(image, block);
-            var cell = new BlockData(number, row, column, filled, image);
+            BlockColorName? colour = null;
+            bool filled = block != null && ShowSavedColour(image, block, out colour);
+            var cell = new BlockData(number, row, column, filled, image) { color = colour };
             Model.Add(cell);
             if (block == null || play == null) return;
             var bomb = SavedGameDocument.Find(doc!, N.Bomb, row, column);
@@ -95,14 +97,19 @@ public sealed partial class BlockManager
         });
     }
 
-    /// <summary>Shows a cell's saved colour through the resume picture table; true when the cell is filled.</summary>
-    private bool ShowSavedColour(Image image, XElement block)
+    /// <summary>
+    /// Reads a cell's saved colour and shows it through the resume picture table; true when the cell is filled, with
+    /// <paramref name="colour"/> its piece colour (null for a colour the game does not know, shown as a tint).
+    /// </summary>
+    private bool ShowSavedColour(Image image, XElement block, out BlockColorName? colour)
     {
+        colour = null;
         if (!SavedGameDocument.TryReadColor(block, out var saved)) return false;
         if (IsThemeEmptyColour(saved)) return false;
         switch (ResumePictures.Lookup(saved, out var picture))
         {
             case ResumePictures.Kind.Picture when picture < BlockImages.Count:
+                colour = PieceColourTable.OfSaved(saved)?.Name;
                 image.Sprite = BlockImages[picture];
                 image.Color = Color4.White;
                 return true;

@@ -107,21 +107,22 @@ public sealed partial class BlockManager : Component
     {
         bool tints = ThemeColors.Length >= 2;
         if (tints) blockColor = ThemeColors[isDarkTheme ? 0 : 1];
-        string oldEmpty = empty_Block;
         empty_Block = EmptyPicture(isDarkTheme);
         for (int i = 0; i < Element.ChildCount; i++)
         {
             var image = Element.GetChild(i).GetComponent<Image>();
             if (image == null) continue;
             if (tints && (image.Color == ThemeColors[0] || image.Color == ThemeColors[1])) image.Color = blockColor;
-            // the slot's look lives in the picture, so an empty cell takes the new theme's picture too
-            if (image.Sprite == oldEmpty || IsEmptyPicture(image.Sprite)) image.Sprite = empty_Block;
         }
-    }
-
-    private bool IsEmptyPicture(string? sprite)
-    {
-        foreach (var p in EmptyBlockPictures) if (p == sprite) return true;
-        return false;
+        // the slot's look lives in the picture, so every cell that shows no piece takes the new theme's picture
+        var play = GamePlay.instance;
+        var cells = Model.Cells;
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var cell = cells[i];
+            if (cell.block == null || (cell.isFilled && cell.color != null)) continue;
+            if (play != null && play.FindBomb(cell.rowId, cell.columnId) != null) continue;
+            cell.block.Sprite = empty_Block;
+        }
     }
 }

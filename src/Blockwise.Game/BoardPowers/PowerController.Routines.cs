@@ -70,14 +70,21 @@ public sealed partial class PowerController
         Finish();
     }
 
+    /// <summary>
+    /// Power 4: every filled cell that shows what the pressed cell (<c>row</c>, <c>column</c>) shows is cleared one
+    /// after another. <paramref name="color"/> is the pressed cell's picture name, kept as the power's record.
+    /// </summary>
     public IEnumerator<Wait?> Color_Bomb_Power(int r, int c, string color)
     {
         yield return Wait.NextFrame;
         var matched = new List<BlockData>();
         var list = LiveBoard?.Cells;
-        if (list != null)
+        // the cells are matched on the board's state, not on their pictures' names: the pressed cell's colour,
+        // or a bomb for a bomb
+        var pressed = LiveBoard?.At(row, column);
+        if (list != null && pressed != null)
             foreach (var cell in list)
-                if (cell.isFilled && cell.block.Sprite == color)
+                if (cell.isFilled && BlockManager.LookAlike(cell, pressed))
                 {
                     matched.Add(cell);
                     Color_Bomb_Index.Add(cell.rowId.ToString() + cell.columnId.ToString());
@@ -168,9 +175,16 @@ public sealed partial class PowerController
     {
         var play = GamePlay.instance;
         if (cell.isFilled) play?.SpawnClearEffect(cell);
-        gridEmptyBlock = BlockManager.instance?.empty_Block ?? play?.gridEmptyBlock ?? gridEmptyBlock;
-        cell.block.Sprite = gridEmptyBlock;
-        cell.isFilled = false;
+        var board = BlockManager.instance;
+        gridEmptyBlock = board?.empty_Block ?? play?.gridEmptyBlock ?? gridEmptyBlock;
+        // the cell keeps its tint: only its picture and its state change
+        if (board != null) board.EmptyCell(cell);
+        else
+        {
+            cell.block.Sprite = gridEmptyBlock;
+            cell.isFilled = false;
+            cell.color = null;
+        }
         GameDataManager.instance?.createBlockElement(cell.rowId, cell.columnId, play?.blockColor ?? Color4.White);
     }
 

@@ -7,8 +7,6 @@ public sealed class BombModedetails
 {
     public BlockData block;
     public int counter;
-    /// <summary>The piece picture the dynamite covers, shown again when the bomb is taken off a cell that stays filled.</summary>
-    public string coveredPicture = "";
 
     public BombModedetails(BlockData _block, int _counter)
     {

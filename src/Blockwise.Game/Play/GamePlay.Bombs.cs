@@ -120,8 +120,12 @@ public sealed partial class GamePlay
         if (display == null) return;
         if (cell is { isFilled: true })
         {
-            // the cell keeps its piece, so it shows the piece again rather than an empty cell
-            image.Sprite = CoveredPicture(bomb);
+            // the cell keeps its piece, so it shows the piece again rather than an empty cell; a colour the game
+            // does not know had only its tint, which the dynamite took, so it shows the first piece picture
+            var board = BlockManager.instance;
+            image.Sprite = board == null ? PieceTemplates.PictureOf(BlockColorName.BLUE)
+                : cell.color is { } colour ? board.CellPicture(colour)
+                : board.BlockImages.Count > 0 ? board.BlockImages[0] : PieceTemplates.PictureOf(BlockColorName.BLUE);
             image.Color = Color4.White;
         }
         else
@@ -135,23 +139,14 @@ public sealed partial class GamePlay
     private void PutBombOn(BlockData cell, int counter)
     {
         if (cell.block == null) return;
-        string covered = cell.block.Sprite ?? "";
         cell.block.Sprite = dynamiteImage;
         cell.block.Color = Color4.White;
         var display = Scene.Instantiate(Content.Screens.PlayScreenParts.BombDisplay, cell.block.Element, active: false);
         display.SetSiblingIndex(0);
         display.SetActive(true);
-        var bomb = new BombModedetails(cell, counter) { coveredPicture = covered };
+        var bomb = new BombModedetails(cell, counter);
         bombPlacingDetails.Add(bomb);
         ShowBombCounter(bomb);
-    }
-
-    private string CoveredPicture(BombModedetails bomb)
-    {
-        var p = bomb.coveredPicture;
-        if (!string.IsNullOrEmpty(p) && p != dynamiteImage && !p.Contains("_empty_", StringComparison.Ordinal)) return p;
-        var images = BlockManager.instance?.BlockImages;
-        return images is { Count: > 0 } ? images[0] : PieceTemplates.PictureOf(BlockColorName.BLUE);
     }
 
     private void ShowBombCounter(BombModedetails bomb)

@@ -73,7 +73,7 @@ public sealed partial class GamePlay
         if (hintColorBlocks.Count == 0) return;
         var sprite = block.ObjectDetails?.blockSprite;
         foreach (var image in hintColorBlocks) image.Sprite = sprite;
-        ShowHintLook(sprite);
+        ShowHintLook(block.thisBlockColorName);
     }
 
     /// <summary>Gives every hinted cell the empty-cell picture back and forgets them. The cells' colours stay.</summary>

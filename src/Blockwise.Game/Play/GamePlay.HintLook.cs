@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
+using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Ui.Effects;
 
@@ -36,9 +37,9 @@ public sealed partial class GamePlay
         return _hintLayer;
     }
 
-    private void ShowHintLook(string? sprite)
+    private void ShowHintLook(BlockColorName colour)
     {
-        var ringColour = Color4.Lerp(PieceColors.OfSprite(sprite) ?? Color4.White, Color4.White, 0.15f);
+        var ringColour = Color4.Lerp(PieceColourTable.Drawn(colour), Color4.White, 0.15f);
         _hintCells.Clear();
         foreach (var image in hintColorBlocks)
         {

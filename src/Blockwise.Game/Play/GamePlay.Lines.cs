@@ -90,9 +90,15 @@ public sealed partial class GamePlay
     private void ClearCell(BlockData cell)
     {
         SpawnClearEffect(cell);
-        cell.isFilled = false;
-        cell.block.Color = blockColor;
-        cell.block.Sprite = BlockManager.instance?.empty_Block ?? gridEmptyBlock;
+        var manager = BlockManager.instance;
+        if (manager != null) manager.EmptyCell(cell, blockColor);
+        else
+        {
+            cell.isFilled = false;
+            cell.color = null;
+            cell.block.Color = blockColor;
+            cell.block.Sprite = gridEmptyBlock;
+        }
         Persistence.GameDataManager.instance?.createBlockElement(cell.rowId, cell.columnId, blockColor);
         if (GamePlayMode == GameMode.bomb && bombPlacingDetails.Count > 0) DefuseBombOn(cell);
     }

@@ -70,24 +70,21 @@ public sealed partial class GamePlay
     private void FillCells(Element? piece, Element cellElement)
     {
         var block = piece?.GetComponent<Block>();
-        var board = LiveBoard;
+        var manager = BlockManager.instance;
+        var board = manager?.Model;
         var anchor = AnchorOf(cellElement);
-        if (block == null || board == null || anchor == null || anchor.isFilled) return;
+        if (block == null || manager == null || board == null || anchor == null || anchor.isFilled) return;
         var shape = ShapeOf(block);
         if (shape?.objectBlocksids == null) return;
         var colour = shape.blockColor;
         piece!.Position = anchor.block.Element.Position;
         SetLifted(piece, false);
-        string picture = GameBlockColors.BoardPicture(block.thisBlockColorName);
         var data = GameDataManager.instance;
         foreach (var s in shape.objectBlocksids)
         {
             var cell = board.At(anchor.rowId + s.rowID, anchor.columnId + s.columnId);
             if (cell == null || cell.isFilled) continue;
-            cell.block.Color = colour;
-            cell.block.Sprite = picture;
-            cell.block.Color = Color4.White;
-            cell.isFilled = true;
+            manager.FillCell(cell, block.thisBlockColorName);
             data?.createBlockElement(cell.rowId, cell.columnId, colour);
         }
         AudioManager.instance?.PlayOneShotClip(SFX_BlockPlace);

@@ -136,8 +136,8 @@ public class BoardBuildTests
         using var host = GameHost.StartHeadless(seed: 1);
         PlayScreens.Open(host);
         var board = PlayScreens.Board;
+        board.FillCell(board.FindCell(0, 0)!, BlockColorName.RED);
         var filled = board.FindCell(0, 0)!.block;
-        filled.Sprite = "cell_RED";
         ThemeManager.ToggleThemeStatus(false);
         Assert.Equal("cell_empty_light", board.empty_Block);
         Assert.Equal("cell_empty_light", board.FindCell(9, 9)!.block.Sprite);
@@ -145,6 +145,38 @@ public class BoardBuildTests
         Assert.Equal("cell_empty_light", GamePlay.instance!.gridEmptyBlock);
         ThemeManager.ToggleThemeStatus(true);
         Assert.Equal("cell_empty_dark", board.FindCell(9, 9)!.block.Sprite);
+    }
+
+    /// <summary>
+    /// The picture a cell shows after a theme switch comes from the board's state, whatever the picture showed
+    /// before: a misleading picture on an empty cell goes, a filled cell keeps its colour, a filled cell of a colour
+    /// the game does not know shows the new empty picture (under its tint), a bomb keeps its dynamite.
+    /// </summary>
+    [Fact]
+    public void After_a_theme_switch_every_cell_shows_what_the_board_holds_not_what_it_showed()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var play = PlayScreens.Open(host, GameMode.bomb);
+        var board = PlayScreens.Board;
+        board.FindCell(1, 1)!.block.Sprite = "cell_BLUE";            // an empty cell showing a piece
+        board.FillCell(board.FindCell(2, 2)!, BlockColorName.GREEN);
+        board.FindCell(2, 2)!.block.Sprite = "cell_RED";             // a filled cell showing the wrong piece
+        var unknown = board.FindCell(3, 3)!;
+        unknown.isFilled = true;                                   // filled, colour unknown
+        play.RestoreBomb(board.FindCell(4, 4)!, "5");             // a bomb on a cell that stays empty
+
+        ThemeManager.ToggleThemeStatus(false);
+
+        Assert.Equal("cell_empty_light", board.FindCell(1, 1)!.block.Sprite);
+        Assert.Equal("cell_RED", board.FindCell(2, 2)!.block.Sprite); // a filled cell's picture is left alone
+        Assert.Equal("cell_empty_light", unknown.block.Sprite);
+        Assert.Equal(play.dynamiteImage, board.FindCell(4, 4)!.block.Sprite);
+
+        board.ShowCell(board.FindCell(2, 2)!);
+        Assert.Equal("cell_GREEN", board.FindCell(2, 2)!.block.Sprite);
+        board.EmptyCell(board.FindCell(2, 2)!, board.blockColor);
+        Assert.Equal(("cell_empty_light", board.blockColor, false, (BlockColorName?)null),
+            (board.FindCell(2, 2)!.block.Sprite, board.FindCell(2, 2)!.block.Color, board.FindCell(2, 2)!.isFilled, board.FindCell(2, 2)!.color));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class BombTests
     private static List<BlockData> Fill(int count)
     {
         var cells = BlockManager.instance!.BlockList.Take(count).ToList();
-        foreach (var c in cells) { c.isFilled = true; c.block.Sprite = "cell_BLUE"; }
+        foreach (var c in cells) BlockManager.instance!.FillCell(c, BlockColorName.BLUE);
         return cells;
     }
 

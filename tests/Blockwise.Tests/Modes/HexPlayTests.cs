@@ -57,7 +57,7 @@ public class HexPlayTests
         using var host = t.Host;
         var line = family == 0 ? ((int r, int c)[])[(0, 4), (1, 4), (2, 4), (3, 4), (4, 4), (5, 4), (6, 4), (7, 4), (8, 4)]
                                : [(0, 8), (1, 7), (2, 6), (3, 5), (4, 4), (5, 3), (6, 2), (7, 1), (8, 0)];
-        foreach (var (r, c) in line[..^1]) { t.Cell(r, c).isFilled = true; t.Cell(r, c).block.Sprite = "hex_RED"; }
+        foreach (var (r, c) in line[..^1]) BlockManager.instance!.FillCell(t.Cell(r, c), BlockColorName.RED);
         DragTo(t, 0, line[^1].r, line[^1].c);
         host.StepSeconds(0.5f);
         Assert.All(line, p => Assert.False(t.Cell(p.r, p.c).isFilled));

@@ -51,10 +51,7 @@ internal sealed class PlayTable
     {
         foreach (var (r, c) in cells)
         {
-            var d = Cell(r, c);
-            d.isFilled = true;
-            d.block.Sprite = "cell_RED";
-            d.block.Color = Color4.White;
+            Board.FillCell(Cell(r, c), BlockColorName.RED);
             GameDataManager.instance!.createBlockElement(r, c, Red);
         }
         return this;

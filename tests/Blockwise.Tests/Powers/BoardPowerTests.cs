@@ -128,7 +128,7 @@ public class BoardPowerTests
     {
         using var host = GameHost.StartHeadless();
         var t = Classic(host);
-        foreach (var (r, c) in new[] { (1, 1), (3, 7), (8, 2) }) { t.Fill((r, c)); t.Cell(r, c).block.Sprite = "cell_BLUE"; }
+        foreach (var (r, c) in new[] { (1, 1), (3, 7), (8, 2) }) { t.Fill((r, c)); t.Board.FillCell(t.Cell(r, c), BlockColorName.BLUE); }
         t.Fill((2, 2)); // red
         t.Cell(6, 6).block.Sprite = "cell_BLUE"; // shows the picture but is empty
         ClickPower(t, 4);
@@ -148,6 +148,25 @@ public class BoardPowerTests
         host.StepSeconds(1.6f);
         Assert.Empty(PowerController.Inst.Extra);
         Assert.True(Interactable(t));
+    }
+
+    [Fact]
+    public void The_colour_power_goes_by_the_colour_a_cell_holds_not_by_the_picture_it_shows()
+    {
+        using var host = GameHost.StartHeadless();
+        var t = Classic(host);
+        t.Fill((1, 1), (2, 2), (5, 5));
+        t.Board.FillCell(t.Cell(1, 1), BlockColorName.BLUE);
+        t.Board.FillCell(t.Cell(2, 2), BlockColorName.BLUE);
+        t.Cell(2, 2).block.Sprite = "cell_RED";   // blue, whatever it shows
+        t.Cell(5, 5).block.Sprite = "cell_BLUE";  // red (as filled), whatever it shows
+        ClickPower(t, 4);
+        Press(t, 1, 1);
+        host.StepSeconds(0.05f + 0.2f * 2 + 0.05f);
+        Assert.False(t.Filled(1, 1));
+        Assert.False(t.Filled(2, 2));
+        Assert.True(t.Filled(5, 5));
+        Assert.Equal(new[] { "11", "22" }, PowerController.Inst!.Color_Bomb_Index);
     }
 
     [Fact]

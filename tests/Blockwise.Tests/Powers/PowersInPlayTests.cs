@@ -109,7 +109,7 @@ public class PowersInPlayTests
     {
         var host = GameHost.StartHeadless(seed: 2);
         PlayTable.Open(host, GameMode.hexa, powers: 2);
-        foreach (var cell in BlockManager.instance!.BlockList) { cell.isFilled = true; cell.block.Sprite = "hex_RED"; }
+        foreach (var cell in BlockManager.instance!.BlockList) BlockManager.instance.FillCell(cell, BlockColorName.RED);
         return host;
     }
 
@@ -150,7 +150,7 @@ public class PowersInPlayTests
     {
         using var host = OpenHexa();
         var blue = new[] { (0, 4), (4, 0), (8, 4), (4, 8) };
-        foreach (var (r, c) in blue) BlockManager.instance!.FindCell(r, c)!.block.Sprite = "hex_BLUE";
+        foreach (var (r, c) in blue) BlockManager.instance!.FillCell(BlockManager.instance.FindCell(r, c)!, BlockColorName.BLUE);
         ClickPower(host, 4);
         host.Tap(HexCell(host, 8, 4));
         host.StepSeconds(0.05f + 0.2f * blue.Length + 0.05f);

@@ -9,11 +9,11 @@ public sealed partial class ClassicHelp_Gameplay
 {
     private const int TraySlot = 1;
 
-    private readonly record struct Script(string Text, string Piece, int Colour, bool Row, int Line, int Gap);
+    private readonly record struct Script(string Text, string Piece, BlockColorName Colour, bool Row, int Line, int Gap);
 
     // the gap is where the two-cell piece goes: columns 8 and 9 of row 4, then rows 8 and 9 of column 2
-    private static readonly Script RowScript = new(RowText, "Line2H", 0, true, 4, 8);
-    private static readonly Script ColumnScript = new(ColumnText, "Line2V", 5, false, 2, 8);
+    private static readonly Script RowScript = new(RowText, "Line2H", BlockColorName.BLUE, true, 4, 8);
+    private static readonly Script ColumnScript = new(ColumnText, "Line2V", BlockColorName.GREEN, false, 2, 8);
 
     private void PrepareStep(Step step)
     {
@@ -25,14 +25,10 @@ public sealed partial class ClassicHelp_Gameplay
         if (board == null || tray == null) return;
 
         board.ReInitializeBlocks();
-        string picture = script.Colour < board.BlockImages.Count ? board.BlockImages[script.Colour] : board.empty_Block;
         for (int i = 0; i < script.Gap; i++)
         {
             var cell = script.Row ? board.FindCell(script.Line, i) : board.FindCell(i, script.Line);
-            if (cell == null) continue;
-            cell.block.Sprite = picture;
-            cell.block.Color = Color4.White;
-            cell.isFilled = true;
+            if (cell != null) board.FillCell(cell, script.Colour);
         }
 
         for (int s = 0; s < 3; s++)
