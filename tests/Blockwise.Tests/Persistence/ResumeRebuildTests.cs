@@ -23,21 +23,22 @@ public class ResumeRebuildTests
     private static BlockData Cell(int row, int col) => BlockManager.instance!.FindCell(row, col)!;
 
     [Theory]
-    [InlineData(StoredGames.Green, "cell_GREEN", true)]
-    [InlineData("0.8823529\" g=\"0.6980392\" b=\"0.1843137", "cell_YELLOW", true)]
-    [InlineData(StoredGames.Brown, "cell_BROWN", true)]
-    [InlineData(StoredGames.Blue, "cell_BLUE", true)]
-    [InlineData(StoredGames.Orange, "cell_ORANGE", true)]
-    [InlineData("0.6705883\" g=\"0.4352941\" b=\"0.7921569", "cell_PURPLE", true)]
-    [InlineData("0.8039216\" g=\"0.3058824\" b=\"0.3764706", "cell_RED", true)]
-    [InlineData(StoredGames.DarkEmpty, "cell_empty_dark", false)]
-    [InlineData(StoredGames.LightEmpty, "cell_empty_dark", false)]
-    [InlineData(StoredGames.White, "cell_empty_dark", false)]
-    public void A_saved_cell_comes_back_with_the_picture_of_its_colour_or_empty(string rgb, string picture, bool filled)
+    [InlineData(StoredGames.Green, "cell_GREEN", true, BlockColorName.GREEN)]
+    [InlineData("0.8823529\" g=\"0.6980392\" b=\"0.1843137", "cell_YELLOW", true, BlockColorName.YELLOW)]
+    [InlineData(StoredGames.Brown, "cell_BROWN", true, BlockColorName.BROWN)]
+    [InlineData(StoredGames.Blue, "cell_BLUE", true, BlockColorName.BLUE)]
+    [InlineData(StoredGames.Orange, "cell_ORANGE", true, BlockColorName.ORANGE)]
+    [InlineData("0.6705883\" g=\"0.4352941\" b=\"0.7921569", "cell_PURPLE", true, BlockColorName.PURPLE)]
+    [InlineData("0.8039216\" g=\"0.3058824\" b=\"0.3764706", "cell_RED", true, BlockColorName.RED)]
+    [InlineData(StoredGames.DarkEmpty, "cell_empty_dark", false, null)]
+    [InlineData(StoredGames.LightEmpty, "cell_empty_dark", false, null)]
+    [InlineData(StoredGames.White, "cell_empty_dark", false, null)]
+    public void A_saved_cell_comes_back_with_the_picture_of_its_colour_or_empty(string rgb, string picture, bool filled, BlockColorName? colour)
     {
         using var host = Resume(StoredGames.Text(cells: new[] { (0, 0, StoredGames.Green), (4, 7, rgb) }));
         var cell = Cell(4, 7);
         Assert.Equal(filled, cell.isFilled);
+        Assert.Equal(colour, cell.color);
         Assert.Equal(picture, cell.block.Sprite);
         Assert.Equal(47, cell.blockId);
         if (!filled) Assert.Equal(BlockManager.instance!.blockColor, cell.block.Color);
@@ -73,6 +74,7 @@ public class ResumeRebuildTests
         using var host = Resume(StoredGames.Text(cells: new[] { (2, 3, "0.5\" g=\"0.25\" b=\"0.125") }));
         var cell = Cell(2, 3);
         Assert.True(cell.isFilled);
+        Assert.Null(cell.color);
         Assert.Equal(new Color4(0.5f, 0.25f, 0.125f, 1f), cell.block.Color);
         Assert.Contains("block color R===>> 0.5   G==>>  0.25   B==>>  0.125", host.Log.Lines);
     }
