@@ -69,7 +69,6 @@ internal sealed class DesktopApp
         var fontBold = FontAtlas.Upload(bold.Result, log);
         var fontBook = FontAtlas.Upload(book.Result, log);
         var textPainter = new TextPainter(fontBold, fontBook);
-        TextMetrics.Measurer = textPainter.Width;
         var renderer = new SceneRenderer(textures, textPainter);
         if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(Path.Combine(dataDir, "settings.json"));
         var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platform.Now);
@@ -89,6 +88,7 @@ internal sealed class DesktopApp
                 Audio = audio,
                 Seed = Environment.TickCount,
                 Args = _options.Args,
+                TextMeasurer = textPainter.Width,
                 HookLog = sceneLog =>
                 {
                     sink.Attach(sceneLog);

@@ -15,6 +15,8 @@ public sealed class Scene
     private readonly List<IGameTimeWaiter> _waiters = new();
     private int _updateCursor;
 
+    [ThreadStatic] private static Scene? t_current;
+
     public Scene(IStoredSettings settings, IPlatform platform, IAudioOut audio, int seed)
     {
         Settings = settings;
@@ -45,6 +47,34 @@ public sealed class Scene
 
     /// <summary>The reference canvas's width and height in canvas units (one world unit is 100 of them).</summary>
     public const float CanvasWidth = 720, CanvasHeight = 1280;
+
+    /// <summary>
+    /// The state the game keeps for this scene (its singletons, services and chosen mode). The engine never reads
+    /// it; the game sets it once when it boots the scene.
+    /// </summary>
+    public object? Context { get; set; }
+
+    /// <summary>
+    /// Width of (line, em size, bold, letter spacing) in local units, from the font that draws this scene's text;
+    /// null where nothing draws (headless runs), and <see cref="TextMetrics"/> estimates instead.
+    /// </summary>
+    public Func<string, float, bool, float, float>? TextMeasurer { get; set; }
+
+    /// <summary>
+    /// The scene whose code runs on this thread: the one last made current here, which <see cref="Tick"/> and
+    /// <see cref="SetFocus"/> do for their own scene. Several scenes may live in one process; each thread that
+    /// drives one sees only the scene it drives.
+    /// </summary>
+    public static Scene? Current => t_current;
+
+    /// <summary>Makes this the scene whose code runs on this thread (see <see cref="Current"/>).</summary>
+    public void MakeCurrent() => t_current = this;
+
+    /// <summary>Forgets this scene as the current one of this thread, when it is.</summary>
+    public void LeaveCurrent()
+    {
+        if (t_current == this) t_current = null;
+    }
 
     /// <summary>The reference canvas size in canvas units.</summary>
     public static readonly System.Numerics.Vector2 CanvasSize = new(CanvasWidth, CanvasHeight);
@@ -268,6 +298,7 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="dt"/> seconds with the given input.</summary>
     public void Tick(float dt, in InputSnapshot input)
     {
+        t_current = this;
         Time.Advance(dt);
         Routines.BeginFrame();
         Input.BeginFrame(input);
@@ -322,6 +353,7 @@ public sealed class Scene
     /// <summary>Tells every live component that the window lost or regained focus.</summary>
     public void SetFocus(bool hasFocus)
     {
+        t_current = this;
         HasFocus = hasFocus;
         var all = new List<Component>();
         foreach (var r in _roots.ToArray()) r.GetComponentsInChildren(all);

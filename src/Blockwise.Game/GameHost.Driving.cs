@@ -27,7 +27,11 @@ public sealed partial class GameHost
         return new Vector2(t.X + Scene.CanvasSize.X / 2 - cam.X * 100, t.Y + Scene.CanvasSize.Y / 2 - cam.Y * 100);
     }
 
-    public Element Element(string path) => Scene.Find(path) ?? throw new InvalidOperationException($"no element \"{path}\"");
+    public Element Element(string path)
+    {
+        Enter();
+        return Scene.Find(path) ?? throw new InvalidOperationException($"no element \"{path}\"");
+    }
 
     public void PointerMove(Vector2 screen) { _input.Pointer = screen; Step(); }
 

@@ -14,11 +14,15 @@ public sealed class GameHostOptions
     public string[] Args = [];
     /// <summary>Called with the scene's log before anything runs, so no line is missed.</summary>
     public Action<Log>? HookLog;
+    /// <summary>The drawing font's line width (see <see cref="Scene.TextMeasurer"/>); null for the estimate.</summary>
+    public Func<string, float, bool, float, float>? TextMeasurer;
 }
 
 /// <summary>
 /// Boots the persistent scene on the clock, store and platform it is given. The desktop drives it with real
 /// time; tests and headless runs step it by hand and send the same pointer and key input a player makes.
+/// Each host owns its game (<see cref="Context"/>): several hosts can live in one process, and every call into a
+/// host makes its game the current one on the calling thread, so the game's static names read that game.
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
@@ -29,8 +33,9 @@ public sealed partial class GameHost : IDisposable
     private GameHost(GameHostOptions options)
     {
         Options = options;
-        StaticState.ResetAll();
-        Scene = new Scene(options.Settings, options.Platform, options.Audio, options.Seed);
+        Scene = new Scene(options.Settings, options.Platform, options.Audio, options.Seed) { TextMeasurer = options.TextMeasurer };
+        Context = GameContext.Of(Scene);
+        Scene.MakeCurrent();
         options.HookLog?.Invoke(Scene.Log);
         ScreenTemplates.RegisterAll(Scene.Templates);
         PersistentScene.Build(Scene);
@@ -39,6 +44,7 @@ public sealed partial class GameHost : IDisposable
 
     public GameHostOptions Options { get; }
     public Scene Scene { get; }
+    public GameContext Context { get; }
     public IStoredSettings Settings => Scene.Settings;
     public Log Log => Scene.Log;
     public bool QuitRequested => Scene.Platform.QuitRequested;
@@ -55,16 +61,28 @@ public sealed partial class GameHost : IDisposable
     public void LoseFocus() => Scene.SetFocus(false);
     public void RegainFocus() => Scene.SetFocus(true);
 
+    /// <summary>Makes this host's game the one the game's static names read on this thread.</summary>
+    public void Enter() => Scene.MakeCurrent();
+
     public void Dispose()
     {
+        Enter();
         foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
         // closing writes what is pending now, even while a failed write waits for its retry
         if (Scene.Settings is JsonFileSettings file) file.Flush();
         else Scene.Settings.EndOfFrame();
+        Scene.LeaveCurrent();
     }
 
-    public GameController Shell => GameController.instance ?? throw new InvalidOperationException("no shell");
+    public GameController Shell
+    {
+        get
+        {
+            Enter();
+            return Context.Shell ?? throw new InvalidOperationException("no shell");
+        }
+    }
 
     /// <summary>The names on the window stack, bottom first.</summary>
-    public string[] WindowStackNames => GameController.instance?.StackNames() ?? [];
+    public string[] WindowStackNames => Context.Shell?.StackNames() ?? [];
 }

@@ -2,21 +2,21 @@ namespace Blockwise.Engine;
 
 /// <summary>
 /// The width a line of text takes when drawn, so layout can put a picture right beside a text that changes.
-/// A front-end that draws text installs <see cref="Measurer"/> with its font's real advances; without one
-/// (headless runs) an estimate from DejaVu Sans' average advances is used.
+/// A front-end that draws text gives its scene a <see cref="Scene.TextMeasurer"/> with its font's real advances;
+/// without one (headless runs) an estimate from DejaVu Sans' average advances is used.
 /// </summary>
 public static class TextMetrics
 {
-    /// <summary>Width of (line, em size, bold, letter spacing) in local units, from the drawing font.</summary>
-    public static Func<string, float, bool, float, float>? Measurer;
+    /// <summary>The drawn width of a text element, measured by its scene's font when it has one.</summary>
+    public static float LineWidth(Text text) =>
+        LineWidth(text.Value, text.FontSize, text.Bold, text.LetterSpacing, text.Element?.Scene?.TextMeasurer);
 
-    public static float LineWidth(Text text) => LineWidth(text.Value, text.FontSize, text.Bold, text.LetterSpacing);
-
-    public static float LineWidth(string line, float size, bool bold, float letterSpacing = 0)
+    /// <summary>Width of a line, by <paramref name="measurer"/> when given, by the estimate otherwise.</summary>
+    public static float LineWidth(string line, float size, bool bold, float letterSpacing = 0,
+        Func<string, float, bool, float, float>? measurer = null)
     {
         if (string.IsNullOrEmpty(line) || size <= 0) return 0;
-        var measure = Measurer;
-        if (measure != null) return measure(line, size, bold, letterSpacing);
+        if (measurer != null) return measurer(line, size, bold, letterSpacing);
         float em = 0;
         foreach (char c in line) em += Advance(c, bold);
         return em * size + letterSpacing * (line.Length - 1);

@@ -13,9 +13,11 @@ public static class Autoplay
     public const string Flag = "--autoplay";
 
     /// <summary>The pointer the desktop must use instead of the mouse, or null for the mouse.</summary>
-    public static IPointerSource? Override { get; private set; }
-
-    static Autoplay() => StaticState.Register(() => Override = null);
+    public static IPointerSource? Override
+    {
+        get => GameContext.Current?.AutoplayPointer;
+        private set => GameContext.Required.AutoplayPointer = value;
+    }
 
     /// <summary>The first-play flags that would open the intro screens; the bot skips the intros.</summary>
     public static readonly string[] FirstPlayKeys =
@@ -26,7 +28,7 @@ public static class Autoplay
     {
         if (Array.IndexOf(host.Options.Args, Flag) < 0) return null;
         var driver = Start(host.Scene, AutoplayOptions.Parse(host.Options.Args), watchable: true);
-        Override = driver.Pointer;
+        host.Context.AutoplayPointer = driver.Pointer;
         return driver;
     }
 

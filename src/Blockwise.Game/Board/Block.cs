@@ -8,9 +8,11 @@ namespace Blockwise.Game.Board;
 /// <summary>A piece: its shape in four rotations, its colour and its weight in the draw.</summary>
 public sealed class Block : Component
 {
-    public static Block? instance;
-
-    static Block() => StaticState.Register(() => instance = null);
+    public static Block? instance
+    {
+        get => GameContext.Current?.Piece;
+        set => GameContext.Required.Piece = value;
+    }
 
     public BlockShape ObjectDetails = null!;
     public BlockShape ObjectDetails1 = null!;
@@ -31,7 +33,7 @@ public sealed class Block : Component
 
     public override void OnCreated()
     {
-        instance = this;
+        GameContext.Of(Scene).Piece = this;
         Counter_Rotate = 0;
         var container = Element.FindChild(ElementNames.PieceContainer);
         if (container != null) OrigionalScale = container.LocalScale;
@@ -40,9 +42,9 @@ public sealed class Block : Component
         LightColorData = GameBlockColors.Find(GameBlockColors.DarkThemeBlockColorData, thisBlockColorName);
     }
 
-    public override void OnEnabled() => ThemeManager.OnThemeChangedEvent += ThemeManager_OnThemeChangedEvent;
+    public override void OnEnabled() => GameContext.Of(Scene).ThemeChanged += ThemeManager_OnThemeChangedEvent;
 
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= ThemeManager_OnThemeChangedEvent;
+    public override void OnDisabled() => GameContext.Of(Scene).ThemeChanged -= ThemeManager_OnThemeChangedEvent;
 
     public override void OnStart()
     {

@@ -13,9 +13,11 @@ public sealed partial class BlockManager : Component
 {
     public const string CellPrefix = Board.CellName.Prefix;
 
-    public static BlockManager? instance;
-
-    static BlockManager() => StaticState.Register(() => instance = null);
+    public static BlockManager? instance
+    {
+        get => GameContext.Current?.Board;
+        set => GameContext.Required.Board = value;
+    }
 
     public int TotalRows = 10;
     public int TotalColumns = 10;
@@ -37,12 +39,13 @@ public sealed partial class BlockManager : Component
 
     public override void OnCreated()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        var context = GameContext.Of(Scene);
+        if (context.Board == null || context.Board.IsDestroyed) context.Board = this;
     }
 
-    public override void OnEnabled() => ThemeManager.OnThemeChangedEvent += OnThemeChangedEvent;
+    public override void OnEnabled() => GameContext.Of(Scene).ThemeChanged += OnThemeChangedEvent;
 
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= OnThemeChangedEvent;
+    public override void OnDisabled() => GameContext.Of(Scene).ThemeChanged -= OnThemeChangedEvent;
 
     public override void OnStart()
     {

@@ -14,9 +14,11 @@ public sealed partial class BlockTrayManager : Component
     public const float SlideOffset = 50f;
     public static readonly Vector3 TrayScale = new(0.6f, 0.6f, 1f);
 
-    public static BlockTrayManager? instance;
-
-    static BlockTrayManager() => StaticState.Register(() => instance = null);
+    public static BlockTrayManager? instance
+    {
+        get => GameContext.Current?.Tray;
+        set => GameContext.Required.Tray = value;
+    }
 
     /// <summary>The tray: its children 0, 1 and 2 are the slots, left to right.</summary>
     public Element? blockContainer;
@@ -30,7 +32,8 @@ public sealed partial class BlockTrayManager : Component
 
     public override void OnCreated()
     {
-        if (instance == null || instance.IsDestroyed) instance = this;
+        var context = GameContext.Of(Scene);
+        if (context.Tray == null || context.Tray.IsDestroyed) context.Tray = this;
     }
 
     public override void OnStart()

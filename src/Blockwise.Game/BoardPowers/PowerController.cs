@@ -14,9 +14,11 @@ namespace Blockwise.Game.BoardPowers;
 /// </summary>
 public sealed partial class PowerController : Component
 {
-    public static PowerController? Inst;
-
-    static PowerController() => StaticState.Register(() => Inst = null);
+    public static PowerController? Inst
+    {
+        get => GameContext.Current?.Powers;
+        set => GameContext.Required.Powers = value;
+    }
 
     public Template? Particle;
     public Element? tempPart;
@@ -50,7 +52,7 @@ public sealed partial class PowerController : Component
 
     public override void OnCreated()
     {
-        Inst = this;
+        GameContext.Of(Scene).Powers = this;
         _screen = Element.Parent;
         var play = _screen?.GetComponent<GamePlay>();
         if (play == null) return;
@@ -73,7 +75,8 @@ public sealed partial class PowerController : Component
 
     public override void OnDestroyed()
     {
-        if (Inst == this) Inst = null;
+        var context = GameContext.Of(Scene);
+        if (context.Powers == this) context.Powers = null;
     }
 
     // ---- arming

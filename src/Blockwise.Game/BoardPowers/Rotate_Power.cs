@@ -12,9 +12,11 @@ namespace Blockwise.Game.BoardPowers;
 /// </summary>
 public sealed class Rotate_Power : Component
 {
-    public static Rotate_Power? Inst;
-
-    static Rotate_Power() => StaticState.Register(() => Inst = null);
+    public static Rotate_Power? Inst
+    {
+        get => GameContext.Current?.RotatePower;
+        set => GameContext.Required.RotatePower = value;
+    }
 
     public Element? block_one, block_two, block_three;
     public Element? rotate_one, rotate_two, rotate_three;
@@ -26,7 +28,7 @@ public sealed class Rotate_Power : Component
 
     public override void OnCreated()
     {
-        Inst = this;
+        GameContext.Of(Scene).RotatePower = this;
         _play = Element.GetComponent<GamePlay>() ?? Element.GetComponentInParent<GamePlay>();
         RotateButton?.AddListener(OnRotateButton);
     }

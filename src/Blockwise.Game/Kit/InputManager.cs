@@ -5,18 +5,22 @@ namespace Blockwise.Game.Kit;
 /// <summary>The input lock: after an accepted press, further presses are refused for a while.</summary>
 public sealed class InputManager : Component, IGameTimeWaiter
 {
-    public static InputManager? instance;
-    private double _lockedUntil = double.NegativeInfinity;
+    public static InputManager? instance
+    {
+        get => GameContext.Current?.InputLock;
+        set => GameContext.Required.InputLock = value;
+    }
 
-    static InputManager() => StaticState.Register(() => instance = null);
+    private double _lockedUntil = double.NegativeInfinity;
 
     // a lock ends on the game clock: a sleeping window would keep it shut and eat the next press
     public bool WaitsOnGameTime => Scene.Time.Now < _lockedUntil - 1e-6;
 
     public override void OnCreated()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(); return; }
-        instance = this;
+        var context = GameContext.Of(Scene);
+        if (context.InputLock is { IsDestroyed: false } other && other != this) { Destroy(); return; }
+        context.InputLock = this;
     }
 
     /// <summary>True when input is open; it then stays locked for <paramref name="lockSeconds"/>.</summary>

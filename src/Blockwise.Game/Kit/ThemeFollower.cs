@@ -10,11 +10,12 @@ public abstract class ThemeFollower : Component
 {
     public override void OnEnabled()
     {
-        ThemeManager.OnThemeChangedEvent += Apply;
-        Apply(ThemeManager.isDarkTheme);
+        var context = GameContext.Of(Scene);
+        context.ThemeChanged += Apply;
+        Apply(context.IsDarkTheme);
     }
 
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= Apply;
+    public override void OnDisabled() => GameContext.Of(Scene).ThemeChanged -= Apply;
 
     /// <summary>Paints the element for the dark (true) or light theme.</summary>
     public abstract void Apply(bool dark);

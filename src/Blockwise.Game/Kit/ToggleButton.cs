@@ -25,12 +25,12 @@ public abstract class ToggleButton : Component
 
     public override void OnEnabled()
     {
-        ThemeManager.OnThemeChangedEvent += OnThemeChanged;
+        GameContext.Of(Scene).ThemeChanged += OnThemeChanged;
         isOn = ReadStatus();
         ShowStatus(animate: false);
     }
 
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= OnThemeChanged;
+    public override void OnDisabled() => GameContext.Of(Scene).ThemeChanged -= OnThemeChanged;
 
     /// <summary>The current state from its owner (the audio manager, the theme service).</summary>
     protected abstract bool ReadStatus();

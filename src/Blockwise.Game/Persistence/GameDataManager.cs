@@ -14,9 +14,11 @@ namespace Blockwise.Game.Persistence;
 /// </summary>
 public sealed partial class GameDataManager : Component
 {
-    public static GameDataManager? instance;
-
-    static GameDataManager() => StaticState.Register(() => instance = null);
+    public static GameDataManager? instance
+    {
+        get => GameContext.Current?.Data;
+        set => GameContext.Required.Data = value;
+    }
 
     public XDocument GameDoc = NewDocument();
 
@@ -46,13 +48,14 @@ public sealed partial class GameDataManager : Component
 
     public override void OnCreated()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
+        var context = GameContext.Of(Scene);
+        if (context.Data is { IsDestroyed: false } other && other != this)
         {
             // the persistent managers share one element, so only this copy goes
             Destroy();
             return;
         }
-        instance = this;
+        context.Data = this;
     }
 
     public override void OnEnabled() => GameDoc = NewDocument();

@@ -142,10 +142,12 @@ public sealed partial class GamePlay
     {
         var scene = location?.Scene;
         if (scene == null) return null;
-        popupText ??= scene.Templates.Get(ScoreTextAnimationScript.TemplatePath);
-        if (canvas == null || canvas.IsDestroyed) canvas = scene.Find(ElementNames.Canvas);
-        if (popupText == null || canvas == null) return null;
-        var copy = scene.Instantiate(popupText, canvas);
+        var context = GameContext.Of(scene);
+        var popup = context.PopupText ??= scene.Templates.Get(ScoreTextAnimationScript.TemplatePath);
+        if (context.Canvas == null || context.Canvas.IsDestroyed) context.Canvas = scene.Find(ElementNames.Canvas);
+        var canvas = context.Canvas;
+        if (popup == null || canvas == null) return null;
+        var copy = scene.Instantiate(popup, canvas);
         copy.GetComponent<ScoreTextAnimationScript>()?.SetTextValue(s);
         var at = location!.Position;
         copy.Position = new Vector3(at.X, at.Y, copy.Position.Z);

@@ -13,15 +13,16 @@ public sealed partial class GamePlay
     public override void OnCreated()
     {
         Rotate = false;
-        if (instance == null || instance.IsDestroyed) instance = this;
+        var context = GameContext.Of(Scene);
+        if (context.Play == null || context.Play.IsDestroyed) context.Play = this;
         interstitial_ID = "";
         banner_ID = "";
         bannerView = AdmobController.instance.CreateBanner(banner_ID);
     }
 
-    public override void OnEnabled() => ThemeManager.OnThemeChangedEvent += OnThemeChangedEvent;
+    public override void OnEnabled() => GameContext.Of(Scene).ThemeChanged += OnThemeChangedEvent;
 
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= OnThemeChangedEvent;
+    public override void OnDisabled() => GameContext.Of(Scene).ThemeChanged -= OnThemeChangedEvent;
 
     public override void OnStart()
     {
@@ -67,8 +68,9 @@ public sealed partial class GamePlay
     {
         var scene = instance?.Element.Scene;
         if (scene == null) return;
-        canvas = scene.Find(ElementNames.Canvas);
-        popupText ??= scene.Templates.Get(ScoreTextAnimationScript.TemplatePath);
+        var context = GameContext.Of(scene);
+        context.Canvas = scene.Find(ElementNames.Canvas);
+        context.PopupText ??= scene.Templates.Get(ScoreTextAnimationScript.TemplatePath);
     }
 
     /// <summary>Asks the ads service for an interstitial object; nothing loads or shows it.</summary>

@@ -13,7 +13,12 @@ public sealed partial class GamePlay : Component
 {
     public const string BestScoreLabel = "Best Score : ";
 
-    public static GamePlay? instance;
+    public static GamePlay? instance
+    {
+        get => GameContext.Current?.Play;
+        set => GameContext.Required.Play = value;
+    }
+
     public GameMode mode;
     public Text? Power1Text, Power2Text, Power3Text, Power4Text;
     public Element? Cart1, Cart2, Cart3, Cart4;
@@ -31,7 +36,11 @@ public sealed partial class GamePlay : Component
     public List<Image> hintColorBlocks = new();
 
     /// <summary>The mode chosen before the play screen opens; it survives from one play screen to the next.</summary>
-    public static GameMode GamePlayMode = GameMode.classic;
+    public static GameMode GamePlayMode
+    {
+        get => GameContext.Current?.PlayMode ?? GameMode.classic;
+        set => GameContext.Required.PlayMode = value;
+    }
 
     public int Score;
     public int BestScore;
@@ -39,9 +48,19 @@ public sealed partial class GamePlay : Component
     public int coins;
     public int lastcoins;
     public bool Rotate;
-    /// <summary>The floating points text template, found once per run.</summary>
-    public static Template? popupText;
-    public static Element? canvas;
+    /// <summary>The floating points text template, found once per game.</summary>
+    public static Template? popupText
+    {
+        get => GameContext.Current?.PopupText;
+        set => GameContext.Required.PopupText = value;
+    }
+
+    public static Element? canvas
+    {
+        get => GameContext.Current?.Canvas;
+        set => GameContext.Required.Canvas = value;
+    }
+
     public string SFX_BlockPlace = SoundClips.SFX_BlockPlace;
     public string SFX_GameOver = SoundClips.SFX_GameOver;
     public string[] SFX_SingleLine = [SoundClips.SFX_SingleLine];
@@ -77,12 +96,4 @@ public sealed partial class GamePlay : Component
     public Element? BestScoreTrophy;
     /// <summary>[0] the empty-cell picture of the dark theme, [1] of the light theme (square or hexagonal cells).</summary>
     public string[] EmptyCellPictures = ["cell_empty_dark", "cell_empty_light"];
-
-    static GamePlay() => StaticState.Register(() =>
-    {
-        instance = null;
-        GamePlayMode = GameMode.classic;
-        popupText = null;
-        canvas = null;
-    });
 }

@@ -16,9 +16,11 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter
     public const float OfferLimit = 10f;
     public const float HideSeconds = 0.5f;
 
-    public static PowerUseScript? Inst;
-
-    static PowerUseScript() => StaticState.Register(() => Inst = null);
+    public static PowerUseScript? Inst
+    {
+        get => GameContext.Current?.PowerOffer;
+        set => GameContext.Required.PowerOffer = value;
+    }
 
     /// <summary>The count-down is running.</summary>
     public bool TimerStart;
@@ -31,7 +33,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter
 
     private int _shownSeconds = -1;
 
-    public override void OnCreated() => Inst = this;
+    public override void OnCreated() => GameContext.Of(Scene).PowerOffer = this;
 
     // the count runs down in frame steps: the window must keep stepping while it runs, mouse still or not
     public bool WaitsOnGameTime => (TimerStart || Limit < 0) && !PowerController.ShopHoldsOffer;

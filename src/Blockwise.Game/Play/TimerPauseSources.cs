@@ -16,14 +16,15 @@ public sealed class TimerPauseSources : Component
     public override void OnEnabled()
     {
         _play = GetComponent<GamePlay>();
-        QuitconfirmPlay.PauseRequested += OnQuitDialog;
-        _shell = GameController.instance;
+        var context = GameContext.Of(Scene);
+        context.PauseRequested += OnQuitDialog;
+        _shell = context.Shell;
         if (_shell != null) _shell.OnPanelClosed += OnPanelClosed;
     }
 
     public override void OnDisabled()
     {
-        QuitconfirmPlay.PauseRequested -= OnQuitDialog;
+        GameContext.Of(Scene).PauseRequested -= OnQuitDialog;
         if (_shell != null) _shell.OnPanelClosed -= OnPanelClosed;
         _shell = null;
     }

@@ -6,9 +6,11 @@ namespace Blockwise.Game.Rewards;
 /// <summary>One day of the gift row, with its get button.</summary>
 public sealed class DailyGiftItem : Component
 {
-    public static DailyGiftItem? instance;
-
-    static DailyGiftItem() => StaticState.Register(() => instance = null);
+    public static DailyGiftItem? instance
+    {
+        get => GameContext.Current?.GiftDay;
+        set => GameContext.Required.GiftDay = value;
+    }
 
     public DailyGiftController? controller;
     public Element? GetGiftButton;
@@ -24,7 +26,7 @@ public sealed class DailyGiftItem : Component
 
     public override void OnCreated()
     {
-        instance = this;
+        GameContext.Of(Scene).GiftDay = this;
         GetGiftButton?.GetComponent<Button>()?.AddListener(OnClickGetGift);
     }
 

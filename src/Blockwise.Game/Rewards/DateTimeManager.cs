@@ -17,17 +17,20 @@ public sealed class DateTimeManager : Component
     /// <summary>Reads the stored form, and the culture-dependent date texts that earlier versions stored.</summary>
     public static bool TryParseDate(string text, out DateTime date) => GiftDates.TryParseDay(text, out date);
 
-    public static DateTimeManager? instance;
-
-    static DateTimeManager() => StaticState.Register(() => instance = null);
+    public static DateTimeManager? instance
+    {
+        get => GameContext.Current?.Dates;
+        set => GameContext.Required.Dates = value;
+    }
 
     /// <summary>Whole days between today and the day of the previous start (0 on the same day, never negative).</summary>
     public int lastOpenedDays;
 
     public override void OnCreated()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(); return; }
-        instance = this;
+        var context = GameContext.Of(Scene);
+        if (context.Dates is { IsDestroyed: false } other && other != this) { Destroy(); return; }
+        context.Dates = this;
     }
 
     public override void OnStart() => UpdateDateData();

@@ -9,30 +9,32 @@ namespace Blockwise.Game.Rewards;
 /// </summary>
 public static class MoveCoins
 {
-    private static int _pending, _lastMove;
-
-    static MoveCoins() => StaticState.Register(() => _pending = _lastMove = 0);
-
-    public static int LastMovePaid => _lastMove;
+    public static int LastMovePaid => GameContext.Current?.MoveCoinsLastMove ?? 0;
 
     /// <summary>Coins paid by the move now settling.</summary>
-    public static void NotePaid(int coins) { if (coins > 0) _pending += coins; }
+    public static void NotePaid(int coins) { if (coins > 0) GameContext.Required.MoveCoinsPending += coins; }
 
     /// <summary>The move's snapshot was taken: its coins are now the ones an undo takes back.</summary>
     public static void MoveSettled()
     {
-        _lastMove = _pending;
-        _pending = 0;
+        var context = GameContext.Required;
+        context.MoveCoinsLastMove = context.MoveCoinsPending;
+        context.MoveCoinsPending = 0;
     }
 
     /// <summary>Before an undo that will take place: the coins of the move it takes back go too.</summary>
     public static void BeforeUndo(IStoredSettings settings)
     {
-        if (Persistence.GameDataManager.instance is not { CanUndo: true }) return;
-        if (_lastMove > 0) CoinBank.Change(settings, -_lastMove);
-        _lastMove = _pending = 0;
+        var context = GameContext.Required;
+        if (context.Data is not { CanUndo: true }) return;
+        if (context.MoveCoinsLastMove > 0) CoinBank.Change(settings, -context.MoveCoinsLastMove);
+        Reset();
     }
 
     /// <summary>A new game: nothing to take back.</summary>
-    public static void Reset() => _pending = _lastMove = 0;
+    public static void Reset()
+    {
+        var context = GameContext.Required;
+        context.MoveCoinsLastMove = context.MoveCoinsPending = 0;
+    }
 }

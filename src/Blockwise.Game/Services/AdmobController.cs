@@ -13,12 +13,8 @@ public sealed class AdmobController
 {
     public const int RewardCoins = 50;
 
-    private static AdmobController? _instance;
-
-    static AdmobController() => StaticState.Register(() => _instance = null);
-
-    /// <summary>The wrapper; made on first use, so every caller can always ask.</summary>
-    public static AdmobController instance => _instance ??= new AdmobController();
+    /// <summary>The current game's wrapper; made on first use, so every caller can always ask.</summary>
+    public static AdmobController instance => GameContext.Required.Ads;
 
     private Scene? _scene;
     private IAdsProvider _provider = new NoAdsProvider();

@@ -15,9 +15,11 @@ public sealed class NoticeBoard : Component
     public const float FadeSeconds = 0.2f;
     private const int MaxQueued = 8;
 
-    public static NoticeBoard? instance;
-
-    static NoticeBoard() => StaticState.Register(() => instance = null);
+    public static NoticeBoard? instance
+    {
+        get => GameContext.Current?.Notices;
+        set => GameContext.Required.Notices = value;
+    }
 
     private readonly Queue<(string title, string line)> _queue = new();
     private Element? _pill;
@@ -29,8 +31,9 @@ public sealed class NoticeBoard : Component
 
     public override void OnCreated()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(); return; }
-        instance = this;
+        var context = GameContext.Of(Scene);
+        if (context.Notices is { IsDestroyed: false } other && other != this) { Destroy(); return; }
+        context.Notices = this;
     }
 
     /// <summary>Queues a notice; the oldest queued one gives way when many arrive at once.</summary>

@@ -13,26 +13,26 @@ public sealed class PlayGamesScripts
     /// <summary>The leaderboard the classic mode reports to.</summary>
     public const string ClassicLeaderboardId = Achievements.ClassicLeaderboard;
 
-    private static PlayGamesScripts? _instance;
+    /// <summary>The current game's service; made on first use, so the play rules can always report.</summary>
+    public static PlayGamesScripts instance => GameContext.Required.GamesService;
 
-    static PlayGamesScripts() => StaticState.Register(() => _instance = null);
-
-    /// <summary>The service; made on first use, so the play rules can always report.</summary>
-    public static PlayGamesScripts instance => _instance ??= new PlayGamesScripts();
-
-    private Log _log = new();
-    private Func<DateTime> _now = () => DateTime.Now;
+    private readonly Log _log;
+    private readonly Func<DateTime> _now;
 
     public LocalGamesService Service { get; private set; }
 
-    private PlayGamesScripts() => Service = new LocalGamesService(null, _log, _now);
+    /// <summary>Until the boot binds it, the service keeps its data in memory, on the scene's clock.</summary>
+    internal PlayGamesScripts(Scene scene)
+    {
+        _log = scene.Log;
+        _now = () => scene.Platform.Now;
+        Service = new LocalGamesService(null, _log, _now);
+    }
 
     /// <summary>The first run at boot: the client on this scene's folder and clock, and the sign-in.</summary>
     public void Bind(Scene scene)
     {
-        _log = scene.Log;
-        _now = () => scene.Platform.Now;
-        Service = new LocalGamesService(scene.Platform.DataDirectory, scene.Log, _now);
+        Service = new LocalGamesService(scene.Platform.DataDirectory, _log, _now);
         if (Service.IsSignedIn) _log.Info(ServiceTexts.AlreadySignedIn);
         else SignIn();
     }

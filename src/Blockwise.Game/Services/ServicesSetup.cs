@@ -15,8 +15,9 @@ public static class ServicesSetup
         var managers = scene.Find("GameManager") ?? scene.CreateRoot("GameManager");
         if (managers.GetComponent<NoticeBoard>() == null) managers.AddComponent(new NoticeBoard());
         if (managers.GetComponent<DateTimeManager>() == null) managers.AddComponent(new DateTimeManager());
-        AdmobController.instance.Bind(scene);
-        PlayGamesScripts.instance.Bind(scene);
+        var context = GameContext.Of(scene);
+        context.Ads.Bind(scene);
+        context.GamesService.Bind(scene);
         if (managers.GetComponent<LocalNotification>() == null) managers.AddComponent(new LocalNotification());
         if (args.Contains(DevArg) && managers.GetComponent<AndroiidDebuggin>() == null) managers.AddComponent(new AndroiidDebuggin());
         // the developer's log follows every store of the saved game (the kill test reads it)

@@ -12,9 +12,11 @@ namespace Blockwise.Game.Shell;
 public sealed class GameController : Component
 {
 
-    public static GameController? instance;
-
-    static GameController() => StaticState.Register(() => instance = null);
+    public static GameController? instance
+    {
+        get => GameContext.Current?.Shell;
+        set => GameContext.Required.Shell = value;
+    }
 
     /// <summary>The root screen element under which every spawned screen is placed.</summary>
     public Element UICanvas = null!;
@@ -24,12 +26,13 @@ public sealed class GameController : Component
 
     public override void OnCreated()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this)
+        var context = GameContext.Of(Scene);
+        if (context.Shell is { IsDestroyed: false } other && other != this)
         {
             Destroy(Element);
             return;
         }
-        instance = this;
+        context.Shell = this;
     }
 
     public override void OnStart()

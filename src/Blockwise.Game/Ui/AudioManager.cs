@@ -13,20 +13,25 @@ public sealed class AudioManager : Component
     public const string SoundKey = Persistence.StoredKeys.IsSoundEnabled;
     public const string MusicKey = Persistence.StoredKeys.IsMusicEnabled;
 
-    public static AudioManager? instance;
-
-    static AudioManager() => StaticState.Register(() =>
+    public static AudioManager? instance
     {
-        instance = null;
-        OnSoundStatusChangedEvent = null;
-        OnMusicStatusChangedEvent = null;
-    });
+        get => GameContext.Current?.Sounds;
+        set => GameContext.Required.Sounds = value;
+    }
 
     /// <summary>Raised with the new state whenever the effects switch changes, and at load when it is off.</summary>
-    public static event Action<bool>? OnSoundStatusChangedEvent;
+    public static event Action<bool>? OnSoundStatusChangedEvent
+    {
+        add => GameContext.Required.SoundStatusChanged += value;
+        remove { if (GameContext.Current is { } context) context.SoundStatusChanged -= value; }
+    }
 
     /// <summary>Raised with the new state whenever the music switch changes, and at load when it is off.</summary>
-    public static event Action<bool>? OnMusicStatusChangedEvent;
+    public static event Action<bool>? OnMusicStatusChangedEvent
+    {
+        add => GameContext.Required.MusicStatusChanged += value;
+        remove { if (GameContext.Current is { } context) context.MusicStatusChanged -= value; }
+    }
 
     public bool isSoundEnabled = true;
     public bool isMusicEnabled = true;
@@ -59,8 +64,9 @@ public sealed class AudioManager : Component
 
     public override void OnCreated()
     {
-        if (instance != null && !instance.IsDestroyed && instance != this) { Destroy(Element); return; }
-        instance = this;
+        var context = GameContext.Of(Scene);
+        if (context.Sounds is { IsDestroyed: false } other && other != this) { Destroy(Element); return; }
+        context.Sounds = this;
     }
 
     public override void OnEnabled()
@@ -71,27 +77,29 @@ public sealed class AudioManager : Component
         // the second switch is applied here too, so effects obey it before any mute button has run
         if (audioSource != null) StoredMuteSwitch.Apply(audioSource, StoredSwitch.IsOn(settings, Log, BgSound.Key, 1, 0));
         if (musicSource != null) StoredMuteSwitch.Apply(musicSource, StoredSwitch.IsOn(settings, Log, BgMusic.Key, 1, 0));
-        if (!isSoundEnabled) OnSoundStatusChangedEvent?.Invoke(false);
-        if (!isMusicEnabled) OnMusicStatusChangedEvent?.Invoke(false);
+        var context = GameContext.Of(Scene);
+        if (!isSoundEnabled) context.SoundStatusChanged?.Invoke(false);
+        if (!isMusicEnabled) context.MusicStatusChanged?.Invoke(false);
     }
 
     public override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        var context = GameContext.Of(Scene);
+        if (context.Sounds == this) context.Sounds = null;
     }
 
     public void ToggleSoundStatus(bool state)
     {
         isSoundEnabled = state;
         Scene.Settings.SetInt(SoundKey, state ? 0 : 1);
-        OnSoundStatusChangedEvent?.Invoke(state);
+        GameContext.Of(Scene).SoundStatusChanged?.Invoke(state);
     }
 
     public void ToggleMusicStatus(bool state)
     {
         isMusicEnabled = state;
         Scene.Settings.SetInt(MusicKey, state ? 0 : 1);
-        OnMusicStatusChangedEvent?.Invoke(state);
+        GameContext.Of(Scene).MusicStatusChanged?.Invoke(state);
     }
 
     /// <summary>True when an effect would be heard now: both effects switches are on.</summary>

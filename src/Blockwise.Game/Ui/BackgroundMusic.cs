@@ -9,9 +9,11 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
-    public static BackgroundMusic? instance;
-
-    static BackgroundMusic() => StaticState.Register(() => instance = null);
+    public static BackgroundMusic? instance
+    {
+        get => GameContext.Current?.Music;
+        set => GameContext.Required.Music = value;
+    }
 
     /// <summary>The output volume at full source volume; music sits under the effects.</summary>
     public float MusicVolume = 0.35f;
@@ -23,25 +25,26 @@ public sealed class BackgroundMusic : Component
 
     public override void OnCreated()
     {
-        instance = this;
+        GameContext.Of(Scene).Music = this;
         musicSource ??= GetComponent<AudioSource>();
     }
 
     public override void OnEnabled()
     {
-        AudioManager.OnMusicStatusChangedEvent += OnMusicStatusChanged;
+        GameContext.Of(Scene).MusicStatusChanged += OnMusicStatusChanged;
         Refresh();
     }
 
     public override void OnDisabled()
     {
-        AudioManager.OnMusicStatusChangedEvent -= OnMusicStatusChanged;
+        GameContext.Of(Scene).MusicStatusChanged -= OnMusicStatusChanged;
         Stop();
     }
 
     public override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        var context = GameContext.Of(Scene);
+        if (context.Music == this) context.Music = null;
     }
 
     public override void OnUpdate()

@@ -14,14 +14,17 @@ namespace Blockwise.Game.Ui;
 public static class GameLinks
 {
     /// <summary>Raised on every interstitial request, whether or not an advert can be shown.</summary>
-    public static event Action? InterstitialRequested;
-
-    static GameLinks() => StaticState.Register(() => InterstitialRequested = null);
+    public static event Action? InterstitialRequested
+    {
+        add => GameContext.Required.InterstitialRequested += value;
+        remove { if (GameContext.Current is { } context) context.InterstitialRequested -= value; }
+    }
 
     public static void ShowInterstitial()
     {
-        InterstitialRequested?.Invoke();
-        AdmobController.instance.ShowInterstitial();
+        var context = GameContext.Required;
+        context.InterstitialRequested?.Invoke();
+        context.Ads.ShowInterstitial();
     }
 
     /// <summary>Pauses or resumes the live play controller, when there is one.</summary>

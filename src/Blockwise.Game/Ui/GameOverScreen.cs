@@ -131,7 +131,7 @@ public sealed class GameOver : Component
 
     // ---- looks
 
-    private static float TextWidth(string line, float size) => TextMetrics.LineWidth(line, size, bold: true);
+    private float TextWidth(string line, float size) => TextMetrics.LineWidth(line, size, bold: true, measurer: Element.Scene?.TextMeasurer);
 
     private void FitReason(string reason)
     {

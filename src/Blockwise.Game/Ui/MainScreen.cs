@@ -12,9 +12,11 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed partial class MainScreen : Component
 {
-    public static MainScreen? instance;
-
-    static MainScreen() => StaticState.Register(() => instance = null);
+    public static MainScreen? instance
+    {
+        get => GameContext.Current?.MainScreen;
+        set => GameContext.Required.MainScreen = value;
+    }
 
     public Element? Shop;
     public Element? lockIconSurvival;
@@ -22,7 +24,7 @@ public sealed partial class MainScreen : Component
 
     public override void OnCreated()
     {
-        instance = this;
+        GameContext.Of(Scene).MainScreen = this;
         this.Bind("Classic", OnPlayClassicButtonPressed);
         this.Bind("Plus", OnPlayPlusButtonPressed);
         this.Bind("Bomb", OnPlayBombPressed);
@@ -36,7 +38,8 @@ public sealed partial class MainScreen : Component
 
     public override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        var context = GameContext.Of(Scene);
+        if (context.MainScreen == this) context.MainScreen = null;
     }
 
     public void SettingOpen() => Settings.instance?.OnMenuButtonPressed();

@@ -7,13 +7,13 @@ public sealed class MusicButton : ToggleButton
 {
     public override void OnEnabled()
     {
-        AudioManager.OnMusicStatusChangedEvent += SetStatus;
+        GameContext.Of(Scene).MusicStatusChanged += SetStatus;
         base.OnEnabled();
     }
 
     public override void OnDisabled()
     {
-        AudioManager.OnMusicStatusChangedEvent -= SetStatus;
+        GameContext.Of(Scene).MusicStatusChanged -= SetStatus;
         base.OnDisabled();
     }
 

@@ -14,13 +14,15 @@ public sealed class QuitconfirmPlay : Component
     }
 
     /// <summary>Raised when the dialog shows (true) and goes (false); the play controller holds its game meanwhile.</summary>
-    public static event Action<bool>? PauseRequested;
+    public static event Action<bool>? PauseRequested
+    {
+        add => GameContext.Required.PauseRequested += value;
+        remove { if (GameContext.Current is { } context) context.PauseRequested -= value; }
+    }
 
-    static QuitconfirmPlay() => StaticState.Register(() => PauseRequested = null);
+    public override void OnEnabled() => GameContext.Of(Scene).PauseRequested?.Invoke(true);
 
-    public override void OnEnabled() => PauseRequested?.Invoke(true);
-
-    public override void OnDisabled() => PauseRequested?.Invoke(false);
+    public override void OnDisabled() => GameContext.Of(Scene).PauseRequested?.Invoke(false);
 
     public void OnCloseButtonPressed() => Dialogs.CloseThroughLock(Element);
 

@@ -12,9 +12,11 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed class Settings : Component
 {
-    public static Settings? instance;
-
-    static Settings() => StaticState.Register(() => instance = null);
+    public static Settings? instance
+    {
+        get => GameContext.Current?.Menu;
+        set => GameContext.Required.Menu = value;
+    }
 
     /// <summary>The panel element; the shell knows it by its name.</summary>
     public Element? SettingContent;
@@ -23,7 +25,7 @@ public sealed class Settings : Component
 
     public override void OnCreated()
     {
-        instance = this;
+        GameContext.Of(Scene).Menu = this;
         SettingContent ??= Element;
         this.Bind("Card/Close", CloseMenu);
         this.Bind("Card/Home", OnHomeButtonPressed);
@@ -55,7 +57,8 @@ public sealed class Settings : Component
 
     public override void OnDestroyed()
     {
-        if (instance == this) instance = null;
+        var context = GameContext.Of(Scene);
+        if (context.Menu == this) context.Menu = null;
     }
 
     public bool IsOpen => SettingContent != null && GameController.instance?.WindowStack.Contains(SettingContent) == true;

@@ -7,13 +7,13 @@ public sealed class SoundButton : ToggleButton
 {
     public override void OnEnabled()
     {
-        AudioManager.OnSoundStatusChangedEvent += SetStatus;
+        GameContext.Of(Scene).SoundStatusChanged += SetStatus;
         base.OnEnabled();
     }
 
     public override void OnDisabled()
     {
-        AudioManager.OnSoundStatusChangedEvent -= SetStatus;
+        GameContext.Of(Scene).SoundStatusChanged -= SetStatus;
         base.OnDisabled();
     }
 

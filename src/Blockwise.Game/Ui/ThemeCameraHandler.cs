@@ -15,9 +15,9 @@ public sealed class ThemeCameraHandler : Component
         Apply(stored == 0 || (stored != 1 && ThemeManager.isDarkTheme));
     }
 
-    public override void OnEnabled() => ThemeManager.OnThemeChangedEvent += Apply;
+    public override void OnEnabled() => GameContext.Of(Scene).ThemeChanged += Apply;
 
-    public override void OnDisabled() => ThemeManager.OnThemeChangedEvent -= Apply;
+    public override void OnDisabled() => GameContext.Of(Scene).ThemeChanged -= Apply;
 
     public void Apply(bool dark)
     {

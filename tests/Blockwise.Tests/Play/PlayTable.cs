@@ -26,9 +26,17 @@ internal sealed class PlayTable
     /// <summary>The table of a play screen that is already open, as it is.</summary>
     public static PlayTable Attach(GameHost host) => new(host);
 
-    public GamePlay Play => GamePlay.instance!;
-    public BlockManager Board => BlockManager.instance!;
-    public BlockTrayManager Tray => BlockTrayManager.instance!;
+    // read through the table's own host, which also becomes the current game: a test may drive two
+    public GamePlay Play => Enter().Play!;
+    public BlockManager Board => Enter().Board!;
+    public BlockTrayManager Tray => Enter().Tray!;
+    private GameDataManager Data => Enter().Data!;
+
+    private GameContext Enter()
+    {
+        Host.Enter();
+        return Host.Context;
+    }
 
     public BlockData Cell(int row, int column) => Board.FindCell(row, column)!;
 
@@ -41,7 +49,7 @@ internal sealed class PlayTable
             if (old != null) Host.Scene.DestroyImmediate(old);
             if (s < kinds.Length && kinds[s] != null) Tray.CreatePiece(Tray.FindTemplate(kinds[s]) ?? throw new ArgumentException(kinds[s]), s);
         }
-        TrayRecords.Write(GameDataManager.instance!.GameDoc, Tray.SlotNames());
+        TrayRecords.Write(Data.GameDoc, Tray.SlotNames());
         Host.Step(1);
         return this;
     }
@@ -52,7 +60,7 @@ internal sealed class PlayTable
         foreach (var (r, c) in cells)
         {
             Board.FillCell(Cell(r, c), BlockColorName.RED);
-            GameDataManager.instance!.createBlockElement(r, c, Red);
+            Data.createBlockElement(r, c, Red);
         }
         return this;
     }

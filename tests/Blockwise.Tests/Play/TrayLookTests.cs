@@ -77,26 +77,18 @@ public class TrayLookTests
     public void The_trophy_stays_beside_the_best_line_as_its_text_changes()
     {
         // a front-end's font decides the width; a plain measure shows the trophy follows it
-        TextMetrics.Measurer = (line, size, bold, spacing) => line.Length * size * 0.5f;
-        try
-        {
-            using var host = GameHost.StartHeadless(seed: 1);
-            var t = PlayTable.Open(host).SetTray("Square2", "Single", "Single");
-            var text = t.Play.txtBestScore!;
-            var trophy = t.Play.BestScoreTrophy!;
-            float Gap() => text.Element.LocalPosition.X - text.Value.Length * text.FontSize * 0.25f - trophy.LocalPosition.X;
+        using var host = GameHost.Start(new GameHostOptions { TextMeasurer = (line, size, bold, spacing) => line.Length * size * 0.5f });
+        var t = PlayTable.Open(host).SetTray("Square2", "Single", "Single");
+        var text = t.Play.txtBestScore!;
+        var trophy = t.Play.BestScoreTrophy!;
+        float Gap() => text.Element.LocalPosition.X - text.Value.Length * text.FontSize * 0.25f - trophy.LocalPosition.X;
 
-            Assert.StartsWith("Best Score : ", text.Value);
-            Assert.Equal(20f, Gap(), 3);
-            t.DragTo(0, 4, 4);
-            host.StepSeconds(1f);
-            Assert.StartsWith("Best : ", text.Value);
-            Assert.Equal(20f, Gap(), 3);
-        }
-        finally
-        {
-            TextMetrics.Measurer = null;
-        }
+        Assert.StartsWith("Best Score : ", text.Value);
+        Assert.Equal(20f, Gap(), 3);
+        t.DragTo(0, 4, 4);
+        host.StepSeconds(1f);
+        Assert.StartsWith("Best : ", text.Value);
+        Assert.Equal(20f, Gap(), 3);
     }
 
     [Theory]

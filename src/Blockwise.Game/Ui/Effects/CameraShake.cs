@@ -9,9 +9,11 @@ namespace Blockwise.Game.Ui.Effects;
 /// </summary>
 public sealed class CameraShake : Component, IGameTimeWaiter
 {
-    public static CameraShake? Inst;
-
-    static CameraShake() => StaticState.Register(() => Inst = null);
+    public static CameraShake? Inst
+    {
+        get => GameContext.Current?.Shake;
+        set => GameContext.Required.Shake = value;
+    }
 
     /// <summary>Seconds of shaking left; set it to start a shake.</summary>
     public float shakeDuration;
@@ -26,7 +28,7 @@ public sealed class CameraShake : Component, IGameTimeWaiter
     private bool _shaking;
     private float _longest;
 
-    public override void OnCreated() => Inst = this;
+    public override void OnCreated() => GameContext.Of(Scene).Shake = this;
 
     public bool WaitsOnGameTime => shakeDuration > 0 || _shaking;
 
