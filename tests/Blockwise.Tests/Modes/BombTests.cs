@@ -102,6 +102,30 @@ public class BombTests
         Assert.Empty(play.bombPlacingDetails);
     }
 
+    /// <summary>
+    /// A bomb taken off a cell that stays filled shows the colour the board holds for it, whatever the cell showed
+    /// under the dynamite; a filled cell of a colour the game does not know shows the first piece picture.
+    /// </summary>
+    [Fact]
+    public void A_bomb_taken_off_shows_the_colour_the_board_holds_for_its_cell()
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        var board = BlockManager.instance!;
+        var cells = Fill(4);
+        board.FillCell(cells[0], BlockColorName.GREEN);
+        board.FillCell(cells[1], BlockColorName.BROWN);
+        cells[1].block.Sprite = "cell_empty_dark";   // a picture that says nothing about the cell
+        cells[2].color = null;                       // filled, colour unknown
+        AddBombs(play, cells, 4);
+        Assert.All(cells, c => Assert.Equal(play.dynamiteImage, c.block.Sprite));
+
+        play.TakeOffAllBombs();
+
+        Assert.Equal(new[] { "cell_GREEN", "cell_BROWN", "cell_BLUE", "cell_BLUE" }, cells.Select(c => c.block.Sprite));
+        Assert.All(cells, c => Assert.True(c.isFilled));
+    }
+
     [Fact]
     public void A_cleared_bomb_is_defused_and_the_others_keep_their_counters()
     {
