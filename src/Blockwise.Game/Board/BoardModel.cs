@@ -111,17 +111,6 @@ public sealed class BoardModel
     public bool FitsAt(IReadOnlyList<BlockShapeDetails>? offsets, int row, int column) =>
         IsOpen(row, column) && Fits(offsets, row, column);
 
-    /// <summary>True when the shape fits with its anchor on some empty cell of the board.</summary>
-    public bool FitsAnywhere(IReadOnlyList<BlockShapeDetails>? offsets)
-    {
-        for (int i = 0; i < _cells.Count; i++)
-        {
-            var cell = _cells[i];
-            if (!cell.isFilled && FitsAt(offsets, cell.rowId, cell.columnId)) return true;
-        }
-        return false;
-    }
-
     // ---- lines
 
     /// <summary>A row that has at least one cell and no empty one.</summary>

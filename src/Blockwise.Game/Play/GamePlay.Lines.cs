@@ -105,12 +105,9 @@ public sealed partial class GamePlay
 
     private void DefuseBombOn(BlockData cell)
     {
-        BombModedetails? bomb = null;
-        foreach (var b in bombPlacingDetails)
-            if (b.block != null && b.block.rowId == cell.rowId && b.block.columnId == cell.columnId) { bomb = b; break; }
+        var bomb = FindBomb(cell.rowId, cell.columnId);
         if (bomb == null) return;
-        var boardCell = LiveBoard?.At(bomb.block.rowId, bomb.block.columnId);
-        var image = boardCell?.block;
+        var image = cell.block;
         if (image != null && image.Element.ChildCount > 0)
         {
             image.Sprite = blockImage;
