@@ -58,7 +58,8 @@ public sealed partial class PowerController
         var at = cell.block.Element;
         IsRunning = true;
         Fired++;
-        HideArmedRing();
+        ArmedPower = 0;
+        ClearArmedLook();
         Services.Achievements.ReportPowerUsed();
         if (Single)
         {

@@ -84,6 +84,11 @@ public sealed partial class PowerController : Component
     public void OnPowerClk(int n)
     {
         if (n < 1 || n > 4) n = 4;
+        if (IsArmed && n == ArmedPower && !IsRunning)
+        {
+            Disarm();
+            return;
+        }
         if (IsArmed || IsRunning) return;
         var key = PowerTexts.KeyOf(n);
         var settings = Scene.Settings;
@@ -95,8 +100,10 @@ public sealed partial class PowerController : Component
             return;
         }
         var offer = PowerUseScript.Inst;
+        _offerWasRunning = offer is { IsDestroyed: false, TimerStart: true };
         if (offer != null && !offer.IsDestroyed) offer.TimerStart = false;
         settings.SetInt(key, count - 1);
+        ArmedPower = n;
         var armedTemplate = n switch { 1 => Fire, 2 => Green, 3 => Pink, _ => null };
         if (armedTemplate != null) tempPart = Spawn(armedTemplate, ButtonOf(n));
         ShowArmedRing(ButtonOf(n));
@@ -108,6 +115,60 @@ public sealed partial class PowerController : Component
             default: Color_Bomb = true; break;
         }
         SetButtons(false);
+        // the armed tile stays bright and pressable: a second press puts the power back
+        var armed = ButtonOf(n)?.GetComponent<Button>();
+        if (armed != null) armed.Interactable = true;
+        ArmedHint.Show(_screen, n == 4 ? PowerTexts.TapColourHint : PowerTexts.TapCellHint);
+    }
+
+    /// <summary>The power that is armed (1 to 4), or 0.</summary>
+    public int ArmedPower { get; private set; }
+
+    private bool _offerWasRunning;
+
+    /// <summary>
+    /// Puts an armed power back before it fires (its tile pressed again, or the back key): the count it took
+    /// is returned, since nothing was cleared for it, and an offer it interrupted counts down again.
+    /// </summary>
+    public void Disarm()
+    {
+        if (!IsArmed || IsRunning) return;
+        var key = PowerTexts.KeyOf(ArmedPower);
+        int have = Math.Max(0, Scene.Settings.GetInt(key, 0));
+        Scene.Settings.SetInt(key, have == int.MaxValue ? have : have + 1);
+        Single = Bomb = Row_Column = Color_Bomb = false;
+        ArmedPower = 0;
+        if (tempPart != null && !tempPart.IsDestroyed) Destroy(tempPart);
+        tempPart = null;
+        ClearArmedLook();
+        SetButtons(true);
+        AudioManager.instance?.PlayButtonClickSound();
+        var offer = PowerUseScript.Inst;
+        if (_offerWasRunning && offer != null && !offer.IsDestroyed) offer.TimerStart = true;
+        _offerWasRunning = false;
+        Persistence.GameDataManager.instance?.StoreGame();
+    }
+
+    /// <summary>The back key on a play screen with an armed power disarms it instead of going back.</summary>
+    public static bool DisarmOnBack()
+    {
+        var inst = Inst;
+        if (inst == null || inst.IsDestroyed || !inst.IsArmed || inst.IsRunning) return false;
+        var top = GameController.instance?.PeekWindow();
+        if (top == null || top != inst._screen) return false;
+        inst.Disarm();
+        return true;
+    }
+
+    /// <summary>The count a power's badge shows: an armed power keeps showing the count it had until it fires.</summary>
+    public static int ShownCount(int power, int stored) =>
+        Inst is { IsDestroyed: false, IsArmed: true, IsRunning: false } c && c.ArmedPower == power ? stored + 1 : stored;
+
+    /// <summary>The armed tile's ring and the hint over the board go.</summary>
+    private void ClearArmedLook()
+    {
+        HideArmedRing();
+        ArmedHint.Hide(_screen);
     }
 
     public void On_Click_Shop()

@@ -12,6 +12,8 @@ public static class PowerTexts
 
     public const string AdmobLog = "Admob Code here  at 50 coin";
     public const string ShopTitle = "Power Shop";
+    public const string TapCellHint = "Tap a cell";
+    public const string TapColourHint = "Tap a colour";
     public const string NotEnoughCoins = "Not enough coins";
     public const string EarnCoinsHint = "Every cleared line pays 10 coins";
     public const string WatchVideo = "Watch a video  +50";

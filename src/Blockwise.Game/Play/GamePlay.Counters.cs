@@ -29,6 +29,7 @@ public sealed partial class GamePlay
 
     private void ShowPower(int index, int count, Text? text, Element? cart)
     {
+        count = BoardPowers.PowerController.ShownCount(index + 1, count);
         cart?.SetActive(count <= 0);
         if (count == _shownPowers[index]) return;
         _shownPowers[index] = count;

@@ -46,6 +46,8 @@ public sealed class GameController : Component
         if (!Input.GetKeyDown(Key.Escape)) return;
         // a screen may answer the back key itself first (a picked piece goes back to the tray)
         if (PeekWindow() is { IsDestroyed: false } top && BackKeyHandler.TryHandle(top)) return;
+        // an armed power is put back before the key goes back
+        if (BoardPowers.PowerController.DisarmOnBack()) return;
         if (InputManager.canInput(0.5f)) OnBackButtonPressed();
     }
 

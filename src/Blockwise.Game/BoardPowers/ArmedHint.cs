@@ -1,0 +1,32 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+
+namespace Blockwise.Game.BoardPowers;
+
+/// <summary>The short hint over the board while a power is armed: what to press to fire it.</summary>
+public static class ArmedHint
+{
+    public const string ElementName = "ArmedHint";
+    /// <summary>Canvas point (y from the top) of the pill: in the gap between the best-score line and the board.</summary>
+    public const float CentreY = 260;
+
+    public static void Show(Element? screen, string text)
+    {
+        if (screen == null || screen.IsDestroyed) return;
+        Hide(screen);
+        float w = TextMetrics.LineWidth(text, 20, bold: true) + 48;
+        var pill = Layout.Panel(screen, ElementName, 360 - w / 2, CentreY - 18, w, 36, Role.Accent, 18);
+        pill.Raycast = false;
+        Layout.Label(pill.Element, "Text", 360 - w / 2, CentreY - 18, w, 36, text, 20, true, Role.OnAccent);
+        pill.Element.SetAsLastSibling();
+    }
+
+    public static void Hide(Element? screen)
+    {
+        var old = screen?.FindChild(ElementName);
+        if (old != null) old.Scene?.DestroyImmediate(old);
+    }
+
+    public static string? Shown(Element screen) =>
+        screen.FindChild(ElementName)?.FindChild("Text")?.GetComponent<Text>()?.Value;
+}
