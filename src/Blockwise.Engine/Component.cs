@@ -1,17 +1,13 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Blockwise.Engine;
 
 /// <summary>
 /// Behaviour attached to an element. The scene calls the lifecycle methods: <see cref="OnCreated"/> when the
 /// component first becomes active, <see cref="OnEnabled"/>/<see cref="OnDisabled"/> as it becomes active or not,
-/// <see cref="OnStart"/> once before its first frame, <see cref="OnUpdate"/> every frame (only for types that
-/// override it), <see cref="OnFocusChanged"/> and <see cref="OnDestroyed"/>.
+/// <see cref="OnStart"/> once before its first frame, <see cref="IUpdatable.OnUpdate"/> every frame (only for
+/// components that are <see cref="IUpdatable"/>), <see cref="OnFocusChanged"/> and <see cref="OnDestroyed"/>.
 /// </summary>
 public abstract class Component
 {
-    private static readonly ConcurrentDictionary<Type, bool> UpdatesByType = new();
     private bool _enabled = true;
 
     public Element Element { get; private set; } = null!;
@@ -35,16 +31,12 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => IsEnabledLive;
 
-    internal bool WantsUpdate => UpdatesByType.GetOrAdd(GetType(),
-        t => t.GetMethod(nameof(OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component));
-
     internal void Attach(Element element) => Element = element;
 
     public virtual void OnCreated() { }
     public virtual void OnEnabled() { }
     public virtual void OnDisabled() { }
     public virtual void OnStart() { }
-    public virtual void OnUpdate() { }
     public virtual void OnFocusChanged(bool hasFocus) { }
     public virtual void OnDestroyed() { }
 

@@ -223,7 +223,7 @@ public sealed class Scene
         if (live)
         {
             if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
-            if (c.WantsUpdate && !c.InUpdateList) { c.InUpdateList = true; _updates.Add(c); }
+            if (c is IUpdatable && !c.InUpdateList) { c.InUpdateList = true; _updates.Add(c); }
             if (c is IGameTimeWaiter w) _waiters.Add(w);
             c.OnEnabled();
         }
@@ -308,7 +308,7 @@ public sealed class Scene
         for (_updateCursor = 0; _updateCursor < _updates.Count; _updateCursor++)
         {
             var c = _updates[_updateCursor];
-            if (c.IsEnabledLive && !c.IsDestroyed && c.Started) c.OnUpdate();
+            if (c.IsEnabledLive && !c.IsDestroyed && c.Started) ((IUpdatable)c).OnUpdate();
         }
         Routines.Step(dt);
         Tweens.Step(dt);

@@ -12,7 +12,7 @@ public struct Particle
 }
 
 /// <summary>A fixed pool of simple particles: bursts with gravity, drag, shrink and fade. Allocates only when created.</summary>
-public sealed class ParticleEmitter : Component, IGameTimeWaiter
+public sealed class ParticleEmitter : Component, IGameTimeWaiter, IUpdatable
 {
     private Particle[] _particles = new Particle[64];
     private int _alive;
@@ -53,7 +53,7 @@ public sealed class ParticleEmitter : Component, IGameTimeWaiter
     /// <summary>Live particles move on the game clock.</summary>
     public bool WaitsOnGameTime => _alive > 0;
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         if (_alive == 0) return;
         float dt = Time.DeltaTime;

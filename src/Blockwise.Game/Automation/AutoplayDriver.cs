@@ -14,7 +14,7 @@ public readonly record struct GameRecord(GameMode Mode, int Moves, int Score, in
 /// piece, carry it until the piece's probe is over the chosen cell, release; Retry after a game; No to the
 /// power offer. What it sets in one frame is the input of the next, exactly like a finger.
 /// </summary>
-public sealed class AutoplayDriver : Component, IGameTimeWaiter
+public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
 {
     public AutoplayOptions Options = new();
     /// <summary>Slow enough to watch, or as fast as the rules allow.</summary>
@@ -41,7 +41,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter
     // a window that sleeps until the next input would never see the bot's next move
     public bool WaitsOnGameTime => !Done;
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         Pointer.KeysDown = 0;
         if (_wait > 0) { _wait--; return; }

@@ -8,9 +8,9 @@ using Blockwise.Game.Ui;
 namespace Blockwise.Game.BoardPowers;
 
 /// <summary>Choosing the target: the press on a filled board cell that fires the armed power.</summary>
-public sealed partial class PowerController
+public sealed partial class PowerController : IUpdatable
 {
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         if (!IsArmed || !Input.PointerWentDown || !PressReachesBoard()) return;
         var world = Scene.Camera.ScreenToWorld(Input.PointerPosition);

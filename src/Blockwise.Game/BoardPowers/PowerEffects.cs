@@ -61,7 +61,7 @@ public static class PowerEffects
 }
 
 /// <summary>Keeps a power's comet alive: the star spins, the ring breathes, sparks trail off it.</summary>
-public sealed class PowerSpark : Component, IGameTimeWaiter
+public sealed class PowerSpark : Component, IGameTimeWaiter, IUpdatable
 {
     public Color4 Color = Color4.White;
     public Element? Core, Ring, Emitter;
@@ -73,7 +73,7 @@ public sealed class PowerSpark : Component, IGameTimeWaiter
 
     public override void OnEnabled() => _emitter = Emitter?.GetComponent<ParticleEmitter>();
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         float dt = Time.DeltaTime;
         _age += dt;

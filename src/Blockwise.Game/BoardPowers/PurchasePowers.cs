@@ -13,7 +13,7 @@ namespace Blockwise.Game.BoardPowers;
 /// The power shop: coins buy power counts (100, 200, 300, 400), a rewarded video pays 50 coins. It keeps no state:
 /// the balance and the counts are read from the store, so a reward that arrives while it is open shows at once.
 /// </summary>
-public sealed class PurchasePowers : Component
+public sealed class PurchasePowers : Component, IUpdatable
 {
     public const string PanelName = "Purchase_Shop";
 
@@ -63,7 +63,7 @@ public sealed class PurchasePowers : Component
         if (!videos && VideoButton != null && VideoButton.Element.ActiveSelf) ShopPanelTemplate.FitWithoutVideo(Element);
     }
 
-    public override void OnUpdate() => Refresh();
+    public void OnUpdate() => Refresh();
 
     private void Refresh()
     {

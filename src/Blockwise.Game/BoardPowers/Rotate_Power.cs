@@ -10,7 +10,7 @@ namespace Blockwise.Game.BoardPowers;
 /// The rotate mode's marks: a small turn badge on each tray slot that holds a piece, and the rotate button's
 /// accent face, while the mode is on. It also binds the rotate button of its play screen.
 /// </summary>
-public sealed class Rotate_Power : Component
+public sealed class Rotate_Power : Component, IUpdatable
 {
     public static Rotate_Power? Inst
     {
@@ -40,7 +40,7 @@ public sealed class Rotate_Power : Component
         _play.OnClkRotatePower();
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         bool on = _play != null && _play.Rotate;
         // one bit per mark, so the marks change only when something changed

@@ -7,9 +7,9 @@ namespace Blockwise.Game.Kit;
 /// The scrim of a panel that opens by scaling: it keeps covering the whole canvas at any scale of its panel
 /// (so presses never reach what lies under an opening or open panel) and fades with the panel's growth.
 /// </summary>
-public sealed class PanelScrim : Component
+public sealed class PanelScrim : Component, IUpdatable
 {
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         var panel = Element.Parent;
         if (panel == null) return;

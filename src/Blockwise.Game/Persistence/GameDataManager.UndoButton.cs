@@ -4,7 +4,7 @@ using Blockwise.Game.Play;
 namespace Blockwise.Game.Persistence;
 
 /// <summary>Keeps the play screen's undo button pressable exactly while there is a move snapshot to go back to.</summary>
-public sealed partial class GameDataManager
+public sealed partial class GameDataManager : IUpdatable
 {
     public const string UndoButtonName = "Undo";
 
@@ -12,7 +12,7 @@ public sealed partial class GameDataManager
     private Button? _undoButton;
     private bool _undoShownAs;
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         var play = GamePlay.instance;
         if (play != null && play.IsDestroyed) play = null;

@@ -7,12 +7,12 @@ namespace Blockwise.Game.Play;
 /// The coin and power counters, read afresh from the stored settings every frame so that a change made anywhere
 /// shows on the next frame. A text is formatted only when its number changed, so a steady frame allocates nothing.
 /// </summary>
-public sealed partial class GamePlay
+public sealed partial class GamePlay : IUpdatable
 {
     private int _shownCoins = int.MinValue;
     private int[] _shownPowers = [int.MinValue, int.MinValue, int.MinValue, int.MinValue];
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         var settings = Scene.Settings;
         coins = lastcoins = settings.GetInt(StoredKeys.Coins, 0);

@@ -11,7 +11,7 @@ namespace Blockwise.Game.Play;
 /// The offer made once per play screen when no piece fits: use a board power within 10 s, or the game ends.
 /// Yes hides the panel and leaves the count-down running while the player picks a power; No ends the game.
 /// </summary>
-public sealed class PowerUseScript : Component, IGameTimeWaiter
+public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
 {
     public const float OfferLimit = 10f;
     public const float HideSeconds = 0.5f;
@@ -38,7 +38,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter
     // the count runs down in frame steps: the window must keep stepping while it runs, mouse still or not
     public bool WaitsOnGameTime => (TimerStart || Limit < 0) && !PowerController.ShopHoldsOffer;
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         if (PowerController.ShopHoldsOffer) return;
         if (Limit < 0)

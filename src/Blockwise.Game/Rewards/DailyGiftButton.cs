@@ -8,7 +8,7 @@ using Blockwise.Game.Ui;
 namespace Blockwise.Game.Rewards;
 
 /// <summary>The main screen's gift button: opens the daily gift window and shows its dot while today's gift is there.</summary>
-public sealed class DailyGiftButton : Component
+public sealed class DailyGiftButton : Component, IUpdatable
 {
     public Element? Dot;
     private double _nextCheck;
@@ -34,7 +34,7 @@ public sealed class DailyGiftButton : Component
         if (hasFocus) _pulsesLeft = PulsesPerShow;
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         // the day changes at most once a day: a look twice a second is plenty, and it follows a collect at once enough
         if (Time.Now < _nextCheck) return;

@@ -8,7 +8,7 @@ namespace Blockwise.Game.Services;
 /// The developer's log overlay (only with --dev): the last 80 log lines, without the games-service plug-in's
 /// chatter, shown over everything while toggled on with F1.
 /// </summary>
-public sealed class AndroiidDebuggin : Component
+public sealed class AndroiidDebuggin : Component, IUpdatable
 {
     public const int MaxLines = 80;
     public const int ShownLines = 40;
@@ -34,7 +34,7 @@ public sealed class AndroiidDebuggin : Component
         _dirty = true;
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         if (Input.GetKeyDown(ToggleKey)) Toggle();
         if (display && _dirty) Refresh();

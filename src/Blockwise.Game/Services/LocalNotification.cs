@@ -9,7 +9,7 @@ namespace Blockwise.Game.Services;
 /// <see cref="CustomMsg"/>. Nothing is installed into the system: the one pending record lives in reminder.json beside
 /// the settings, and when it falls due it shows as an in-game notice, while the game runs or at the next start.
 /// </summary>
-public sealed class LocalNotification : Component
+public sealed class LocalNotification : Component, IUpdatable
 {
     public const string FileName = "reminder.json";
 
@@ -40,7 +40,7 @@ public sealed class LocalNotification : Component
         Schedule(new Pending(ServiceTexts.ReminderTitle, text, Scene.Platform.Now.AddHours(ServiceTexts.ReminderHours)));
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         // a reminder is due hours from now: a look once a second is plenty
         if (Scheduled == null || Time.Now < _nextCheck) return;

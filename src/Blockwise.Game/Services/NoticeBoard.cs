@@ -9,7 +9,7 @@ namespace Blockwise.Game.Services;
 /// Short notices at the top of the canvas (an achievement, a reminder, "copied"): a pill that fades in, stays a
 /// moment and fades out, one at a time. It takes no presses, so it never gets in the way of play.
 /// </summary>
-public sealed class NoticeBoard : Component
+public sealed class NoticeBoard : Component, IUpdatable
 {
     public const float ShowSeconds = 2.6f;
     public const float FadeSeconds = 0.2f;
@@ -51,7 +51,7 @@ public sealed class NoticeBoard : Component
     private bool _toldNotSaving;
 
     // a store that cannot write is told once per failure, when it starts failing, and again after it recovered
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         bool failing = Scene.Settings.IsFailingToWrite;
         if (failing == _toldNotSaving) return;

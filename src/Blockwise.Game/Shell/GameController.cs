@@ -9,7 +9,7 @@ namespace Blockwise.Game.Shell;
 /// The app shell: opens screens from templates, keeps the window stack that the back key works on, answers
 /// the back key, counts launches and fixes the frame rate.
 /// </summary>
-public sealed class GameController : Component
+public sealed class GameController : Component, IUpdatable
 {
 
     public static GameController? instance
@@ -41,7 +41,7 @@ public sealed class GameController : Component
         Time.TargetFrameRate = 60;
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         // a screen may answer the back key itself first (a picked piece goes back to the tray)

@@ -7,7 +7,7 @@ namespace Blockwise.Game.Ui;
 /// The background music player. It plays the music loop while the music switch is on and its own source is
 /// audible (the second mute switch deactivates the source's element), and keeps the output volume quiet.
 /// </summary>
-public sealed class BackgroundMusic : Component
+public sealed class BackgroundMusic : Component, IUpdatable
 {
     public static BackgroundMusic? instance
     {
@@ -47,7 +47,7 @@ public sealed class BackgroundMusic : Component
         if (context.Music == this) context.Music = null;
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         float target = MusicVolume * (musicSource?.volume ?? 1f);
         if (target != _appliedVolume)

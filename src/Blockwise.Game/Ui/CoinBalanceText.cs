@@ -3,7 +3,7 @@ using Blockwise.Engine;
 namespace Blockwise.Game.Ui;
 
 /// <summary>Shows the stored coin balance (never below zero, as spending reads it); the text is rebuilt only when the balance changes.</summary>
-public sealed class CoinBalanceText : Component
+public sealed class CoinBalanceText : Component, IUpdatable
 {
     private Text? _text;
     private int _shown = int.MinValue;
@@ -12,7 +12,7 @@ public sealed class CoinBalanceText : Component
 
     public override void OnEnabled() => Refresh();
 
-    public override void OnUpdate() => Refresh();
+    public void OnUpdate() => Refresh();
 
     private void Refresh()
     {

@@ -7,7 +7,7 @@ namespace Blockwise.Game.Ui;
 /// applies the stored value to the source (volume and active element) and to the on and off icons, so a change
 /// made anywhere to the stored value shows at once.
 /// </summary>
-public abstract class StoredMuteSwitch : Component
+public abstract class StoredMuteSwitch : Component, IUpdatable
 {
     protected abstract string StoredKey { get; }
     protected abstract string ClickLogLine { get; }
@@ -30,7 +30,7 @@ public abstract class StoredMuteSwitch : Component
         s.SetInt(StoredKey, s.GetInt(StoredKey, 1) == 0 ? 1 : 0);
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         bool on = Scene.Settings.GetInt(StoredKey, 1) != 0;
         var source = Source;

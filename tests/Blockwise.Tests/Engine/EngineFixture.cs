@@ -23,7 +23,7 @@ internal sealed class EngineFixture
         for (int i = 0; i < n; i++) Scene.Tick(Dt, input);
     }
 
-    internal sealed class Probe : Component
+    internal sealed class Probe : Component, IUpdatable
     {
         public List<string> Events = null!;
         public int Updates;
@@ -31,7 +31,7 @@ internal sealed class EngineFixture
         public override void OnEnabled() => Events.Add(Name + ".enabled");
         public override void OnDisabled() => Events.Add(Name + ".disabled");
         public override void OnStart() => Events.Add(Name + ".start");
-        public override void OnUpdate() => Updates++;
+        public void OnUpdate() => Updates++;
         public override void OnDestroyed() => Events.Add(Name + ".destroyed");
         public void Mark(string what) => Events.Add(Name + "." + what);
     }

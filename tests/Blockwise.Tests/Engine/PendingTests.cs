@@ -9,11 +9,11 @@ public class PendingTests
     public enum Kind { SecondsRoutine, DelayedCall, Tween, Particles, CountDown }
 
     /// <summary>A count-down in frame steps, like the power offer's: pending while it runs, whatever it last drew.</summary>
-    private sealed class CountDown : Component, IGameTimeWaiter
+    private sealed class CountDown : Component, IGameTimeWaiter, IUpdatable
     {
         public float Left;
         public bool WaitsOnGameTime => Left > 0;
-        public override void OnUpdate() { if (Left > 0) Left -= Time.DeltaTime; }
+        public void OnUpdate() { if (Left > 0) Left -= Time.DeltaTime; }
     }
 
     private static IEnumerator<Wait?> Sleep(float s) { yield return Wait.Seconds(s); }

@@ -7,7 +7,7 @@ namespace Blockwise.Game.Ui.Effects;
 /// Shakes the main camera while <see cref="shakeDuration"/> runs down, by at most <see cref="shakeAmount"/>
 /// canvas units, fading out, then puts the camera back where it was.
 /// </summary>
-public sealed class CameraShake : Component, IGameTimeWaiter
+public sealed class CameraShake : Component, IGameTimeWaiter, IUpdatable
 {
     public static CameraShake? Inst
     {
@@ -32,7 +32,7 @@ public sealed class CameraShake : Component, IGameTimeWaiter
 
     public bool WaitsOnGameTime => shakeDuration > 0 || _shaking;
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         var cam = Scene.Camera;
         if (shakeDuration > 0)

@@ -3,7 +3,7 @@ using Blockwise.Engine;
 namespace Blockwise.Game.Ui.Effects;
 
 /// <summary>Turns its element steadily about the screen's normal.</summary>
-public sealed class RotationSpin : Component, IGameTimeWaiter
+public sealed class RotationSpin : Component, IGameTimeWaiter, IUpdatable
 {
     public const string SpinLogPrefix = "Spin============================";
 
@@ -12,7 +12,7 @@ public sealed class RotationSpin : Component, IGameTimeWaiter
 
     public bool WaitsOnGameTime => spinSpeed != 0;
 
-    public override void OnUpdate() => Element.RotationZ += spinSpeed * Time.DeltaTime;
+    public void OnUpdate() => Element.RotationZ += spinSpeed * Time.DeltaTime;
 
     /// <summary>Another collider entered this one.</summary>
     public void OnTriggerEnter(Element other) => Log.Info(SpinLogPrefix + other.Name);
