@@ -10,7 +10,7 @@ namespace Blockwise.Game.Kit;
 /// default button (a dialog's accent answer). The ring shows only once the keys are used, and a press of the
 /// mouse puts it away.
 /// </summary>
-public sealed class FocusRing : Component
+public sealed class FocusRing : Component, IUpdatable
 {
     /// <summary>How far (canvas units) the ring stands outside the button, and how wide it is drawn.</summary>
     public const float Gap = 6f, Width = 3.5f;
@@ -39,7 +39,7 @@ public sealed class FocusRing : Component
     /// <summary>Takes the focus away (a piece picked by key takes Enter and Space for itself).</summary>
     public static void Clear(Scene scene) => Of(scene)?.SetFocus(null);
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         var window = TopWindow();
         if (window != _window)

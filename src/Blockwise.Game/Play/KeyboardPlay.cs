@@ -12,7 +12,7 @@ namespace Blockwise.Game.Play;
 /// cell by cell, Space or Enter drops it, R turns it in the rotate mode, Z undoes, Escape puts it back.
 /// Shift+1 to Shift+4 arm a power, whose target the same cursor and Enter choose. It mixes freely with the mouse.
 /// </summary>
-public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter
+public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUpdatable
 {
     /// <summary>A refused drop shakes the piece this long, this far (canvas units) each way.</summary>
     public const float ShakeSeconds = 0.24f, ShakeUnits = 9f;
@@ -39,7 +39,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter
         ShowCursorRing(null);
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         var play = _play;
         if (play == null || play.IsDestroyed) return;

@@ -9,9 +9,9 @@ namespace Blockwise.Game.Ui;
 /// Keys that mean the same on every screen: "?" opens (and closes) the keys card; P pauses a timer game with
 /// its pause card (and resumes it), and in the other modes opens (and closes) the menu.
 /// </summary>
-public sealed class ShellKeys : Component
+public sealed class ShellKeys : Component, IUpdatable
 {
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         if (!Input.AnyKeyDown) return;
         var shell = GameController.instance;
