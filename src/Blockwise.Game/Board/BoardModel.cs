@@ -111,6 +111,68 @@ public sealed class BoardModel
     public bool FitsAt(IReadOnlyList<BlockShapeDetails>? offsets, int row, int column) =>
         IsOpen(row, column) && Fits(offsets, row, column);
 
+    // ---- the cells round a cell (the board powers' targets)
+
+    private static readonly (int dr, int dc)[] HexNeighbours = { (-1, 0), (-1, 1), (0, -1), (0, 0), (0, 1), (1, -1), (1, 0) };
+
+    /// <summary>
+    /// Every cell on a line through (row, column), in cell order and each once: the row and the column, and on the
+    /// hexagonal board also the diagonal of cells with the same row + column.
+    /// </summary>
+    public List<BlockData> LinesThrough(int row, int column)
+    {
+        var found = new List<BlockData>();
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            var cell = _cells[i];
+            if (cell.rowId == row || cell.columnId == column || (Hexagonal && cell.rowId + cell.columnId == row + column)) found.Add(cell);
+        }
+        return found;
+    }
+
+    /// <summary>
+    /// The first and the last cell, in cell order, of each line through (row, column): the row, the column and on
+    /// the hexagonal board the diagonal, in that order. A line without cells gives none.
+    /// </summary>
+    public List<BlockData> LineEnds(int row, int column)
+    {
+        var ends = new List<BlockData>();
+        int lines = Hexagonal ? 3 : 2;
+        for (int line = 0; line < lines; line++)
+        {
+            BlockData? first = null, last = null;
+            for (int i = 0; i < _cells.Count; i++)
+            {
+                var cell = _cells[i];
+                bool on = line switch { 0 => cell.rowId == row, 1 => cell.columnId == column, _ => cell.rowId + cell.columnId == row + column };
+                if (!on) continue;
+                first ??= cell;
+                last = cell;
+            }
+            if (first == null || last == null) continue;
+            ends.Add(first);
+            ends.Add(last);
+        }
+        return ends;
+    }
+
+    /// <summary>
+    /// The cell at (row, column) and the cells touching it, in cell order: the 3 × 3 square round it, or on the
+    /// hexagonal board its six neighbours. Positions without a cell are skipped.
+    /// </summary>
+    public List<BlockData> Around(int row, int column)
+    {
+        var found = new List<BlockData>();
+        for (int i = 0; i < _cells.Count; i++)
+        {
+            var cell = _cells[i];
+            int dr = cell.rowId - row, dc = cell.columnId - column;
+            bool inside = Hexagonal ? Array.IndexOf(HexNeighbours, (dr, dc)) >= 0 : Math.Abs(dr) <= 1 && Math.Abs(dc) <= 1;
+            if (inside) found.Add(cell);
+        }
+        return found;
+    }
+
     // ---- lines
 
     /// <summary>A row that has at least one cell and no empty one.</summary>

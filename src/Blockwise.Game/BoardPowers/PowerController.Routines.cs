@@ -18,8 +18,6 @@ public sealed partial class PowerController
     public const float ColourStep = 0.1f;
     public const float ColourFlight = 0.2f;
 
-    private static bool Hexa => LiveBoard?.Hexagonal ?? false;
-
     public IEnumerator<Wait?> Single_Power(int r, int c)
     {
         yield return Wait.Seconds(FlightSeconds);
@@ -115,58 +113,13 @@ public sealed partial class PowerController
     // ---- the cells of each power
 
     /// <summary>Power 2: the pressed cell's row and column, and on the hexagonal board its second diagonal too.</summary>
-    public static List<BlockData> CrossCells(int r, int c)
-    {
-        var found = new List<BlockData>();
-        var list = LiveBoard?.Cells;
-        if (list == null) return found;
-        bool hexa = Hexa;
-        foreach (var cell in list)
-            if (cell.rowId == r || cell.columnId == c || (hexa && cell.rowId + cell.columnId == r + c)) found.Add(cell);
-        return found;
-    }
+    public static List<BlockData> CrossCells(int r, int c) => LiveBoard?.LinesThrough(r, c) ?? new List<BlockData>();
 
     /// <summary>The two ends of each line that power 2 clears: its first and its last cell in board order.</summary>
-    public static List<BlockData> LineEnds(int r, int c)
-    {
-        var ends = new List<BlockData>();
-        var list = LiveBoard?.Cells;
-        if (list == null) return ends;
-        int lines = Hexa ? 3 : 2;
-        for (int line = 0; line < lines; line++)
-        {
-            BlockData? first = null, last = null;
-            foreach (var cell in list)
-            {
-                bool on = line switch { 0 => cell.rowId == r, 1 => cell.columnId == c, _ => cell.rowId + cell.columnId == r + c };
-                if (!on) continue;
-                first ??= cell;
-                last = cell;
-            }
-            if (first == null || last == null) continue;
-            ends.Add(first);
-            ends.Add(last);
-        }
-        return ends;
-    }
-
-    private static readonly (int dr, int dc)[] HexNeighbours = { (-1, 0), (-1, 1), (0, -1), (0, 0), (0, 1), (1, -1), (1, 0) };
+    public static List<BlockData> LineEnds(int r, int c) => LiveBoard?.LineEnds(r, c) ?? new List<BlockData>();
 
     /// <summary>Power 3: the 3 × 3 square round the pressed cell, or on the hexagonal board the cell and its six neighbours; places without a cell are skipped.</summary>
-    public static List<BlockData> NeighbourCells(int r, int c)
-    {
-        var found = new List<BlockData>();
-        var list = LiveBoard?.Cells;
-        if (list == null) return found;
-        bool hexa = Hexa;
-        foreach (var cell in list)
-        {
-            int dr = cell.rowId - r, dc = cell.columnId - c;
-            bool inside = hexa ? Array.IndexOf(HexNeighbours, (dr, dc)) >= 0 : Math.Abs(dr) <= 1 && Math.Abs(dc) <= 1;
-            if (inside) found.Add(cell);
-        }
-        return found;
-    }
+    public static List<BlockData> NeighbourCells(int r, int c) => LiveBoard?.Around(r, c) ?? new List<BlockData>();
 
     // ---- clearing
 

@@ -204,6 +204,39 @@ public class BoardModelTests
             + Enumerable.Range(0, 9).Count(board.IsColumnFull) + Enumerable.Range(0, 17).Count(board.IsDiagonalFull));
     }
 
+    [Theory]
+    [InlineData(false, 0, 0, 19, 4)]     // a corner: its row and column share the cell; three neighbours
+    [InlineData(false, 5, 5, 19, 9)]
+    [InlineData(false, 9, 0, 19, 4)]
+    [InlineData(true, 4, 4, 9 + 8 + 8, 7)] // the middle: a row and two diagonals of nine, the cell counted once
+    [InlineData(true, 0, 4, 5 + 9 + 5 - 2, 4)] // a corner of the hexagon: a short row, a long and a short diagonal
+    [InlineData(true, 8, 0, 5 + 5 + 9 - 2, 4)]
+    public void The_cells_through_and_round_a_cell_on_either_board(bool hexagonal, int row, int column, int through, int around)
+    {
+        var board = hexagonal ? Hexagon([]) : Square(Empty10);
+        var lines = board.LinesThrough(row, column);
+        var near = board.Around(row, column);
+        Assert.Equal(through, lines.Count);
+        Assert.Equal(around, near.Count);
+        Assert.Equal(lines.Count, lines.Distinct().Count());
+        Assert.Contains(board.At(row, column)!, near);
+        Assert.All(near, d => Assert.InRange(Math.Abs(d.rowId - row) + Math.Abs(d.columnId - column), 0, 2));
+        // both keep the board's own order
+        Assert.Equal(lines.OrderBy(d => board.IndexOf(d.rowId, d.columnId)), lines);
+        Assert.Equal(near.OrderBy(d => board.IndexOf(d.rowId, d.columnId)), near);
+    }
+
+    [Theory]
+    [InlineData(false, 0, 0, "0,0 0,9 0,0 9,0")]
+    [InlineData(false, 3, 7, "3,0 3,9 0,7 9,7")]
+    [InlineData(true, 4, 4, "4,0 4,8 0,4 8,4 0,8 8,0")]
+    [InlineData(true, 0, 4, "0,4 0,8 0,4 8,4 0,4 4,0")]
+    public void The_ends_of_the_lines_through_a_cell_come_row_then_column_then_diagonal(bool hexagonal, int row, int column, string ends)
+    {
+        var board = hexagonal ? Hexagon([]) : Square(Empty10);
+        Assert.Equal(ends, string.Join(" ", board.LineEnds(row, column).Select(d => d.rowId + "," + d.columnId)));
+    }
+
     [Fact]
     public void Cells_are_found_by_position_and_by_place_and_holes_are_found_by_neither()
     {
