@@ -50,7 +50,13 @@ internal sealed class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // the settings come first: the window opens where it was left
+        if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(Path.Combine(dataDir, "settings.json"));
+        DesktopPlatform? platformRef = null;
+        var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platformRef?.Now ?? DateTime.Now);
+        var window = new DesktopWindow(settings, line => log(line));
+        DesktopWindow.BeforeOpen();
+        Raylib.SetConfigFlags(DesktopWindow.Flags);
         Raylib.InitWindow(StartWidth, StartHeight, "Blockwise");
         if (!Raylib.IsWindowReady())
         {
@@ -58,20 +64,30 @@ internal sealed class DesktopApp
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
+        window.PlaceAndShow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Gfx.Init();
         long windowAt = StartupMilliseconds();
 
         var platform = new DesktopPlatform(dataDir, line => log(line)) { WindowReady = true };
+        platformRef = platform;
         var audio = new RaylibAudio(line => log(line));
         var textures = new TextureLibrary(line => log(line));
-        var fontBold = FontAtlas.Upload(bold.Result, log);
-        var fontBook = FontAtlas.Upload(book.Result, log);
+        // on a scaled screen the letters are rasterised again at the size they are drawn, so they stay sharp
+        float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var boldPrepared = bold.Result;
+        var bookPrepared = book.Result;
+        if (dpi > 1.2f)
+        {
+            int size = (int)MathF.Round(FontAtlas.BaseSize * MathF.Min(dpi, 3f));
+            boldPrepared = FontAtlas.Prepare(FontAtlas.Candidates(bold: true), log, size) ?? boldPrepared;
+            bookPrepared = FontAtlas.Prepare(FontAtlas.Candidates(bold: false), log, size) ?? bookPrepared;
+        }
+        var fontBold = FontAtlas.Upload(boldPrepared, log);
+        var fontBook = FontAtlas.Upload(bookPrepared, log);
         var textPainter = new TextPainter(fontBold, fontBook);
         var renderer = new SceneRenderer(textures, textPainter);
-        if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(Path.Combine(dataDir, "settings.json"));
-        var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platform.Now);
 
         var pictureWait = _clock.ElapsedMilliseconds;
         textures.Upload(pictures.Result);
@@ -105,7 +121,7 @@ internal sealed class DesktopApp
 
         // "--autoplay": the bot plays through a pointer of its own, which the loop reads instead of the mouse.
         Autoplay.StartIfAsked(host);
-        var loop = new FrameLoop(host, renderer, _options, log);
+        var loop = new FrameLoop(host, renderer, _options, log, window);
         int code;
         try
         {

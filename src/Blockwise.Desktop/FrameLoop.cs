@@ -25,8 +25,11 @@ internal sealed class FrameLoop
     // A window that has never had focus has not lost it (a display without a window manager never gives it).
     private bool _focusSeen, _focused = true;
 
-    public FrameLoop(GameHost host, SceneRenderer renderer, LaunchOptions options, Action<string> log)
+    private readonly DesktopWindow? _window;
+
+    public FrameLoop(GameHost host, SceneRenderer renderer, LaunchOptions options, Action<string> log, DesktopWindow? window = null)
     {
+        _window = window;
         _host = host;
         _renderer = renderer;
         _options = options;
@@ -50,7 +53,7 @@ internal sealed class FrameLoop
             float dt = IdlePolicy.Step(now - last);
             last = now;
 
-            var fit = new CanvasFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var fit = PixelFit();
             var snap = _input.Read(fit, out bool inputEvent);
             if (Autoplay.Override is { } bot)
             {
@@ -58,6 +61,13 @@ internal sealed class FrameLoop
                 inputEvent = true;
             }
             inputEvent |= TrackFocus();
+            if (_window != null)
+            {
+                bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+                    _window.ToggleFullscreen();
+                _window.Track();
+            }
             if (inputEvent) lastInput = now;
 
             try { _host.Frame(dt, in snap); }
@@ -107,9 +117,18 @@ internal sealed class FrameLoop
         _drawBytes = _drawFrames = 0;
     }
 
+    /// <summary>The canvas in the window's pixels: on a scaled (high-DPI) screen the picture is drawn at full resolution.</summary>
+    private static CanvasFit PixelFit()
+    {
+        var (w, h) = DesktopWindow.FramebufferPixels();
+        if (w <= 0 || h <= 0) (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new CanvasFit(w, h);
+    }
+
     private bool TrackFocus()
     {
-        bool focused = Raylib.IsWindowFocused();
+        // a minimised window counts as one that lost the focus: the game saves and the timer pauses
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         if (focused) _focusSeen = true;
         if (!_focusSeen || focused == _focused) return false;
         _focused = focused;
@@ -139,11 +158,14 @@ internal sealed class FrameLoop
     /// <summary>Draws the final picture once more and saves it before the buffers are swapped.</summary>
     private void SaveScreenshot(string path, Engine.Scene scene)
     {
-        var fit = new CanvasFit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var fit = PixelFit();
         Raylib.BeginDrawing();
         _renderer.Draw(scene, fit);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // on a scaled screen Raylib reads the window as if it were larger: the picture is the lower left of it
+        if (image.Width > (int)fit.WindowWidth || image.Height > (int)fit.WindowHeight)
+            Raylib.ImageCrop(ref image, new Rectangle(0, image.Height - fit.WindowHeight, fit.WindowWidth, fit.WindowHeight));
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);

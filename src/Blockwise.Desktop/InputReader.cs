@@ -31,9 +31,12 @@ internal sealed class InputReader
     public InputSnapshot Read(in CanvasFit fit, out bool inputEvent)
     {
         var mouse = Raylib.GetMousePosition();
+        // the mouse counts in the window's units, the picture in its pixels (they differ on a scaled screen)
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var pixels = sw > 0 && sh > 0 ? mouse * new Vector2(fit.WindowWidth / sw, fit.WindowHeight / sh) : mouse;
         var snap = new InputSnapshot
         {
-            Pointer = fit.ScreenToCanvas(mouse),
+            Pointer = fit.ScreenToCanvas(pixels),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
         };
         for (int i = 0; i < Keys.Length; i++)

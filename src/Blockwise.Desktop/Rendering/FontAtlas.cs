@@ -75,7 +75,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// Rasterises the first font file that exists into an atlas image (any thread: no graphics calls), so both
     /// typefaces are made while the window opens. Null when no file could be read.
     /// </summary>
-    public static Prepared? Prepare(string[] candidates, Action<string> log)
+    public static Prepared? Prepare(string[] candidates, Action<string> log, int baseSize = BaseSize)
     {
         foreach (var path in candidates)
         {
@@ -87,13 +87,13 @@ internal sealed unsafe class FontAtlas : IDisposable
             GlyphInfo* glyphs;
             fixed (byte* file = data)
             fixed (int* cps = codepoints)
-                glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+                glyphs = Raylib.LoadFontData(file, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) { log($"render: could not load the font {path}"); continue; }
             Rectangle* recs;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPaddingPixels, 0);
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPaddingPixels, 0);
             // The smaller sizes are made here on the CPU; a software driver is slow to make them itself.
             Raylib.ImageMipmaps(&atlas);
-            var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPaddingPixels, Glyphs = glyphs, Recs = recs };
+            var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPaddingPixels, Glyphs = glyphs, Recs = recs };
             return new Prepared(font, atlas, EmRatioOf(data), path);
         }
         return null;

@@ -1,0 +1,114 @@
+using Blockwise.Desktop.Art;
+using Blockwise.Desktop.Platform;
+using Blockwise.Engine;
+using Raylib_cs;
+
+namespace Blockwise.Desktop;
+
+/// <summary>
+/// The game's window beyond drawing: where it opens, its icon and class, full screen on F11 or Alt+Enter, and
+/// its size, place and state remembered in the settings for the next start.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    private readonly IStoredSettings _settings;
+    private readonly Action<string> _log;
+    private (int X, int Y, int W, int H) _lastPlain;
+    private bool _lastMaximised, _lastFullscreen, _known;
+
+    public DesktopWindow(IStoredSettings settings, Action<string> log)
+    {
+        _settings = settings;
+        _log = log;
+    }
+
+    public static ConfigFlags Flags => ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+
+    /// <summary>Before the window is made: the class name the window manager sees from the first moment.</summary>
+    public static void BeforeOpen() => Environment.SetEnvironmentVariable("RESOURCE_NAME", X11Window.ClassName);
+
+    /// <summary>Sizes and places the hidden window, then shows it, in the state it was left in.</summary>
+    public void PlaceAndShow()
+    {
+        var area = WorkArea();
+        var place = WindowPlacement.Choose(area, _settings);
+        float scale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        // screen pixels: on X11 a window's size is its size in pixels at any scale
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (place.Maximised) Raylib.MaximizeWindow();
+        if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        SetIcon();
+        bool classed = X11Window.SetClass();
+        _log($"desktop: window {place.Width} × {place.Height} at ({place.X}, {place.Y}) in a work area of {area.W} × {area.H}, scale {scale:0.##}"
+            + (place.Maximised ? ", maximised" : "") + (place.Fullscreen ? ", full screen" : "") + (classed ? ", class \"blockwise\"" : ""));
+        Remember();
+    }
+
+    /// <summary>The window's framebuffer in pixels (its size in window units times the scale).</summary>
+    public static (int W, int H) FramebufferPixels()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        return w > 0 && h > 0 ? (w, h) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>The work area of the monitor the window is on: the window manager's, else the whole monitor.</summary>
+    private static (int X, int Y, int W, int H) WorkArea()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        var pos = Raylib.GetMonitorPosition(m);
+        int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+        if (w <= 0 || h <= 0) (w, h) = (1280, 1024);
+        if (X11Window.WorkArea() is { } work && work.W <= w + (int)pos.X && work.H <= h + (int)pos.Y) return work;
+        return ((int)pos.X, (int)pos.Y, w, h);
+    }
+
+    private unsafe void SetIcon()
+    {
+        try
+        {
+            var logo = LogoArt.Icon(128);
+            fixed (byte* data = logo.Rgba)
+            {
+                var image = new Raylib_cs.Image { Data = data, Width = logo.Width, Height = logo.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                Raylib.SetWindowIcon(image);
+            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException) { _log($"desktop: no window icon: {ex.Message}"); }
+    }
+
+    /// <summary>F11 or Alt+Enter: full screen (a borderless window over the whole monitor) and back.</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _log("desktop: full screen " + (IsFullscreen ? "on" : "off"));
+        Remember();
+    }
+
+    private static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>Once a frame: stores the window when its size, place or state changed.</summary>
+    public void Track()
+    {
+        if (Raylib.IsWindowMinimized()) return;
+        bool max = Raylib.IsWindowMaximized(), full = IsFullscreen;
+        var pos = Raylib.GetWindowPosition();
+        var plain = ((int)pos.X, (int)pos.Y, FramebufferPixels().W, FramebufferPixels().H);
+        if (_known && max == _lastMaximised && full == _lastFullscreen && (max || full || plain == _lastPlain)) return;
+        Remember();
+    }
+
+
+
+    private void Remember()
+    {
+        bool max = Raylib.IsWindowMaximized(), full = IsFullscreen;
+        var pos = Raylib.GetWindowPosition();
+        _lastPlain = ((int)pos.X, (int)pos.Y, FramebufferPixels().W, FramebufferPixels().H);
+        _lastMaximised = max;
+        _lastFullscreen = full;
+        _known = true;
+        WindowPlacement.Remember(_settings, _lastPlain.X, _lastPlain.Y, _lastPlain.W, _lastPlain.H, max, full);
+    }
+}
