@@ -10,23 +10,26 @@ public static class ArmedHint
     /// <summary>Canvas point (y from the top) of the pill: in the gap between the best-score line and the board.</summary>
     public const float CentreY = 260;
 
-    public static void Show(Element? screen, string text)
+    /// <summary>The pill of the power offer's count-down after "Yes", in the same place.</summary>
+    public const string OfferClockName = "OfferClock";
+
+    public static void Show(Element? screen, string text, string name = ElementName, Role fill = Role.Accent, Role ink = Role.OnAccent)
     {
         if (screen == null || screen.IsDestroyed) return;
-        Hide(screen);
+        Hide(screen, name);
         float w = TextMetrics.LineWidth(text, 20, bold: true) + 48;
-        var pill = Layout.Panel(screen, ElementName, 360 - w / 2, CentreY - 18, w, 36, Role.Accent, 18);
+        var pill = Layout.Panel(screen, name, 360 - w / 2, CentreY - 18, w, 36, fill, 18);
         pill.Raycast = false;
-        Layout.Label(pill.Element, "Text", 360 - w / 2, CentreY - 18, w, 36, text, 20, true, Role.OnAccent);
+        Layout.Label(pill.Element, "Text", 360 - w / 2, CentreY - 18, w, 36, text, 20, true, ink);
         pill.Element.SetAsLastSibling();
     }
 
-    public static void Hide(Element? screen)
+    public static void Hide(Element? screen, string name = ElementName)
     {
-        var old = screen?.FindChild(ElementName);
+        var old = screen?.FindChild(name);
         if (old != null) old.Scene?.DestroyImmediate(old);
     }
 
-    public static string? Shown(Element screen) =>
-        screen.FindChild(ElementName)?.FindChild("Text")?.GetComponent<Text>()?.Value;
+    public static string? Shown(Element screen, string name = ElementName) =>
+        screen.FindChild(name)?.FindChild("Text")?.GetComponent<Text>()?.Value;
 }

@@ -51,12 +51,41 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
         else if (TimerStart) Limit -= Time.DeltaTime;
         else Limit = OfferLimit;
         ShowSeconds();
+        ShowClock();
     }
 
-    public void OnYesBtn() => Hide();
+    public void OnYesBtn()
+    {
+        Hide();
+        _answeredYes = true;
+    }
+
+    // after "Yes" the panel is gone, so the count-down shows over the board until a power is armed or time is up
+    private bool _answeredYes;
+    private int _clockSeconds = -1;
+
+    /// <summary>The text of the count-down shown over the board after "Yes".</summary>
+    public static string ClockText(int seconds) => "Use a power: " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
+
+    private void ShowClock()
+    {
+        var screen = GamePlay.instance?.Element;
+        if (screen == null) return;
+        if (!_answeredYes || !TimerStart)
+        {
+            if (_clockSeconds >= 0) ArmedHint.Hide(screen, ArmedHint.OfferClockName);
+            _clockSeconds = -1;
+            return;
+        }
+        int s = (int)MathF.Ceiling(MathF.Max(0, Limit));
+        if (s == _clockSeconds) return;
+        _clockSeconds = s;
+        ArmedHint.Show(screen, ClockText(s), ArmedHint.OfferClockName, Role.Bad, Role.OnAccent);
+    }
 
     public void OnNoBtn()
     {
+        _answeredYes = false;
         GamePlay.instance?.EndAtOnce(GameMode.classic, GamePlay.DeclinedOfferReason);
         Hide();
         TimerStart = false;
@@ -84,7 +113,11 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
     public static PowerUseScript Furnish(Element panel)
     {
         var existing = panel.GetComponent<PowerUseScript>();
-        if (existing != null) return existing;
+        if (existing != null)
+        {
+            existing._answeredYes = false;   // a new offer starts unanswered
+            return existing;
+        }
         // laid out at full size, then hidden again
         var hidden = panel.LocalScale;
         panel.LocalScale = Vector3.One;

@@ -1,5 +1,6 @@
 using Blockwise.Engine;
 using Blockwise.Game;
+using Blockwise.Game.BoardPowers;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
@@ -120,8 +121,31 @@ public class StuckTests
         host.StepSeconds(0.6f);
         Assert.Equal(0f, t.Play.PowerUse.LocalScale.X, 3);
         Assert.True(PowerUseScript.Inst!.TimerStart);
+        // the panel is gone, but the count-down shows over the board
+        Assert.Equal(PowerUseScript.ClockText(9), ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
         host.StepSeconds(9f);
         Assert.Equal("Time Out!", GameOverReason(host));
+        Assert.Null(ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
+    }
+
+    [Fact]
+    public void After_yes_arming_a_power_swaps_the_count_down_for_the_power_hint_and_putting_it_back_brings_it_again()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = StuckAfterOneDrop(host, powers: 1);
+        host.StepSeconds(0.6f);
+        host.Click(t.Play.PowerUse!.FindDeep("Yes")!);
+        host.StepSeconds(0.6f);
+        host.Click(t.Play.Element.FindChild("Power1")!);
+        host.Step(2);
+        Assert.Null(ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
+        Assert.Equal("Tap a cell", ArmedHint.Shown(t.Play.Element));
+        host.StepSeconds(0.6f);
+        host.Click(t.Play.Element.FindChild("Power1")!);
+        host.Step(2);
+        Assert.Null(ArmedHint.Shown(t.Play.Element));
+        Assert.NotNull(ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
+        Assert.False(t.Play.IsGameOver);
     }
 
     [Fact]
