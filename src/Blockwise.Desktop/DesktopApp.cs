@@ -51,9 +51,10 @@ internal sealed class DesktopApp
         }
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // the settings come first: the window opens where it was left
-        if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(Path.Combine(dataDir, "settings.json"));
+        var files = new DiskDataFiles(dataDir);
+        if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(files, JsonFileSettings.FileName);
         DesktopPlatform? platformRef = null;
-        var settings = new JsonFileSettings(Path.Combine(dataDir, "settings.json"), bootLog, () => platformRef?.Now ?? DateTime.Now);
+        var settings = new JsonFileSettings(files.PathOf(JsonFileSettings.FileName), bootLog, () => platformRef?.Now ?? DateTime.Now);
         var window = new DesktopWindow(settings, line => log(line));
         DesktopWindow.BeforeOpen();
         Raylib.SetConfigFlags(DesktopWindow.Flags);

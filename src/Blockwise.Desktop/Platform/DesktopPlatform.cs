@@ -6,7 +6,7 @@ using Raylib_cs;
 
 namespace Blockwise.Desktop.Platform;
 
-/// <summary>The machine as the game sees it on the desktop: quitting, the browser, the clipboard, the clock.</summary>
+/// <summary>The machine as the game sees it on the desktop: quitting, the browser, the clipboard, the clocks, the files.</summary>
 public sealed class DesktopPlatform : IPlatform
 {
     private const long ReachabilityCacheMs = 5000;
@@ -18,11 +18,14 @@ public sealed class DesktopPlatform : IPlatform
     public DesktopPlatform(string dataDirectory, Action<string> log)
     {
         DataDirectory = dataDirectory;
+        Files = new DiskDataFiles(dataDirectory);
         _log = log;
     }
 
     public string ApplicationIdentifier => "io.blockwise.game";
     public string? DataDirectory { get; }
+    public IDataFiles Files { get; }
+    public IOnlineClock OnlineClock { get; } = new HttpOnlineClock();
     public DateTime Now => DateTime.Now;
     public bool QuitRequested { get; private set; }
 

@@ -16,6 +16,10 @@ public interface IPlatform
     DateTime Now { get; }
     /// <summary>The folder of the game's files (settings, log, saved data), or null when nothing is kept on disk.</summary>
     string? DataDirectory { get; }
+    /// <summary>The game's own files (the games file, the reminder, set-aside copies): on disk, or in memory.</summary>
+    IDataFiles Files { get; }
+    /// <summary>The online time service; offline where there is no network to ask.</summary>
+    IOnlineClock OnlineClock { get; }
     bool QuitRequested { get; }
 }
 
@@ -26,6 +30,17 @@ public sealed class FakePlatform : IPlatform
     public string ApplicationIdentifier { get; set; } = "io.blockwise.game";
     public NetworkReachability Reachability { get; set; } = NetworkReachability.NotReachable;
     public string? DataDirectory { get; set; }
+
+    /// <summary>Files in <see cref="DataDirectory"/> when it is set, in memory otherwise; a test may hand in its own.</summary>
+    public IDataFiles Files
+    {
+        get => _files ??= DataDirectory != null ? new DiskDataFiles(DataDirectory) : new MemoryDataFiles();
+        set => _files = value;
+    }
+    private IDataFiles? _files;
+
+    /// <summary>Offline unless a test hands in a clock whose answers it chooses.</summary>
+    public IOnlineClock OnlineClock { get; set; } = new OfflineClock();
     public bool QuitRequested { get; private set; }
     public List<string> OpenedUrls { get; } = new();
     public bool CanOpenUrls { get; set; } = true;

@@ -10,6 +10,9 @@ namespace Blockwise.Engine;
 /// </summary>
 public sealed class JsonFileSettings : MemorySettings
 {
+    /// <summary>The settings file's name in the data folder.</summary>
+    public const string FileName = "settings.json";
+
     /// <summary>Files larger than this are not settings; they are treated as corrupt.</summary>
     public const long MaxBytes = 8 * 1024 * 1024;
 

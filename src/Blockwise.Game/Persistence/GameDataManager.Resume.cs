@@ -82,19 +82,14 @@ public sealed partial class GameDataManager
     /// <summary>Keeps a text that could not be used in a file beside the settings, so a player's game is never simply lost.</summary>
     private void KeepAside(string stem, string text, out string where)
     {
-        var dir = Scene.Platform.DataDirectory;
-        if (string.IsNullOrEmpty(dir))
-        {
-            where = "no data folder to keep it in";
-            return;
-        }
+        var files = Scene.Platform.Files;
         try
         {
             var stamp = Scene.Platform.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            var path = Path.Combine(dir, $"{stem}.corrupt-{stamp}.xml");
-            for (int i = 1; File.Exists(path); i++) path = Path.Combine(dir, $"{stem}.corrupt-{stamp}-{i}.xml");
-            JsonFileSettings.WriteAllTextAtomic(path, text);
-            where = "kept in " + path;
+            var name = $"{stem}.corrupt-{stamp}.xml";
+            for (int i = 1; files.Exists(name); i++) name = $"{stem}.corrupt-{stamp}-{i}.xml";
+            files.WriteText(name, text);
+            where = "kept in " + files.PathOf(name);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -31,9 +31,6 @@ public sealed class DailyGiftController : Component
     public string OnlineTimeUrl = "https://time.blockwise.games/utc/now";
     public List<string> dayNames = new(), giftInfos = new();
 
-    /// <summary>The clock the online time comes from; tests hand in their own.</summary>
-    public IOnlineClock OnlineClock = new HttpOnlineClock();
-
     /// <summary>True once the day check has run (with the online time, a few frames after the panel opens).</summary>
     public bool Ready { get; private set; }
 
@@ -78,7 +75,7 @@ public sealed class DailyGiftController : Component
         {
             using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(OnlineTimeoutSeconds));
             Task<string?> request;
-            try { request = OnlineClock.FetchAsync(OnlineTimeUrl, cancel.Token); }
+            try { request = Scene.Platform.OnlineClock.FetchAsync(OnlineTimeUrl, cancel.Token); }
             catch (Exception ex) { request = Task.FromException<string?>(ex); }
             float waited = 0;
             while (!request.IsCompleted && waited < OnlineTimeoutSeconds)

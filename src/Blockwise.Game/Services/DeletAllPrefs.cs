@@ -10,13 +10,15 @@ public sealed class DeletAllPrefs : Component
 {
     public override void OnStart() => Scene.Settings.DeleteAll();
 
-    /// <summary>Copies the settings file to "&lt;file&gt;.before-reset" (replacing an older copy) and deletes it; returns the copy's path or null.</summary>
-    public static string? Run(string settingsPath)
+    /// <summary>
+    /// Copies the settings file to "&lt;file&gt;.before-reset" (replacing an older copy) and deletes it; returns where
+    /// the copy is kept, or null when there was no settings file.
+    /// </summary>
+    public static string? Run(IDataFiles files, string settingsFile)
     {
-        if (!File.Exists(settingsPath)) return null;
-        var copy = settingsPath + ".before-reset";
-        File.Copy(settingsPath, copy, overwrite: true);
-        File.Delete(settingsPath);
-        return copy;
+        var copy = settingsFile + ".before-reset";
+        if (!files.Copy(settingsFile, copy)) return null;
+        files.Delete(settingsFile);
+        return files.PathOf(copy);
     }
 }

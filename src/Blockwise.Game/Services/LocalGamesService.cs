@@ -19,7 +19,8 @@ public sealed class AchievementState
 /// <summary>
 /// The games service of the desktop: a local player who is always signed in, the best score of every leaderboard,
 /// a top ten per mode with dates, and achievement progress. It lives in its own file beside the settings
-/// (games.json), written atomically on every change; without a data folder it keeps everything in memory.
+/// (games.json), written atomically on every change through the platform's data files; without any files (before
+/// the first boot) it keeps everything in memory.
 /// A file that cannot be read is moved aside with one error line and the service starts empty.
 /// </summary>
 public sealed class LocalGamesService
@@ -33,16 +34,18 @@ public sealed class LocalGamesService
     private readonly Func<DateTime> _now;
     private Data _data = new();
 
-    public LocalGamesService(string? directory, Log log, Func<DateTime> now)
+    private readonly IDataFiles? _files;
+
+    public LocalGamesService(IDataFiles? files, Log log, Func<DateTime> now)
     {
         _log = log;
         _now = now;
-        FilePath = directory == null ? null : Path.Combine(directory, FileName);
+        _files = files;
         Load();
     }
 
-    /// <summary>The file, or null when the service keeps its data in memory only.</summary>
-    public string? FilePath { get; }
+    /// <summary>Where the file is kept, or null when the service keeps its data in memory only.</summary>
+    public string? FilePath => _files?.PathOf(FileName);
 
     public bool IsSignedIn => true;
     public string PlayerName => "You";
@@ -119,20 +122,18 @@ public sealed class LocalGamesService
 
     private void Load()
     {
-        if (FilePath == null) return;
-        SafeFile.RemoveStaleTemp(FilePath);
-        var read = SafeFile.TryRead(FilePath, MaxBytes, out var bytes, out var problem);
-        if (read == SafeFile.ReadResult.Absent) return;
+        if (_files == null) return;
         try
         {
-            if (read == SafeFile.ReadResult.Refused) throw new InvalidDataException(problem);
-            var data = JsonSerializer.Deserialize<Data>(bytes, Json) ?? throw new InvalidDataException("the file is empty");
+            var text = _files.ReadText(FileName, MaxBytes);
+            if (text == null) return;
+            var data = JsonSerializer.Deserialize<Data>(text, Json) ?? throw new InvalidDataException("the file is empty");
             _data = Clean(data);
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
             _data = new Data();
-            var aside = JsonFileSettings.MoveAside(FilePath, _now());
+            var aside = _files.MoveAside(FileName, _now());
             _log.Error($"games: {FilePath} is unreadable ({ex.Message}); moved aside to {aside}; starting with no scores or achievements");
         }
     }
@@ -157,10 +158,10 @@ public sealed class LocalGamesService
 
     private void Save()
     {
-        if (FilePath == null) return;
+        if (_files == null) return;
         try
         {
-            JsonFileSettings.WriteAllTextAtomic(FilePath, JsonSerializer.Serialize(_data, Json));
+            _files.WriteText(FileName, JsonSerializer.Serialize(_data, Json));
             Writes++;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -70,21 +70,18 @@ public sealed class LocalNotification : Component, IUpdatable
 
     // ---- the record on disk
 
-    private string? FilePath => Scene.Platform.DataDirectory is { } dir ? Path.Combine(dir, FileName) : null;
+    private const long MaxBytes = 64 * 1024;
 
     private sealed record Stored(string Title, string Text, string Due);
 
     private Pending? Read()
     {
-        var path = FilePath;
-        if (path == null) return Scheduled;
-        SafeFile.RemoveStaleTemp(path);
-        var read = SafeFile.TryRead(path, 64 * 1024, out var bytes, out var problem);
-        if (read == SafeFile.ReadResult.Absent) return Scheduled;
+        var files = Scene.Platform.Files;
         try
         {
-            if (read == SafeFile.ReadResult.Refused) throw new InvalidDataException(problem);
-            var s = JsonSerializer.Deserialize<Stored>(bytes);
+            var text = files.ReadText(FileName, MaxBytes);
+            if (text == null) return Scheduled;
+            var s = JsonSerializer.Deserialize<Stored>(text);
             if (s == null || s.Due == null) return null;
             if (!DateTime.TryParseExact(s.Due, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var due))
                 throw new InvalidDataException("unreadable due time \"" + s.Due + "\"");
@@ -92,24 +89,23 @@ public sealed class LocalNotification : Component, IUpdatable
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"reminder: {path} is unreadable ({ex.Message}); the reminder is scheduled anew");
+            Log.Error($"reminder: {files.PathOf(FileName)} is unreadable ({ex.Message}); the reminder is scheduled anew");
             return null;
         }
     }
 
     private void Write()
     {
-        var path = FilePath;
-        if (path == null) return;
+        var files = Scene.Platform.Files;
         try
         {
-            if (Scheduled == null) { if (File.Exists(path)) File.Delete(path); return; }
+            if (Scheduled == null) { files.Delete(FileName); return; }
             var s = new Stored(Scheduled.Title, Scheduled.Text, Scheduled.Due.ToString("o", CultureInfo.InvariantCulture));
-            JsonFileSettings.WriteAllTextAtomic(path, JsonSerializer.Serialize(s));
+            files.WriteText(FileName, JsonSerializer.Serialize(s));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"reminder: could not write {path}: {ex.Message}");
+            Log.Error($"reminder: could not write {files.PathOf(FileName)}: {ex.Message}");
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed class PlayGamesScripts
     /// <summary>The first run at boot: the client on this scene's folder and clock, and the sign-in.</summary>
     public void Bind(Scene scene)
     {
-        Service = new LocalGamesService(scene.Platform.DataDirectory, _log, _now);
+        Service = new LocalGamesService(scene.Platform.Files, _log, _now);
         if (Service.IsSignedIn) _log.Info(ServiceTexts.AlreadySignedIn);
         else SignIn();
     }

@@ -153,5 +153,7 @@ public class DialogTests
         public bool SetClipboard(string text) => _inner.SetClipboard(text);
         public DateTime Now => _inner.Now;
         public string? DataDirectory => null;
+        public IDataFiles Files => _inner.Files;
+        public IOnlineClock OnlineClock => _inner.OnlineClock;
     }
 }

@@ -143,12 +143,15 @@ public class ResumeDecisionTests
     }
 
     [Fact]
-    public void Without_a_data_folder_a_broken_stored_game_is_still_dropped_with_one_error_line()
+    public void Without_a_data_folder_a_broken_stored_game_is_dropped_with_one_error_line_and_kept_in_memory()
     {
         using var host = Boot(StoreWith("<resources>"));
         host.StepSeconds(0.3f);
-        Assert.Contains("no data folder", Assert.Single(RealErrors(host)));
+        Assert.Contains("kept in memory:", Assert.Single(RealErrors(host)));
         Assert.False(host.Settings.HasKey("GameData"));
+        var files = Assert.IsType<MemoryDataFiles>(host.Scene.Platform.Files);
+        var kept = Assert.Single(files.Names, n => n.Contains(".corrupt-", StringComparison.Ordinal));
+        Assert.Equal("<resources>", files.ReadText(kept, 1024));
     }
 
     [Fact]

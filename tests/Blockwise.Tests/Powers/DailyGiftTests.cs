@@ -158,8 +158,9 @@ public class DailyGiftTests
     {
         var answer = new TaskCompletionSource<string?>();
         var clock = new TestOnlineClock(() => answer.Task);
-        using var host = Boot(s => { s.SetInt("DaysCount", 1); s.SetString("LastGiftDateTime", "2026-12-23"); });
-        var gift = OpenPanel(host, t => { t.UseOnlineTime = true; t.OnlineClock = clock; });
+        using var host = Boot(s => { s.SetInt("DaysCount", 1); s.SetString("LastGiftDateTime", "2026-12-23"); },
+            new FakePlatform { Now = Now, OnlineClock = clock });
+        var gift = OpenPanel(host, t => t.UseOnlineTime = true);
         host.Step(15);
         Assert.False(gift.Ready);
         Assert.All(gift.items, i => Assert.Equal(-1, i.Status));
@@ -177,8 +178,9 @@ public class DailyGiftTests
     public void A_bad_or_missing_online_answer_falls_back_to_the_local_clock(string? text)
     {
         var clock = new TestOnlineClock(() => text == null ? new TaskCompletionSource<string?>().Task : Task.FromResult<string?>(text));
-        using var host = Boot(s => { s.SetInt("DaysCount", 1); s.SetString("LastGiftDateTime", "2026-12-22"); });
-        var gift = OpenPanel(host, t => { t.UseOnlineTime = true; t.OnlineClock = clock; });
+        using var host = Boot(s => { s.SetInt("DaysCount", 1); s.SetString("LastGiftDateTime", "2026-12-22"); },
+            new FakePlatform { Now = Now, OnlineClock = clock });
+        var gift = OpenPanel(host, t => t.UseOnlineTime = true);
         host.StepSeconds(text == null ? DailyGiftController.OnlineTimeoutSeconds + 0.05f : 0.05f);
         Assert.True(gift.Ready);
         Assert.Equal(new[] { 2, 1, 0, 0, 0 }, Statuses(gift));

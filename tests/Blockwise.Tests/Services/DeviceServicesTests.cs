@@ -94,16 +94,20 @@ public class DeviceServicesTests
         Assert.False(panel.ActiveSelf);
     }
 
-    [Fact]
-    public void Resetting_the_settings_keeps_a_copy_of_the_old_file_first()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Resetting_the_settings_keeps_a_copy_of_the_old_file_first(bool onDisk)
     {
         using var dir = new TempDir();
-        var file = Path.Combine(dir.Path, "settings.json");
-        File.WriteAllText(file, "{\"Coins\": 120}");
-        Assert.Equal(file + ".before-reset", DeletAllPrefs.Run(file));
-        Assert.False(File.Exists(file));
-        Assert.Equal("{\"Coins\": 120}", File.ReadAllText(file + ".before-reset"));
-        Assert.Null(DeletAllPrefs.Run(file));
+        IDataFiles files = onDisk ? new DiskDataFiles(dir.Path) : new MemoryDataFiles();
+        files.WriteText("settings.json", "{\"Coins\": 120}");
+        files.WriteText("settings.json.before-reset", "an older copy");
+        Assert.Equal(files.PathOf("settings.json.before-reset"), DeletAllPrefs.Run(files, "settings.json"));
+        Assert.False(files.Exists("settings.json"));
+        Assert.Equal("{\"Coins\": 120}", files.ReadText("settings.json.before-reset", 1024));
+        Assert.Null(DeletAllPrefs.Run(files, "settings.json"));
+        Assert.Equal(onDisk, File.Exists(Path.Combine(dir.Path, "settings.json.before-reset")));
     }
 
     [Theory]

@@ -128,12 +128,20 @@ public class GamesServiceTests
     }
 
     [Fact]
-    public void Without_a_data_folder_nothing_is_written()
+    public void Without_a_data_folder_the_games_file_is_kept_in_memory_and_read_back_from_there()
     {
-        using var host = Boot(null);
-        PlayGamesScripts.instance.AddScoreToLeaderboard(PlayGamesScripts.ClassicLeaderboardId, 40);
-        Assert.Null(PlayGamesScripts.instance.Service.FilePath);
-        Assert.Equal(0, PlayGamesScripts.instance.Service.Writes);
+        var platform = new FakePlatform { Now = Now };
+        using (var host = GameHost.StartHeadless(platform: platform))
+        {
+            host.Step(2);
+            PlayGamesScripts.instance.AddScoreToLeaderboard(PlayGamesScripts.ClassicLeaderboardId, 40);
+            Assert.Equal("memory:" + LocalGamesService.FileName, PlayGamesScripts.instance.Service.FilePath);
+            Assert.Equal(1, PlayGamesScripts.instance.Service.Writes);
+        }
+        var files = Assert.IsType<MemoryDataFiles>(platform.Files);
+        Assert.Contains(LocalGamesService.FileName, files.Names);
+        using var again = GameHost.StartHeadless(platform: platform);
+        again.Step(2);
         Assert.Equal(40, PlayGamesScripts.instance.BestOf(PlayGamesScripts.ClassicLeaderboardId));
     }
 }
