@@ -69,6 +69,7 @@ internal sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Gfx.Init();
+        WindowHooks.Install(line => log(line));
         long windowAt = StartupMilliseconds();
 
         var platform = new DesktopPlatform(dataDir, line => log(line)) { WindowReady = true };
@@ -123,6 +124,15 @@ internal sealed class DesktopApp
         // "--autoplay": the bot plays through a pointer of its own, which the loop reads instead of the mouse.
         Autoplay.StartIfAsked(host);
         var loop = new FrameLoop(host, renderer, _options, log, window);
+        // the display going away ends the process inside Xlib: save on the way out, as closing does
+        WindowHooks.ConnectionLost = () =>
+        {
+            log("desktop: the connection to the display was lost; saving and quitting");
+            try { host.LoseFocus(); }
+            catch (Exception ex) { log($"desktop: saving on the way out failed: {ex.Message}"); }
+            sink.Dispose();
+        };
+        using var signals = StopSignals.Listen(loop, line => log(line));
         int code;
         try
         {

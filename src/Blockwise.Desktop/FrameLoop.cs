@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Blockwise.Desktop.Platform;
 using Blockwise.Desktop.Rendering;
 using Blockwise.Engine;
 using Blockwise.Game;
@@ -22,6 +23,7 @@ internal sealed class FrameLoop
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     private bool _waiting;
+    private volatile string? _stopReason;
     // A window that has never had focus has not lost it (a display without a window manager never gives it).
     private bool _focusSeen, _focused = true;
 
@@ -34,6 +36,13 @@ internal sealed class FrameLoop
         _renderer = renderer;
         _options = options;
         _log = log;
+    }
+
+    /// <summary>Ends the loop after the frame in flight, as closing the window does. Safe from any thread.</summary>
+    public void RequestStop(string reason)
+    {
+        _stopReason ??= reason;
+        WindowHooks.Wake();
     }
 
     public int Run(Action onFirstFrame)
@@ -49,6 +58,8 @@ internal sealed class FrameLoop
         while (true)
         {
             if (Raylib.WindowShouldClose()) break;
+            if (_stopReason != null) { reason = _stopReason; break; }
+            if (WindowHooks.WindowLost is { } lost) { reason = $"the window was lost ({lost})"; break; }
             double now = _clock.Elapsed.TotalSeconds;
             float dt = IdlePolicy.Step(now - last);
             last = now;

@@ -1,33 +1,44 @@
 using System.Numerics;
+using Blockwise.Desktop.Platform;
 using Blockwise.Engine;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
 
-/// <summary>Turns Raylib's mouse and keyboard state into the engine's per-frame snapshot, and notices input events.</summary>
+/// <summary>
+/// Turns Raylib's mouse and keyboard into the engine's input for one frame: the pointer's presses and releases
+/// as they came (from the window's events when they can be had), the keys from Raylib's queue of presses (a
+/// key pressed and let go between two frames still counts), and whether anything happened at all.
+/// </summary>
 internal sealed class InputReader
 {
-    private static readonly (KeyboardKey Raylib, Key Game)[] Keys =
-    [
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Backspace, Key.Backspace),
-        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
-        (KeyboardKey.D, Key.D), (KeyboardKey.L, Key.L), (KeyboardKey.R, Key.R), (KeyboardKey.S, Key.S), (KeyboardKey.U, Key.U),
-        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
-        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3),
-        (KeyboardKey.Kp4, Key.Digit4), (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.Z, Key.Z), (KeyboardKey.P, Key.P),
-        (KeyboardKey.F11, Key.F11), (KeyboardKey.Slash, Key.Slash),
-    ];
+    private static readonly Dictionary<KeyboardKey, Key> Keys = new()
+    {
+        [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Enter] = Key.Enter, [KeyboardKey.KpEnter] = Key.Enter,
+        [KeyboardKey.Space] = Key.Space, [KeyboardKey.Backspace] = Key.Backspace,
+        [KeyboardKey.F1] = Key.F1, [KeyboardKey.F2] = Key.F2, [KeyboardKey.F3] = Key.F3,
+        [KeyboardKey.D] = Key.D, [KeyboardKey.L] = Key.L, [KeyboardKey.R] = Key.R, [KeyboardKey.S] = Key.S, [KeyboardKey.U] = Key.U,
+        [KeyboardKey.Left] = Key.Left, [KeyboardKey.Right] = Key.Right, [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down,
+        [KeyboardKey.Tab] = Key.Tab, [KeyboardKey.One] = Key.Digit1, [KeyboardKey.Two] = Key.Digit2, [KeyboardKey.Three] = Key.Digit3,
+        [KeyboardKey.Four] = Key.Digit4, [KeyboardKey.Kp1] = Key.Digit1, [KeyboardKey.Kp2] = Key.Digit2, [KeyboardKey.Kp3] = Key.Digit3,
+        [KeyboardKey.Kp4] = Key.Digit4, [KeyboardKey.W] = Key.W, [KeyboardKey.A] = Key.A, [KeyboardKey.Z] = Key.Z, [KeyboardKey.P] = Key.P,
+        [KeyboardKey.F11] = Key.F11, [KeyboardKey.Slash] = Key.Slash,
+    };
 
     /// <summary>Keys that repeat while held, as a text cursor does: moving over the board and walking the focus.</summary>
-    private static bool Repeats(Key k) => k is Key.Left or Key.Right or Key.Up or Key.Down or Key.W or Key.A or Key.S or Key.D or Key.Tab;
+    private static readonly (KeyboardKey Raylib, Key Game)[] Repeating =
+    [
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D), (KeyboardKey.Tab, Key.Tab),
+    ];
 
+    private readonly List<(bool Pressed, Vector2 At)> _raw = new(8);
+    private readonly List<PointerButtonEvent> _events = new(8);
     private Vector2 _lastMouse = new(float.NaN);
     private bool _lastHeld;
     private int _lastWidth, _lastHeight;
 
-    /// <summary>The snapshot for this frame; <paramref name="inputEvent"/> tells whether anything happened since the last.</summary>
+    /// <summary>The input for this frame; <paramref name="inputEvent"/> tells whether anything happened since the last.</summary>
     public InputSnapshot Read(in CanvasFit fit, out bool inputEvent)
     {
         var mouse = Raylib.GetMousePosition();
@@ -39,16 +50,28 @@ internal sealed class InputReader
             Pointer = fit.ScreenToCanvas(pixels),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),
         };
-        for (int i = 0; i < Keys.Length; i++)
-            if (Raylib.IsKeyPressed(Keys[i].Raylib) || Raylib.IsKeyPressedRepeat(Keys[i].Raylib) && Repeats(Keys[i].Game)) snap.PressKey(Keys[i].Game);
+        if (WindowHooks.ReadsButtonEvents)
+        {
+            WindowHooks.TakeButtonEvents(_raw);
+            _events.Clear();
+            foreach (var (pressed, at) in _raw) _events.Add(new PointerButtonEvent(pressed, fit.ScreenToCanvas(at)));
+            snap.ButtonEvents = _events;
+        }
+        // presses from the queue: one pressed and let go between two frames is in it, though the state missed it
+        bool anyKey = false;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            anyKey = true;
+            if (Keys.TryGetValue((KeyboardKey)code, out var key)) snap.PressKey(key);
+        }
+        for (int i = 0; i < Repeating.Length; i++)
+            if (Raylib.IsKeyPressedRepeat(Repeating[i].Raylib)) { snap.PressKey(Repeating[i].Game); anyKey = true; }
         if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) snap.Modifiers |= KeyModifiers.Shift;
         if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) snap.Modifiers |= KeyModifiers.Control;
         if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) snap.Modifiers |= KeyModifiers.Alt;
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        bool otherKey = false;
-        while (Raylib.GetKeyPressed() != 0) otherKey = true;
-        inputEvent = mouse != _lastMouse || snap.PointerHeld != _lastHeld || snap.KeysDown != 0 || otherKey
+        inputEvent = mouse != _lastMouse || snap.PointerHeld != _lastHeld || anyKey || _events.Count > 0
             || Raylib.GetMouseWheelMove() != 0 || w != _lastWidth || h != _lastHeight
             || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         _lastMouse = mouse;

@@ -13,16 +13,27 @@ public enum Key
 [Flags]
 public enum KeyModifiers { None = 0, Shift = 1, Control = 2, Alt = 4 }
 
+/// <summary>A press or a release of the pointer's button, where it happened (screen units).</summary>
+public readonly record struct PointerButtonEvent(bool Pressed, Vector2 Position);
+
 /// <summary>What the desktop or a test hands the scene for one frame.</summary>
 public struct InputSnapshot
 {
     /// <summary>Pointer position in screen units: the reference canvas, origin at its lower left, y up.</summary>
     public Vector2 Pointer;
+    /// <summary>The button's state at the end of the frame.</summary>
     public bool PointerHeld;
     /// <summary>Keys that went down this frame, one bit per <see cref="Key"/>.</summary>
     public uint KeysDown;
     /// <summary>Modifier keys held this frame.</summary>
     public KeyModifiers Modifiers;
+    /// <summary>
+    /// The presses and releases since the last frame, in the order they came. A press and a release that both
+    /// fall between two frames are a click although the state at frame time shows neither. Null or empty: a
+    /// change of <see cref="PointerHeld"/> is read as one press or release at <see cref="Pointer"/>. A list that
+    /// does not end in the held state is completed by that state.
+    /// </summary>
+    public IReadOnlyList<PointerButtonEvent>? ButtonEvents;
 
     public readonly bool IsKeyDown(Key k) => (KeysDown & (1u << (int)k)) != 0;
     public void PressKey(Key k) => KeysDown |= 1u << (int)k;
@@ -59,16 +70,21 @@ public sealed class Input
 
     private readonly Scene _scene;
     private readonly PointerEventData _event = new();
-    private InputSnapshot _now, _before;
+    private InputSnapshot _now;
     private Element? _downTarget, _clickTarget, _dragTarget;
     private bool _dragging;
+    // the button as the handlers last saw it, and this frame's presses and releases in order
+    private bool _held, _heldBefore;
+    private readonly List<PointerButtonEvent> _transitions = new(4);
 
     internal Input(Scene scene) => _scene = scene;
 
     public Vector2 PointerPosition => _now.Pointer;
     public bool IsPointerHeld => _now.PointerHeld;
-    public bool PointerWentDown => _now.PointerHeld && !_before.PointerHeld;
-    public bool PointerWentUp => !_now.PointerHeld && _before.PointerHeld;
+    /// <summary>A press came this frame (also when its release came in the same frame).</summary>
+    public bool PointerWentDown { get; private set; }
+    /// <summary>A release came this frame.</summary>
+    public bool PointerWentUp { get; private set; }
     public bool GetKeyDown(Key k) => _now.IsKeyDown(k);
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown => _now.KeysDown != 0;
@@ -82,51 +98,79 @@ public sealed class Input
 
     internal void BeginFrame(in InputSnapshot s)
     {
-        _before = _now;
         _now = s;
+        _heldBefore = _held;
+        _transitions.Clear();
+        bool held = _held;
+        var events = s.ButtonEvents;
+        if (events != null)
+            for (int i = 0; i < events.Count; i++)
+            {
+                // a press while held or a release while up is a repeat or a lost pair: nothing changes
+                if (events[i].Pressed == held) continue;
+                held = events[i].Pressed;
+                _transitions.Add(events[i]);
+            }
+        if (held != s.PointerHeld) _transitions.Add(new PointerButtonEvent(s.PointerHeld, s.Pointer));
+        _held = s.PointerHeld;
+        PointerWentDown = PointerWentUp = false;
+        foreach (var t in _transitions)
+            if (t.Pressed) PointerWentDown = true; else PointerWentUp = true;
     }
 
     internal void Dispatch()
     {
+        if (_transitions.Count == 0)
+        {
+            if (_held && _heldBefore) Move(_now.Pointer);
+            return;
+        }
+        foreach (var t in _transitions)
+            if (t.Pressed) Press(t.Position); else Release(t.Position);
+    }
+
+    private void Press(Vector2 at)
+    {
         var e = _event;
-        if (PointerWentDown)
+        e.Position = e.PressPosition = at;
+        e.Delta = Vector2.Zero;
+        e.Used = false;
+        e.Dragging = false;
+        e.Hit = Raycast(at);
+        PressedElement = e.Hit;
+        _downTarget = HandlerOf<IPointerDownHandler>(e.Hit);
+        _clickTarget = HandlerOf<IPointerClickHandler>(e.Hit);
+        _dragTarget = HandlerOf<IDragHandler>(e.Hit) ?? HandlerOf<IBeginDragHandler>(e.Hit);
+        e.PressTarget = _downTarget ?? _clickTarget ?? _dragTarget;
+        _dragging = false;
+        Send(_downTarget, Kind.Down);
+    }
+
+    private void Move(Vector2 to)
+    {
+        var e = _event;
+        e.Delta = to - e.Position;
+        e.Position = to;
+        if (!_dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
         {
-            e.Position = e.PressPosition = _now.Pointer;
-            e.Delta = Vector2.Zero;
-            e.Used = false;
-            e.Dragging = false;
-            e.Hit = Raycast(_now.Pointer);
-            PressedElement = e.Hit;
-            _downTarget = HandlerOf<IPointerDownHandler>(e.Hit);
-            _clickTarget = HandlerOf<IPointerClickHandler>(e.Hit);
-            _dragTarget = HandlerOf<IDragHandler>(e.Hit) ?? HandlerOf<IBeginDragHandler>(e.Hit);
-            e.PressTarget = _downTarget ?? _clickTarget ?? _dragTarget;
-            _dragging = false;
-            Send(_downTarget, Kind.Down);
+            _dragging = e.Dragging = true;
+            Send(_dragTarget, Kind.BeginDrag);
         }
-        else if (_now.PointerHeld && _before.PointerHeld)
-        {
-            e.Delta = _now.Pointer - e.Position;
-            e.Position = _now.Pointer;
-            if (!_dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
-            {
-                _dragging = e.Dragging = true;
-                Send(_dragTarget, Kind.BeginDrag);
-            }
-            if (_dragging && e.Delta != Vector2.Zero) Send(_dragTarget, Kind.Drag);
-        }
-        else if (PointerWentUp)
-        {
-            e.Delta = _now.Pointer - e.Position;
-            e.Position = _now.Pointer;
-            e.Hit = Raycast(_now.Pointer);
-            Send(_downTarget, Kind.Up);
-            if (_dragging) Send(_dragTarget, Kind.EndDrag);
-            else if (_clickTarget != null && HandlerOf<IPointerClickHandler>(e.Hit) == _clickTarget)
-                Send(_clickTarget, Kind.Click);
-            _downTarget = _clickTarget = _dragTarget = null;
-            _dragging = e.Dragging = false;
-        }
+        if (_dragging && e.Delta != Vector2.Zero) Send(_dragTarget, Kind.Drag);
+    }
+
+    private void Release(Vector2 at)
+    {
+        var e = _event;
+        e.Delta = at - e.Position;
+        e.Position = at;
+        e.Hit = Raycast(at);
+        Send(_downTarget, Kind.Up);
+        if (_dragging) Send(_dragTarget, Kind.EndDrag);
+        else if (_clickTarget != null && HandlerOf<IPointerClickHandler>(e.Hit) == _clickTarget)
+            Send(_clickTarget, Kind.Click);
+        _downTarget = _clickTarget = _dragTarget = null;
+        _dragging = e.Dragging = false;
     }
 
     private enum Kind { Down, BeginDrag, Drag, Up, EndDrag, Click }

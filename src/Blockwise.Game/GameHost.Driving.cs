@@ -42,6 +42,19 @@ public sealed partial class GameHost
     /// <summary>Press and release at a screen point.</summary>
     public void Tap(Vector2 screen) { PointerDown(screen); PointerUp(screen); }
 
+    /// <summary>
+    /// Press and release between two frames, as a quick click reaches a busy window: the frame's state shows the
+    /// button up all along, and only the events tell of the click.
+    /// </summary>
+    public void TapWithinOneFrame(Vector2 screen)
+    {
+        _input.Pointer = screen;
+        _input.PointerHeld = false;
+        _input.ButtonEvents = [new PointerButtonEvent(true, screen), new PointerButtonEvent(false, screen)];
+        Step();
+        _input.ButtonEvents = null;
+    }
+
     /// <summary>Press and release at the centre of the element found by path.</summary>
     public void Click(string path) => Tap(ScreenPointOf(Element(path)));
 

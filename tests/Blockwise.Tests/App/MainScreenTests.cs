@@ -100,4 +100,14 @@ public class MainScreenTests
         if (always) Assert.Equal(presses, asked);
         else Assert.InRange(asked, 8, 32);
     }
+
+    [Fact]
+    public void A_click_whose_press_and_release_fall_between_two_frames_opens_the_shop()
+    {
+        using var app = new AppHost();
+        app.Host.StepSeconds(1f);
+        app.Host.TapWithinOneFrame(app.Host.ScreenPointOf(app.Host.Element("Canvas/MainScreen/Shop")));
+        app.Host.StepSeconds(0.3f);
+        Assert.Equal(new[] { "MainScreen", "Purchase_Shop" }, app.Stack);
+    }
 }
