@@ -52,7 +52,11 @@ internal sealed class DesktopApp
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
         // the settings come first: the window opens where it was left
         var files = new DiskDataFiles(dataDir);
-        if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg)) Blockwise.Game.Services.DeletAllPrefs.Run(files, JsonFileSettings.FileName);
+        if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg))
+        {
+            Blockwise.Game.Services.DeletAllPrefs.Run(files, JsonFileSettings.FileName, out var resetLine);
+            log(resetLine);
+        }
         DesktopPlatform? platformRef = null;
         var settings = new JsonFileSettings(files.PathOf(JsonFileSettings.FileName), bootLog, () => platformRef?.Now ?? DateTime.Now);
         var window = new DesktopWindow(settings, line => log(line));

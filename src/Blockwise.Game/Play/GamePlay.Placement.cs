@@ -52,7 +52,7 @@ public sealed partial class GamePlay
         if (help == 0) BlockTrayManager.instance?.OnPlacingBlock();
         else if (help == 1) TutorialPlaced();
         CheckForRestObjectPlacing();
-        TotalMoves++;
+        TotalMoves = Saturating.Add(TotalMoves, 1);
         if (GamePlayMode == GameMode.bomb) RunBombStep();
         RefreshPowerFilledFlags();
 
@@ -96,8 +96,9 @@ public sealed partial class GamePlay
     /// <summary>Adds <paramref name="ScoreToUpdate"/> to the score and counts the display up in ten steps, one per frame.</summary>
     public IEnumerator<Wait?> UpdateScore(int ScoreToUpdate)
     {
-        int c = Score;
-        Score += ScoreToUpdate;
+        // the score stops at the top of its range, and the count-up with it
+        long c = Score;
+        Score = Saturating.Add(Score, ScoreToUpdate);
         Scene.Settings.SetInt(StoredKeys.LastScore(GamePlayMode), Score);
         var scoreElement = txtScore?.Element;
         if (scoreElement != null)
@@ -130,9 +131,9 @@ public sealed partial class GamePlay
     public IEnumerator<Wait?> UpdateCoins(int CoinToUpdate)
     {
         MoveCoins.NotePaid(CoinToUpdate);
-        coins = Scene.Settings.GetInt(StoredKeys.Coins, 0) + CoinToUpdate;
+        // the coin bank's own clamp: a full purse stays full instead of wrapping negative
+        coins = CoinBank.Change(Scene.Settings, CoinToUpdate);
         Log.Info(CoinsLogPrefix + coins);
-        Scene.Settings.SetInt(StoredKeys.Coins, coins);
         if (Coin != null) Coin.Value = Scene.Settings.GetInt(StoredKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
         yield return Wait.Seconds(0.0001f);
     }

@@ -131,7 +131,7 @@ public sealed class DailyGiftController : Component
         if (CanUserGetGift)
         {
             OnUserWantGift?.Invoke(DaysCount);
-            DaysCount = DaysCount + 1 >= MaxDayCount ? 0 : DaysCount + 1;
+            DaysCount = Saturating.Add(DaysCount, 1) >= MaxDayCount ? 0 : DaysCount + 1;
             LastGiftDateTime = _now.Date;
             CanUserGetGift = false;
         }

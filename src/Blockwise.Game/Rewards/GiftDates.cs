@@ -5,8 +5,9 @@ namespace Blockwise.Game.Rewards;
 
 /// <summary>
 /// Dates kept as days. They are written as "yyyy-MM-dd", which reads back the same in every culture; older
-/// versions wrote the long date (or a full date-time) of whatever culture the machine had then, so those forms
-/// are still read, in the current culture first and then in any culture whose long date matches.
+/// versions wrote the long date (or a full date-time) of the machine's culture, so those forms are still read in
+/// the current culture and the invariant one. Anything else is rejected at once: trying every culture's long
+/// date on a damaged text took seconds at every start.
 /// </summary>
 public static class GiftDates
 {
@@ -23,7 +24,7 @@ public static class GiftDates
         if (DateTime.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out day)) { day = Local(day).Date; return true; }
         if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out day)) { day = day.Date; return true; }
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out day)) { day = day.Date; return true; }
-        foreach (var culture in OtherCultures.Value)
+        foreach (var culture in KnownCultures())
         {
             if (DateTime.TryParseExact(text, culture.DateTimeFormat.LongDatePattern, culture, DateTimeStyles.AllowWhiteSpaces, out day))
             {
@@ -48,9 +49,9 @@ public static class GiftDates
 
     private static DateTime Local(DateTime t) => t.Kind == DateTimeKind.Utc ? t.ToLocalTime() : t;
 
-    private static readonly Lazy<CultureInfo[]> OtherCultures = new(() =>
+    private static IEnumerable<CultureInfo> KnownCultures()
     {
-        try { return CultureInfo.GetCultures(CultureTypes.SpecificCultures); }
-        catch (Exception) { return Array.Empty<CultureInfo>(); }
-    });
+        yield return CultureInfo.CurrentCulture;
+        if (!Equals(CultureInfo.CurrentCulture, CultureInfo.InvariantCulture)) yield return CultureInfo.InvariantCulture;
+    }
 }

@@ -201,7 +201,7 @@ public sealed class GameController : Component, IUpdatable
 
     // ---- launches and network
 
-    public void UpdateLaunchFrequency() => Scene.Settings.SetInt(StoredKeys.LaunchCount, Scene.Settings.GetInt(StoredKeys.LaunchCount, 0) + 1);
+    public void UpdateLaunchFrequency() => Scene.Settings.SetInt(StoredKeys.LaunchCount, Saturating.Add(Scene.Settings.GetInt(StoredKeys.LaunchCount, 0), 1));
 
     public int getLaunchCount() => Scene.Settings.GetInt(StoredKeys.LaunchCount, 1);
 

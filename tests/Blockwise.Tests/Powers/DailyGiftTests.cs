@@ -131,14 +131,14 @@ public class DailyGiftTests
     }
 
     [Fact]
-    public void A_long_date_written_in_another_culture_still_reads_as_the_same_day()
+    public void A_long_date_written_in_the_machines_culture_still_reads_as_the_same_day()
     {
         var before = CultureInfo.CurrentCulture;
         try
         {
             var yesterday = Now.AddDays(-1);
             string old = yesterday.ToString("D", new CultureInfo("de-DE"));
-            CultureInfo.CurrentCulture = new CultureInfo("en-US");
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
             Assert.True(GiftDates.TryParseDay(old, out var day));
             Assert.Equal(yesterday.Date, day);
             using var host = Boot(s => { s.SetInt("DaysCount", 1); s.SetString("LastGiftDateTime", old); });
@@ -149,6 +149,25 @@ public class DailyGiftTests
             Assert.Equal("2026-12-23", host.Settings.GetString("LastGiftDateTime"));
             Assert.True(GiftDates.TryParseDay(host.Settings.GetString("LastGiftDateTime"), out var back));
             Assert.Equal(Now.Date, back);
+        }
+        finally { CultureInfo.CurrentCulture = before; }
+    }
+
+    [Theory]
+    [InlineData("Mittwoch, 23. Dezember 2026", "en-US", false)] // another culture's long date: not a form we read
+    [InlineData("Blursday, 32 Smarch 20x6", "en-US", false)]
+    [InlineData("Wednesday, December 23, 2026", "en-US", true)]
+    [InlineData("Wednesday, 23 December 2026", "de-DE", true)]   // the invariant long date
+    [InlineData("2026-12-23", "ja-JP", true)]
+    [InlineData("2026-12-23T08:00:00.0000000", "fr-FR", true)]
+    public void Only_the_known_date_forms_are_read_and_anything_else_is_rejected_without_trying_every_culture(string text, string culture, bool reads)
+    {
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo(culture);
+            Assert.Equal(reads, GiftDates.TryParseDay(text, out var day));
+            if (reads) Assert.Equal(new DateTime(2026, 12, 23), day);
         }
         finally { CultureInfo.CurrentCulture = before; }
     }

@@ -103,11 +103,25 @@ public class DeviceServicesTests
         IDataFiles files = onDisk ? new DiskDataFiles(dir.Path) : new MemoryDataFiles();
         files.WriteText("settings.json", "{\"Coins\": 120}");
         files.WriteText("settings.json.before-reset", "an older copy");
-        Assert.Equal(files.PathOf("settings.json.before-reset"), DeletAllPrefs.Run(files, "settings.json"));
+        // an earlier reset's copy is never overwritten: this one takes the next free name
+        Assert.Equal(files.PathOf("settings.json.before-reset-1"), DeletAllPrefs.Run(files, "settings.json", out var line));
+        Assert.Contains(files.PathOf("settings.json.before-reset-1"), line);
         Assert.False(files.Exists("settings.json"));
-        Assert.Equal("{\"Coins\": 120}", files.ReadText("settings.json.before-reset", 1024));
+        Assert.Equal("an older copy", files.ReadText("settings.json.before-reset", 1024));
+        Assert.Equal("{\"Coins\": 120}", files.ReadText("settings.json.before-reset-1", 1024));
         Assert.Null(DeletAllPrefs.Run(files, "settings.json"));
-        Assert.Equal(onDisk, File.Exists(Path.Combine(dir.Path, "settings.json.before-reset")));
+        Assert.Equal(onDisk, File.Exists(Path.Combine(dir.Path, "settings.json.before-reset-1")));
+    }
+
+    [Fact]
+    public void A_reset_on_a_folder_that_cannot_be_written_is_one_line_and_keeps_the_settings()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // /proc takes no new files, whoever asks
+        var files = new DiskDataFiles("/proc");
+        Assert.Null(DeletAllPrefs.Run(files, "version", out var refused));
+        Assert.StartsWith("settings: cannot reset, the folder /proc cannot be written", refused);
+        Assert.True(File.Exists("/proc/version"));
     }
 
     [Theory]
