@@ -150,10 +150,11 @@ public static class SafeFile
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, 1);
     }
 
-    private static long _folderSyncs;
+    // counted per thread: writes run on the thread that commits them, so a count read by one game or test is its own
+    [ThreadStatic] private static long t_folderSyncs;
 
-    /// <summary>Folders synced so far by this process (every committed write syncs its folder).</summary>
-    public static long FolderSyncs => Interlocked.Read(ref _folderSyncs);
+    /// <summary>Folders synced so far by the calling thread (every committed write syncs its folder).</summary>
+    public static long FolderSyncs => t_folderSyncs;
 
     /// <summary>Makes a rename in the folder durable; false where the folder cannot be synced (it is left as it is).</summary>
     public static bool SyncFolder(string dir)
@@ -165,7 +166,7 @@ public static class SafeFile
             if (fd < 0) return false;
             bool synced = SysFsync(fd) == 0;
             SysClose(fd);
-            if (synced) Interlocked.Increment(ref _folderSyncs);
+            if (synced) t_folderSyncs++;
             return synced;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return false; }

@@ -207,7 +207,7 @@ public sealed class HostileSettingsFileTests : IDisposable
         var s = Open(new Log());
         s.SetInt("a", 1);
         s.EndOfFrame();
-        Assert.True(SafeFile.FolderSyncs > before);
+        Assert.Equal(before + 1, SafeFile.FolderSyncs);
         Assert.Equal(new[] { "settings.json" }, Directory.GetFileSystemEntries(_dir).Select(System.IO.Path.GetFileName));
     }
 

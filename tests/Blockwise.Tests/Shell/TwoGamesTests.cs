@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Automation;
@@ -113,5 +115,18 @@ public class TwoGamesTests
         Assert.DoesNotMatch("^moves 0,", alone);
         Assert.Equal(alone, results[0]);
         Assert.Equal(alone, results[1]);
+    }
+
+    [Fact]
+    public void No_game_or_engine_type_keeps_state_in_a_static_field()
+    {
+        // such state would be shared by every game in the process; it belongs in the game's context
+        var found = new[] { typeof(GameHost).Assembly, typeof(Blockwise.Engine.Scene).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(ThreadStaticAttribute), false))
+            .Select(f => f.DeclaringType!.Name + "." + f.Name);
+        Assert.Empty(found);
     }
 }
