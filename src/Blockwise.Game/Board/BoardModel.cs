@@ -176,40 +176,20 @@ public sealed class BoardModel
     // ---- lines
 
     /// <summary>A row that has at least one cell and no empty one.</summary>
-    public bool IsRowFull(int row)
-    {
-        bool any = false;
-        for (int c = 0; c < Columns; c++)
-        {
-            var cell = At(row, c);
-            if (cell == null) continue;
-            if (!cell.isFilled) return false;
-            any = true;
-        }
-        return any;
-    }
+    public bool IsRowFull(int row) => IsStraightFull(row, 0, 0, 1, Columns);
 
     /// <summary>A column that has at least one cell and no empty one.</summary>
-    public bool IsColumnFull(int column)
-    {
-        bool any = false;
-        for (int r = 0; r < Rows; r++)
-        {
-            var cell = At(r, column);
-            if (cell == null) continue;
-            if (!cell.isFilled) return false;
-            any = true;
-        }
-        return any;
-    }
+    public bool IsColumnFull(int column) => IsStraightFull(0, column, 1, 0, Rows);
 
     /// <summary>The diagonal of the cells whose row + column is <paramref name="sum"/>: at least one cell and no empty one.</summary>
-    public bool IsDiagonalFull(int sum)
+    public bool IsDiagonalFull(int sum) => IsStraightFull(0, sum, 1, -1, Rows);
+
+    private bool IsStraightFull(int row, int column, int rowStep, int columnStep, int steps)
     {
         bool any = false;
-        for (int r = 0; r < Rows; r++)
+        for (int k = 0; k < steps; k++, row += rowStep, column += columnStep)
         {
-            var cell = At(r, sum - r);
+            var cell = At(row, column);
             if (cell == null) continue;
             if (!cell.isFilled) return false;
             any = true;
