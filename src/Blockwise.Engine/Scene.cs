@@ -45,6 +45,12 @@ public sealed class Scene
     public IAudioOut Audio { get; }
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// Reduced motion, for players who ask for it: movement tweens last at most <see cref="TweenRunner.ReducedSeconds"/>
+    /// and particle bursts emit nothing. Value tweens (the game's clocks) keep their time.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
     /// <summary>The reference canvas's width and height in canvas units (one world unit is 100 of them).</summary>
     public const float CanvasWidth = 720, CanvasHeight = 1280;
 

@@ -51,8 +51,12 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>The longest a movement tween runs with <see cref="Scene.ReducedMotion"/> on.</summary>
+    public const float ReducedSeconds = 0.15f;
+
     private Tween Add(Element e, Tween.Kind kind, Vector3 to, float seconds, Ease ease)
     {
+        if (_scene.ReducedMotion && kind is not (Tween.Kind.Value or Tween.Kind.Wait)) seconds = MathF.Min(seconds, ReducedSeconds);
         var t = new Tween { Target = e, What = kind, To = to, Duration = MathF.Max(0, seconds), Curve = ease };
         _tweens.Add(t);
         return t;

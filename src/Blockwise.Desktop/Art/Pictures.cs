@@ -63,6 +63,8 @@ public static class Pictures
         Add("hex_empty_light", () => HexArt.Empty(CellArt.LightSlot, HexWidth));
         Add("hex_hint_ring", () => HexArt.HintRing(HexWidth));
         Add("hex_preview", () => HexArt.Preview(HexWidth));
+        foreach (var (colour, shape) in Blockwise.Game.Content.Colours.ColourSymbols.Shapes)
+            Add(Blockwise.Game.Content.Colours.ColourSymbols.PicturePrefix + colour, () => SymbolArt.Draw(shape, 64));
 
         Add("dynamite", () => CellArt.Dynamite(CellSize));
 

@@ -26,6 +26,15 @@ internal sealed class ImagePainter
 
     public ShapePainter Shapes => _shapes;
 
+    /// <summary>Colour symbols over every piece cell (the colour-symbols option).</summary>
+    public bool Symbols { get; set; }
+
+    // cell picture → its symbol's texture (or none), found once per picture name
+    private readonly Dictionary<string, (bool has, Texture2D tex)> _symbolOf = new(StringComparer.Ordinal);
+
+    /// <summary>Symbols stand a little above the cell's middle, on its face, and cover half its width.</summary>
+    public const float SymbolShare = 0.5f, SymbolRise = 2.5f / 64f;
+
     public void Draw(Image img, in Matrix3x2 m, Vector2 size, float alpha, ButtonLook look)
     {
         if (size.X <= 0 || size.Y <= 0) return;
@@ -56,6 +65,23 @@ internal sealed class ImagePainter
         var color = img.Color;
         if (look == ButtonLook.Pressed) color = Shade(color, PressedShade);
         Quad(tex, m, Vector2.Zero, half, Gfx.ToColor(color, alpha));
+        if (Symbols && SymbolFor(img.Sprite!, out var symbol))
+        {
+            float h = half.X * SymbolShare;
+            Quad(symbol, m, new Vector2(0, half.Y * 2 * SymbolRise), new Vector2(h, h), Gfx.ToColor(Color4.White.WithAlpha(color.a), alpha));
+        }
+    }
+
+    private bool SymbolFor(string sprite, out Texture2D symbol)
+    {
+        if (!_symbolOf.TryGetValue(sprite, out var entry))
+        {
+            var name = Blockwise.Game.Content.Colours.ColourSymbols.PictureFor(sprite);
+            entry = name != null && _textures.TryGet(name, out var t) ? (true, t) : (false, default);
+            _symbolOf[sprite] = entry;
+        }
+        symbol = entry.tex;
+        return entry.has;
     }
 
     private static void Quad(Texture2D tex, in Matrix3x2 m, Vector2 centre, Vector2 half, Color tint)

@@ -43,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
         EnsureTarget(winW, winH);
+        ReadOptions(scene);
         var cam3 = scene.Camera.Position;
         var cam = new Vector2(cam3.X, cam3.Y) * 100f;
         var bg = scene.Camera.BackgroundColor.WithAlpha(1f);
@@ -87,6 +88,15 @@ internal sealed class SceneRenderer : IDisposable
         // A straight copy of the target into the window: no blending (the target's alpha is not the picture's)
         // and no drawing, which a software renderer does far more slowly than a copy.
         Gfx.CopyToWindow(_target.Id, winW, winH);
+    }
+
+    /// <summary>The options that change how things are drawn; a change redraws the whole window.</summary>
+    private void ReadOptions(Scene scene)
+    {
+        float enlarge = Blockwise.Game.Kit.PlayerOptions.LargerText(scene) ? Blockwise.Game.Kit.PlayerOptions.LargerTextScale : 1f;
+        if (enlarge != _texts.Enlarge) { _texts.Enlarge = enlarge; _needFull = true; }
+        bool symbols = Blockwise.Game.Kit.PlayerOptions.ColourSymbols(scene);
+        if (symbols != _images.Symbols) { _images.Symbols = symbols; _needFull = true; }
     }
 
     private void EnsureTarget(int w, int h)

@@ -18,6 +18,9 @@ internal sealed class TextPainter : IDisposable
         _book = book;
     }
 
+    /// <summary>How much larger every text is drawn (the larger-text option), as far as its box leaves room.</summary>
+    public float Enlarge { get; set; } = 1f;
+
     public string BoldSource => _bold.Source;
     public string BookSource => _book.Source;
 
@@ -26,9 +29,31 @@ internal sealed class TextPainter : IDisposable
         var s = text.Value;
         if (s.Length == 0 || text.FontSize <= 0) return;
         var font = text.Bold ? _bold : _book;
+        float fontSize = SizeOf(font, text, size);
         if (text.ShadowColor.a > 0 && text.ShadowOffset != 0)
-            Run(font, text, Gfx.DroppedBy(m, text.ShadowOffset), size, text.ShadowColor, alpha);
-        Run(font, text, m, size, text.Color, alpha);
+            Run(font, text, fontSize, Gfx.DroppedBy(m, text.ShadowOffset), size, text.ShadowColor, alpha);
+        Run(font, text, fontSize, m, size, text.Color, alpha);
+    }
+
+    /// <summary>
+    /// The em size a text is drawn at: its own, made larger by <see cref="Enlarge"/> but only so far as its widest
+    /// line still fits its box (and never smaller than its own), so enlarged layouts keep their places.
+    /// </summary>
+    private float SizeOf(FontAtlas font, Text text, Vector2 size)
+    {
+        if (Enlarge <= 1f) return text.FontSize;
+        var s = text.Value;
+        float scale = text.FontSize * font.EmRatio / font.BaseHeight, widest = 0;
+        for (int start = 0; start <= s.Length;)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            widest = MathF.Max(widest, LineWidth(font, s, start, end, scale, text.LetterSpacing));
+            start = end + 1;
+        }
+        if (widest <= 0) return text.FontSize * Enlarge;
+        float room = size.X / widest;
+        return text.FontSize * Math.Clamp(room, 1f, Enlarge);
     }
 
     /// <summary>The drawn width of one line of text, for game layout that places things beside a text.</summary>
@@ -36,7 +61,7 @@ internal sealed class TextPainter : IDisposable
     {
         var font = bold ? _bold : _book;
         int end = line.IndexOf('\n');
-        return LineWidth(font, line, 0, end < 0 ? line.Length : end, size * font.EmRatio / font.BaseHeight, letterSpacing);
+        return LineWidth(font, line, 0, end < 0 ? line.Length : end, size * Enlarge * font.EmRatio / font.BaseHeight, letterSpacing * Enlarge);
     }
 
     /// <summary>Half the width and height (local units) that the text may cover around its element's centre.</summary>
@@ -44,7 +69,8 @@ internal sealed class TextPainter : IDisposable
     {
         var s = text.Value;
         var font = text.Bold ? _bold : _book;
-        float scale = text.FontSize * font.EmRatio / font.BaseHeight;
+        float fontSize = SizeOf(font, text, size);
+        float scale = fontSize * font.EmRatio / font.BaseHeight;
         float widest = 0;
         int lines = 1, start = 0;
         while (start <= s.Length)
@@ -54,9 +80,9 @@ internal sealed class TextPainter : IDisposable
             widest = MathF.Max(widest, LineWidth(font, s, start, end, scale, text.LetterSpacing));
             start = end + 1;
         }
-        float block = (lines - 1) * text.FontSize * text.LineSpacing + text.FontSize * font.EmRatio;
+        float block = (lines - 1) * fontSize * text.LineSpacing + fontSize * font.EmRatio;
         // Glyphs may reach a little past their advance and line box (overhangs, accents).
-        float slack = text.FontSize * 0.25f + MathF.Abs(text.ShadowOffset);
+        float slack = fontSize * 0.25f + MathF.Abs(text.ShadowOffset);
         return new Vector2(MathF.Max(size.X / 2f, widest) + slack, MathF.Max(size.Y / 2f, block / 2f) + slack);
     }
 
@@ -75,12 +101,12 @@ internal sealed class TextPainter : IDisposable
         return n > 1 ? w + spacing * (n - 1) : w;
     }
 
-    private static void Run(FontAtlas font, Text text, in Matrix3x2 m, Vector2 size, Color4 color, float alpha)
+    private static void Run(FontAtlas font, Text text, float fontSize, in Matrix3x2 m, Vector2 size, Color4 color, float alpha)
     {
         var s = text.Value;
-        float scale = text.FontSize * font.EmRatio / font.BaseHeight;
-        float box = text.FontSize * font.EmRatio;
-        float advance = text.FontSize * text.LineSpacing;
+        float scale = fontSize * font.EmRatio / font.BaseHeight;
+        float box = fontSize * font.EmRatio;
+        float advance = fontSize * text.LineSpacing;
         int lines = 1;
         for (int i = 0; i < s.Length; i++) if (s[i] == '\n') lines++;
         float lineTop = ((lines - 1) * advance + box) / 2f;

@@ -31,6 +31,7 @@ public sealed class ParticleEmitter : Component, IGameTimeWaiter, IUpdatable
     /// <summary>Emits <paramref name="count"/> particles in a ring of directions with random speed and size.</summary>
     public void Burst(int count, Color4 color, float speedMin, float speedMax, float sizeMin, float sizeMax, float life, float spread = 360f, float direction = 90f)
     {
+        if (Element.Scene is { ReducedMotion: true }) return;
         SetCapacity(_alive + count);
         for (int i = 0; i < count; i++)
         {

@@ -57,11 +57,13 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         {
             if (held != null) play.KeyPutBack();
             ShowCursorRing(null);
+            ShowSlotRing(null);
             return;
         }
         bool armed = PowerController.Inst is { IsDestroyed: false, IsArmed: true };
         if (Input.AnyKeyDown) ReadKeys(play, armed);
         StepShake(play);
+        ShowSlotRing(play.KeyHeldPiece);
         ShowCursorRing(PowerController.Inst is { IsDestroyed: false, IsArmed: true } ? CellAt(_row, _column) : null);
     }
 
@@ -246,6 +248,31 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         if (_shaking != _cursorRing || _shakeLeft <= 0) _cursorRing.Position = cell.Position;
         if (!_cursorRing.ActiveSelf) _cursorRing.SetActive(true);
         _cursorRing.SetAsLastSibling();
+    }
+
+    private Element? _slotRing;
+
+    /// <summary>The slot the held piece came from is outlined in the accent, so the player sees which piece the keys carry.</summary>
+    private void ShowSlotRing(Element? piece)
+    {
+        var slot = piece?.Parent;
+        if (slot == null || slot.IsDestroyed)
+        {
+            if (_slotRing is { IsDestroyed: false, ActiveSelf: true }) _slotRing.SetActive(false);
+            return;
+        }
+        if (_slotRing == null || _slotRing.IsDestroyed)
+        {
+            _slotRing = new Element("KeySlotRing");
+            _slotRing.AddComponent(new Image { OutlineOnly = true, EdgeWidth = 3, Radius = 24, Raycast = false });
+            Element.AddChild(_slotRing);
+        }
+        var img = _slotRing.GetComponent<Image>()!;
+        img.EdgeColor = Palette.For(ThemeManager.isDarkTheme).Accent;
+        var s = slot.LossyScale;
+        _slotRing.Size = new Vector2(slot.Size.X * s.X - 16, slot.Size.Y * s.Y - 16);
+        _slotRing.Position = slot.Position with { Z = 0 };
+        if (!_slotRing.ActiveSelf) _slotRing.SetActive(true);
     }
 
     // ---- the refusal

@@ -52,7 +52,7 @@ public sealed class DailyGiftButton : Component, IUpdatable
 
     private void Pulse()
     {
-        if (Dot == null || !Dot.ActiveInHierarchy || _pulsesLeft <= 0) { _pulsing = false; return; }
+        if (Dot == null || !Dot.ActiveInHierarchy || _pulsesLeft <= 0 || Scene.ReducedMotion) { _pulsing = false; return; }
         _pulsing = true;
         _pulsesLeft--;
         Tweens.ScaleTo(Dot, new Vector3(1.15f, 1.15f, 1), 0.6f, Ease.InOutSine)

@@ -25,6 +25,7 @@ public class PicturesTests
         {
             data.Add("cell_" + p, 128, 128);
             data.Add("hex_" + p, 128, 148);
+            data.Add("symbol_" + p, 64, 64);
         }
         foreach (var form in new[] { "empty_dark", "empty_light", "hint_ring", "preview" })
         {
@@ -51,6 +52,32 @@ public class PicturesTests
              "cell_hint_ring", "cell_preview", "hex_hint_ring", "hex_preview"]));
 
     public static TheoryData<string> PieceNames() => new(Pieces);
+
+    [Fact]
+    public void The_seven_colour_symbols_are_seven_different_marks()
+    {
+        var masks = Pieces.Select(p => _all["symbol_" + p]).Select(img =>
+            Enumerable.Range(0, img.Width * img.Height).Select(i => img.Rgba[i * 4 + 3] > 128 && img.Rgba[i * 4] > 200).ToArray()).ToArray();
+        for (int a = 0; a < masks.Length; a++)
+        {
+            // each mark is a real shape, not a dot
+            Assert.InRange(masks[a].Count(x => x) / (float)masks[a].Length, 0.12f, 0.6f);
+            for (int b = a + 1; b < masks.Length; b++)
+            {
+                int differ = masks[a].Zip(masks[b]).Count(p => p.First != p.Second);
+                Assert.True(differ > masks[a].Length / 20, $"{Pieces[a]} and {Pieces[b]} look alike ({differ} pixels differ)");
+            }
+        }
+        // and the game gives every colour its own mark, on square and hexagonal cells alike
+        Assert.Equal(7, Blockwise.Game.Content.Colours.ColourSymbols.Shapes.Values.Distinct().Count());
+        foreach (var p in Pieces)
+        {
+            Assert.Equal("symbol_" + p, Blockwise.Game.Content.Colours.ColourSymbols.PictureFor("cell_" + p));
+            Assert.Equal("symbol_" + p, Blockwise.Game.Content.Colours.ColourSymbols.PictureFor("hex_" + p));
+        }
+        Assert.Null(Blockwise.Game.Content.Colours.ColourSymbols.PictureFor("cell_empty_dark"));
+        Assert.Null(Blockwise.Game.Content.Colours.ColourSymbols.PictureFor("dynamite"));
+    }
 
     [Fact]
     public void GeneratesExactlyTheExpectedNames()

@@ -35,6 +35,8 @@ public sealed class CameraShake : Component, IGameTimeWaiter, IUpdatable
     public void OnUpdate()
     {
         var cam = Scene.Camera;
+        // reduced motion: the camera stays where it is
+        if (Scene.ReducedMotion && shakeDuration > 0 && !_shaking) shakeDuration = 0;
         if (shakeDuration > 0)
         {
             if (!_shaking) { _shaking = true; _rest = cam.Position; _longest = shakeDuration; }
