@@ -3,7 +3,6 @@ using Blockwise.Desktop.Platform;
 using Blockwise.Desktop.Rendering;
 using Blockwise.Engine;
 using Blockwise.Game;
-using Blockwise.Game.Automation;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -66,7 +65,7 @@ internal sealed class FrameLoop
 
             var fit = PixelFit();
             var snap = _input.Read(fit, out bool inputEvent);
-            if (Autoplay.Override is { } bot)
+            if (_host.Context.AutoplayPointer is { } bot)
             {
                 snap = new InputSnapshot { Pointer = bot.Pointer, PointerHeld = bot.PointerHeld, KeysDown = bot.KeysDown };
                 inputEvent = true;

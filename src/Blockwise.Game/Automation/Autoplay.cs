@@ -5,14 +5,14 @@ namespace Blockwise.Game.Automation;
 
 /// <summary>
 /// "--autoplay": the game plays itself through the same pointer input a player gives. In the window the
-/// desktop reads <see cref="Override"/> every frame and, while it is set, uses its pointer and keys instead
-/// of the mouse and keyboard.
+/// desktop reads the game's <see cref="GameContext.AutoplayPointer"/> every frame and, while it is set, uses its
+/// pointer and keys instead of the mouse and keyboard.
 /// </summary>
 public static class Autoplay
 {
     public const string Flag = "--autoplay";
 
-    /// <summary>The pointer the desktop must use instead of the mouse, or null for the mouse.</summary>
+    /// <summary>The current game's pointer that the desktop uses instead of the mouse, or null for the mouse.</summary>
     public static IPointerSource? Override
     {
         get => GameContext.Current?.AutoplayPointer;

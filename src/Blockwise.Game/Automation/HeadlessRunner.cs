@@ -53,7 +53,7 @@ public static class HeadlessRunner
             if (driver.GamesFinished != lastFinished) { lastFinished = driver.GamesFinished; framesThisGame = 0; }
             if (++framesThisGame > FrameLimitPerGame)
             {
-                output.WriteLine(string.Create(ci, $"game {games + 1}: cut off after {FrameLimitPerGame} frames (moves {GamePlay.instance?.TotalMoves ?? 0})"));
+                output.WriteLine(string.Create(ci, $"game {games + 1}: cut off after {FrameLimitPerGame} frames (moves {host.Context.Play?.TotalMoves ?? 0})"));
                 cut = true;
                 break;
             }
