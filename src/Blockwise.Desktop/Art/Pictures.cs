@@ -37,14 +37,6 @@ public static class Pictures
         throw new KeyNotFoundException($"No picture '{name}'.");
     }
 
-    /// <summary>Writes every picture as "name.png" into <paramref name="dir"/> (for looking at them).</summary>
-    public static void DumpAll(string dir)
-    {
-        Directory.CreateDirectory(dir);
-        foreach (var (name, image) in GenerateAll())
-            File.WriteAllBytes(Path.Combine(dir, name + ".png"), PngEncoder.Encode(image));
-    }
-
     private static List<KeyValuePair<string, Func<PixelImage>>> BuildMakers()
     {
         var list = new List<KeyValuePair<string, Func<PixelImage>>>();

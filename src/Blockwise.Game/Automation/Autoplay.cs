@@ -41,14 +41,4 @@ public static class Autoplay
     }
 
     public static void Stop() => Override = null;
-
-    /// <summary>Puts the bot's pointer and keys into a frame's input while the bot plays; the mouse otherwise.</summary>
-    public static void Apply(ref InputSnapshot snapshot)
-    {
-        var o = Override;
-        if (o == null) return;
-        snapshot.Pointer = o.Pointer;
-        snapshot.PointerHeld = o.PointerHeld;
-        snapshot.KeysDown |= o.KeysDown;
-    }
 }

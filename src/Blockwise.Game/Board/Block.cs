@@ -25,12 +25,6 @@ public sealed class Block : Component
     public colorData? DarkColorData;
     public colorData? LightColorData;
 
-    /// <summary>The record the fit test and placement use for the current rotation, or null for a broken counter.</summary>
-    public BlockShape? CurrentShape => Counter_Rotate switch
-    {
-        0 => ObjectDetails, 1 => ObjectDetails1, 2 => ObjectDetails2, 3 => ObjectDetails3, _ => null,
-    };
-
     public override void OnCreated()
     {
         GameContext.Of(Scene).Piece = this;

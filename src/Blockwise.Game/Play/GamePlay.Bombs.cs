@@ -94,16 +94,6 @@ public sealed partial class GamePlay
         return null;
     }
 
-    /// <summary>A cleared cell defuses its bomb: the cell shows a plain empty cell and the document forgets it.</summary>
-    public void DefuseBombAt(int row, int column)
-    {
-        var bomb = FindBomb(row, column);
-        if (bomb == null) return;
-        TakeOffBomb(bomb);
-        bombPlacingDetails.Remove(bomb);
-        GameDataManager.instance?.removeBombNode(row, column);
-    }
-
     /// <summary>Takes every bomb off the board (the cells keep their filled flag) and empties the list.</summary>
     public void TakeOffAllBombs()
     {

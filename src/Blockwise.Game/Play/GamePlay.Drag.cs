@@ -195,7 +195,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
 
     private void StopTutorialHand()
     {
-        if (GameDataManagerHelpRunning() != 1) return;
+        if (HelpRunning() != 1) return;
         TutorialStopHand();
     }
 

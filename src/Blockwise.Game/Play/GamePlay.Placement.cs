@@ -194,6 +194,4 @@ public sealed partial class GamePlay
     }
 
     private static int HelpRunning() => GameDataManager.instance?.isHelpRunning ?? 0;
-
-    private static int GameDataManagerHelpRunning() => HelpRunning();
 }

@@ -134,13 +134,23 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
         return panel.AddComponent(new PowerUseScript { CountdownText = seconds });
     }
 
-    /// <summary>A bare offer panel centred over the board, hidden at scale 0.</summary>
-    public static Element BuildPanel(Element screen)
+    /// <summary>
+    /// The offer panel's card, centred on a canvas point (y from the top) and hidden at scale 0; its contents come
+    /// with <see cref="Furnish"/> on first use. The play screens' templates place it over their boards.
+    /// </summary>
+    public static Element BarePanel(Element screen, float cx, float cy)
     {
-        var panel = Layout.NodeAt(screen, "PowerUse", 360, 616, 560, 320);
+        var panel = Layout.NodeAt(screen, "PowerUse", cx, cy, 560, 320);
         panel.AddComponent(new Image { Radius = 36, EdgeWidth = 2, ShadowOffset = 16, ShadowBlur = 28 });
         panel.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
         panel.LocalScale = new Vector3(0, 0, 1);
+        return panel;
+    }
+
+    /// <summary>A furnished offer panel centred over the square board, for a play screen whose template has none.</summary>
+    public static Element BuildPanel(Element screen)
+    {
+        var panel = BarePanel(screen, 360, 616);
         Furnish(panel);
         return panel;
     }

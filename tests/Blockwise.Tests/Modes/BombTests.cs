@@ -131,13 +131,24 @@ public class BombTests
     {
         using var host = ModeGame.Start(GameMode.bomb);
         var play = ModeGame.Play;
-        var cells = Fill(10);
-        AddBombs(play, cells, 2, counter: 8);
-        play.DefuseBombAt(cells[0].rowId, cells[0].columnId);
-        Assert.Single(play.bombPlacingDetails);
-        Assert.Equal(8, play.bombPlacingDetails[0].counter);
-        Assert.Single(BombElements());
-        Assert.False(HasDisplay(cells[0]));
+        var board = BlockManager.instance!;
+        var row = Enumerable.Range(0, board.TotalColumns).Select(c => board.FindCell(3, c)!).ToList();
+        foreach (var c in row) board.FillCell(c, BlockColorName.BLUE);
+        var outside = board.FindCell(5, 5)!;
+        board.FillCell(outside, BlockColorName.BLUE);
+        play.RestoreBomb(row[4], "8");
+        play.RestoreBomb(outside, "8");
+
+        play.StartRoutine(play.CheckForRowColumn());
+        host.StepSeconds(2f);
+
+        Assert.False(row[4].isFilled);
+        Assert.False(HasDisplay(row[4]));
+        var left = Assert.Single(play.bombPlacingDetails);
+        Assert.True(left.IsOn(5, 5));
+        Assert.Equal(8, left.counter);
+        Assert.True(HasDisplay(outside));
+        Assert.Equal("5", (string?)Assert.Single(BombElements()).Attribute("row"));
     }
 
     [Fact]

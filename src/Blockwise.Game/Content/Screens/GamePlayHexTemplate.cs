@@ -47,7 +47,7 @@ public static class GamePlayHexTemplate
 
         PlayScreenParts.Tray(screen, play, PieceTemplates);
         PlayScreenParts.ToolsRow(screen, play, withRotate: false);
-        PlayScreenParts.Overlays(screen, play, c.X, c.Y, "hex_BLUE");
+        PlayScreenParts.Overlays(screen, play, c.X, c.Y);
         ShopPanelTemplate.AttachPowers(screen, board, play, withRotate: false);
         SettingsPanelTemplate.AddTo(screen);
         screen.AddComponent(new KeyboardPlay());

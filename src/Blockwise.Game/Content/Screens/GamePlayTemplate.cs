@@ -38,7 +38,7 @@ public static class GamePlayTemplate
 
         PlayScreenParts.Tray(screen, play, SquarePieceTemplates.All);
         PlayScreenParts.ToolsRow(screen, play, withRotate: true);
-        PlayScreenParts.Overlays(screen, play, BoardX + BoardSize / 2, BoardY + BoardSize / 2, "cell_BLUE");
+        PlayScreenParts.Overlays(screen, play, BoardX + BoardSize / 2, BoardY + BoardSize / 2);
         ShopPanelTemplate.AttachPowers(screen, board.Element, play, withRotate: true);
         SettingsPanelTemplate.AddTo(screen);
         screen.AddComponent(new KeyboardPlay());

@@ -4,6 +4,7 @@ using Blockwise.Game.Board;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
+using Blockwise.Game.Ui.Effects;
 
 namespace Blockwise.Game.Content.Screens;
 
@@ -119,12 +120,12 @@ public static class PlayScreenParts
     });
 
     /// <summary>The clearing sample under "GamePlay-Content", the reason banner and the power offer.</summary>
-    public static void Overlays(Element screen, GamePlay play, float boardCx, float boardCy, string sampleSprite)
+    public static void Overlays(Element screen, GamePlay play, float boardCx, float boardCy)
     {
         var content = Layout.Node(screen, "GamePlay-Content", 0, 0, Layout.W, Layout.H);
-        var sample = Layout.NodeAt(content, "SampleBlock", boardCx, boardCy, 64, 64);
-        sample.AddComponent(new Image { Sprite = sampleSprite, Raycast = false });
-        sample.SetActive(false);
+        var sample = DestroyBlock.BuildSample();
+        content.AddChild(sample);
+        Layout.Place(sample, Layout.Point(boardCx, boardCy));
         play.sampleBlock = sample;
 
         var reason = Layout.NodeAt(screen, "ReasonPanel", boardCx, boardCy, 560, 64);
@@ -133,10 +134,6 @@ public static class PlayScreenParts
         play.txtGameOverReason = Layout.LabelAt(reason, "Reason", boardCx, boardCy, "", 28, true, Role.Text, 540);
         reason.LocalScale = new Vector3(0, 0, 1);
 
-        var offer = Layout.NodeAt(screen, "PowerUse", boardCx, boardCy, 560, 320);
-        offer.AddComponent(new Image { Radius = 36, EdgeWidth = 2, ShadowOffset = 16, ShadowBlur = 28 });
-        offer.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
-        offer.LocalScale = new Vector3(0, 0, 1);
-        play.PowerUse = offer;
+        play.PowerUse = PowerUseScript.BarePanel(screen, boardCx, boardCy);
     }
 }

@@ -95,7 +95,10 @@ public sealed class DestroyBlock : Component
         return e;
     }
 
-    /// <summary>A hidden sample cell that marks where the cleared cells' farewells go.</summary>
+    /// <summary>
+    /// The hidden sample cell that marks where the cleared cells' farewells go: every play screen's template
+    /// places one over its board, and a screen without one gets it on the first clearing.
+    /// </summary>
     public static Element BuildSample(float cellSize = 64f)
     {
         var e = new Element("sampleBlock") { Size = new Vector2(cellSize, cellSize) };

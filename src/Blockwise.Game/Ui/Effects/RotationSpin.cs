@@ -5,15 +5,10 @@ namespace Blockwise.Game.Ui.Effects;
 /// <summary>Turns its element steadily about the screen's normal.</summary>
 public sealed class RotationSpin : Component, IGameTimeWaiter, IUpdatable
 {
-    public const string SpinLogPrefix = "Spin============================";
-
     /// <summary>Degrees per second, counter-clockwise; negative turns the other way.</summary>
     public float spinSpeed;
 
     public bool WaitsOnGameTime => spinSpeed != 0;
 
     public void OnUpdate() => Element.RotationZ += spinSpeed * Time.DeltaTime;
-
-    /// <summary>Another collider entered this one.</summary>
-    public void OnTriggerEnter(Element other) => Log.Info(SpinLogPrefix + other.Name);
 }
