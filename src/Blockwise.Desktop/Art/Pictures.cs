@@ -74,6 +74,8 @@ public static class Pictures
         Add("icon_coin", () => Icon(c => GlyphArt.CoinIcon(c, m, m, IconSize)));
         Add("icon_trophy", () => Icon(c => GlyphArt.TrophyIcon(c, m, m, IconSize, GlyphArt.Trophy)));
         Add("icon_power1", () => Icon(c => GlyphArt.Power1(c, m, m, IconSize, ArtColor.White)));
+        // the light theme's tiles are white: its ring is drawn in the light theme's ink
+        Add("icon_power1_light", () => Icon(c => GlyphArt.Power1(c, m, m, IconSize, ArtColor.FromHex("#2A2E45"))));
         Add("icon_power2", () => Icon(c => GlyphArt.Power2(c, m, m, IconSize)));
         Add("icon_power3", () => Icon(c => GlyphArt.Power3(c, m, m, IconSize)));
         Add("icon_power4", () => Icon(c => GlyphArt.Power4(c, m, m, IconSize)));

@@ -57,7 +57,19 @@ public sealed class DailyGiftItem : Component
     {
         if (GetGiftButton == null) return;
         var b = GetGiftButton.GetComponent<Button>();
-        if (b != null) b.Interactable = interactable;
+        if (b != null)
+        {
+            b.Interactable = interactable;
+            // a day to come or a day collected is a label, not a faded button: the button steps aside
+            b.Enabled = interactable;
+        }
+        var body = GetGiftButton.GetComponent<Image>();
+        if (body != null)
+        {
+            body.LipHeight = interactable ? 4 : 0;
+            body.ShadowOffset = interactable ? 8 : 0;
+            body.ShadowBlur = interactable ? 8 : 0;
+        }
         if (ButtonLabel != null) ButtonLabel.Value = label;
         var face = GetGiftButton.GetComponent<Kit.ThemeSpriteHandler>();
         // a day still to come reads as a quiet label on the row's own tile, not as a faded accent button whose
@@ -65,19 +77,21 @@ public sealed class DailyGiftItem : Component
         bool later = !interactable && !collected;
         if (face != null)
         {
-            face.Fill = collected ? Kit.Role.Good : later ? Kit.Role.Surface : Kit.Role.Accent;
+            face.Fill = collected ? Kit.Role.Good : later ? Kit.Role.Tile : Kit.Role.Accent;
             face.FillAlpha = collected ? 0.22f : 1f;
             face.Apply(Kit.ThemeManager.isDarkTheme);
         }
         var text = ButtonLabel?.Element.GetComponent<Kit.ThemeTextHandler>();
         if (text != null)
         {
-            text.Color = collected ? Kit.Role.Good : later ? Kit.Role.Text2 : Kit.Role.OnAccent;
+            // both quiet states read in the plain text colour: the good tint and the row's face are too close to
+            // the good and secondary inks for small bold text
+            text.Color = collected ? Kit.Role.Text : later ? Kit.Role.Text2 : Kit.Role.OnAccent;
             text.Apply(Kit.ThemeManager.isDarkTheme);
         }
         CollectedMark?.SetActive(collected);
         LockedMark?.SetActive(!collected && !interactable);
-        Element.Alpha = interactable || collected ? 1f : 0.85f;
+        Element.Alpha = 1f;
     }
 
     public void OnClickGetGift()

@@ -60,6 +60,7 @@ public static class PlayScreenParts
         {
             float x = PowerX[i];
             var button = Layout.IconButton(screen, "Power" + (i + 1), x, ToolsY, ToolSize, "icon_power" + (i + 1), iconTint: Role.White);
+            if (i == 0) PowerIcons.FollowTheme(button.Element.FindChild("Icon"));
             if (i == 0) TargetRing(button.Element, x + ToolSize / 2, ToolsY + ToolSize / 2 - 2, ToolSize / 2);
             var (count, cart) = Badge(button.Element, x + 88, ToolsY + 8);
             play.Powers.Add(button.Element);
@@ -129,8 +130,9 @@ public static class PlayScreenParts
         play.sampleBlock = sample;
 
         var reason = Layout.NodeAt(screen, "ReasonPanel", boardCx, boardCy, 560, 64);
-        reason.AddComponent(new Image { Radius = 32, EdgeWidth = 2, Raycast = false });
-        reason.AddComponent(new ThemeSpriteHandler { Fill = Role.Bad, FillAlpha = 0.16f, Edge = Role.Bad, EdgeAlpha = 0.55f });
+        // an opaque card with the bad ring, so the reason reads on any board under it
+        reason.AddComponent(new Image { Radius = 32, EdgeWidth = 3, Raycast = false, ShadowOffset = 10, ShadowBlur = 18 });
+        reason.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.Bad, EdgeAlpha = 0.8f, Shadow = Role.Shadow });
         play.txtGameOverReason = Layout.LabelAt(reason, "Reason", boardCx, boardCy, "", 28, true, Role.Text, 540);
         reason.LocalScale = new Vector3(0, 0, 1);
 

@@ -29,7 +29,8 @@ public static class ShopPanelTemplate
             float y = 400 + 112 * i;
             var row = Layout.Panel(card, "Row" + (i + 1), 80, y, 560, 96, Role.Tile, 24);
             var iconTile = Layout.Panel(row.Element, "IconTile", 96, y + 12, 72, 72, Role.Surface, 20);
-            Layout.Picture(iconTile.Element, "Icon", "icon_power" + (i + 1), 132, y + 48, 48);
+            var icon = Layout.Picture(iconTile.Element, "Icon", "icon_power" + (i + 1), 132, y + 48, 48);
+            if (i == 0) PowerIcons.FollowTheme(icon.Element);
             Layout.Label(row.Element, "Name", 184, y + 12, 270, 40, PowerTexts.Names[i], 26, true, Role.Text, TextAlign.Left);
             shop.CountTexts[i] = Layout.Label(row.Element, "Count", 184, y + 52, 270, 32, "You have 0", 20, false, Role.Text2, TextAlign.Left);
             var buy = Layout.RaisedButton(row.Element, "Buy", 464, y + 16, 160, 64, 24, Role.Accent, Role.AccentLip);
