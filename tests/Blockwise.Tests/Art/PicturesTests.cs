@@ -40,7 +40,7 @@ public class PicturesTests
         data.Add("particle_ring", 64, 64);
         data.Add("hand", 128, 128);
         data.Add("glow", 256, 256);
-        foreach (var icon in WhiteIcons.Concat(["coin", "trophy", "power1", "power2", "power3", "power4"]))
+        foreach (var icon in WhiteIcons.Concat(["coin", "trophy", "power1", "power1_light", "power2", "power3", "power4"]))
             data.Add("icon_" + icon, 128, 128);
         return data;
     }
