@@ -34,6 +34,7 @@ internal sealed class DesktopApp
         var bootLog = new Log();
         sink.Attach(bootLog);
         Action<string> log = bootLog.Info;
+        NativeRaylib.Install(line => log(line));
 
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
         var pictures = Task.Run(() =>

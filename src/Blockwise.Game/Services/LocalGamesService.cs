@@ -109,7 +109,7 @@ public sealed class LocalGamesService
 
     // ---- the file
 
-    private sealed class Data
+    internal sealed class Data
     {
         [JsonPropertyName("version")] public int Version { get; set; } = LocalGamesService.Version;
         [JsonPropertyName("best")] public Dictionary<string, long> Best { get; set; } = new();
@@ -118,8 +118,6 @@ public sealed class LocalGamesService
         [JsonPropertyName("modes")] public List<string> Modes { get; set; } = new();
     }
 
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true, MaxDepth = 8 };
-
     private void Load()
     {
         if (_files == null) return;
@@ -127,7 +125,7 @@ public sealed class LocalGamesService
         {
             var text = _files.ReadText(FileName, MaxBytes);
             if (text == null) return;
-            var data = JsonSerializer.Deserialize<Data>(text, Json) ?? throw new InvalidDataException("the file is empty");
+            var data = JsonSerializer.Deserialize(text, GamesFileJson.Default.Data) ?? throw new InvalidDataException("the file is empty");
             _data = Clean(data);
         }
         catch (Exception ex) when (ex is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
@@ -161,7 +159,7 @@ public sealed class LocalGamesService
         if (_files == null) return;
         try
         {
-            _files.WriteText(FileName, JsonSerializer.Serialize(_data, Json));
+            _files.WriteText(FileName, JsonSerializer.Serialize(_data, GamesFileJson.Default.Data));
             Writes++;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

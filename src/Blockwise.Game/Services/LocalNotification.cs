@@ -72,7 +72,7 @@ public sealed class LocalNotification : Component, IUpdatable
 
     private const long MaxBytes = 64 * 1024;
 
-    private sealed record Stored(string Title, string Text, string Due);
+    internal sealed record Stored(string Title, string Text, string Due);
 
     private Pending? Read()
     {
@@ -81,7 +81,7 @@ public sealed class LocalNotification : Component, IUpdatable
         {
             var text = files.ReadText(FileName, MaxBytes);
             if (text == null) return Scheduled;
-            var s = JsonSerializer.Deserialize<Stored>(text);
+            var s = JsonSerializer.Deserialize(text, ReminderFileJson.Default.Stored);
             if (s == null || s.Due == null) return null;
             if (!DateTime.TryParseExact(s.Due, "o", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var due))
                 throw new InvalidDataException("unreadable due time \"" + s.Due + "\"");
@@ -101,7 +101,7 @@ public sealed class LocalNotification : Component, IUpdatable
         {
             if (Scheduled == null) { files.Delete(FileName); return; }
             var s = new Stored(Scheduled.Title, Scheduled.Text, Scheduled.Due.ToString("o", CultureInfo.InvariantCulture));
-            files.WriteText(FileName, JsonSerializer.Serialize(s));
+            files.WriteText(FileName, JsonSerializer.Serialize(s, ReminderFileJson.Default.Stored));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
