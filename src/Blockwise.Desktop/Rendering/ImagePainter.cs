@@ -65,12 +65,17 @@ internal sealed class ImagePainter
         var color = img.Color;
         if (look == ButtonLook.Pressed) color = Shade(color, PressedShade);
         Quad(tex, m, Vector2.Zero, half, Gfx.ToColor(color, alpha));
-        if (Symbols && SymbolFor(img.Sprite!, out var symbol))
+        if (Symbols && CarriesSymbol(img.Element) && SymbolFor(img.Sprite!, out var symbol))
         {
             float h = half.X * SymbolShare;
             Quad(symbol, m, new Vector2(0, half.Y * 2 * SymbolRise), new Vector2(h, h), Gfx.ToColor(Color4.White.WithAlpha(color.a), alpha));
         }
     }
+
+    /// <summary>Board cells (placed, hinted, the colour power's choice) and the cells of pieces; not the emblems and marks that reuse the pictures.</summary>
+    private static bool CarriesSymbol(Element e) =>
+        e.Name.StartsWith(Blockwise.Game.Board.CellName.Prefix, StringComparison.Ordinal)
+        || e.Parent?.Name == Blockwise.Game.Shell.ElementNames.PieceContainer;
 
     private bool SymbolFor(string sprite, out Texture2D symbol)
     {

@@ -21,6 +21,11 @@ internal sealed class TextPainter : IDisposable
     /// <summary>How much larger every text is drawn (the larger-text option), as far as its box leaves room.</summary>
     public float Enlarge { get; set; } = 1f;
 
+    /// <summary>Display sizes (the score, the title, the game-over score) are large already and keep their size.</summary>
+    public const float DisplaySize = 56f;
+
+    private float EnlargeFor(float fontSize) => fontSize >= DisplaySize ? 1f : Enlarge;
+
     public string BoldSource => _bold.Source;
     public string BookSource => _book.Source;
 
@@ -41,7 +46,8 @@ internal sealed class TextPainter : IDisposable
     /// </summary>
     private float SizeOf(FontAtlas font, Text text, Vector2 size)
     {
-        if (Enlarge <= 1f) return text.FontSize;
+        float enlarge = EnlargeFor(text.FontSize);
+        if (enlarge <= 1f) return text.FontSize;
         var s = text.Value;
         float scale = text.FontSize * font.EmRatio / font.BaseHeight, widest = 0;
         for (int start = 0; start <= s.Length;)
@@ -51,9 +57,9 @@ internal sealed class TextPainter : IDisposable
             widest = MathF.Max(widest, LineWidth(font, s, start, end, scale, text.LetterSpacing));
             start = end + 1;
         }
-        if (widest <= 0) return text.FontSize * Enlarge;
+        if (widest <= 0) return text.FontSize * enlarge;
         float room = size.X / widest;
-        return text.FontSize * Math.Clamp(room, 1f, Enlarge);
+        return text.FontSize * Math.Clamp(room, 1f, enlarge);
     }
 
     /// <summary>The drawn width of one line of text, for game layout that places things beside a text.</summary>
@@ -61,7 +67,7 @@ internal sealed class TextPainter : IDisposable
     {
         var font = bold ? _bold : _book;
         int end = line.IndexOf('\n');
-        return LineWidth(font, line, 0, end < 0 ? line.Length : end, size * Enlarge * font.EmRatio / font.BaseHeight, letterSpacing * Enlarge);
+        return LineWidth(font, line, 0, end < 0 ? line.Length : end, size * EnlargeFor(size) * font.EmRatio / font.BaseHeight, letterSpacing * EnlargeFor(size));
     }
 
     /// <summary>Half the width and height (local units) that the text may cover around its element's centre.</summary>

@@ -40,6 +40,7 @@ public static class InfoTemplates
             "onto the board; click buttons.",
             "Esc: back, close a window or quit.",
             "Fill a row or a column to clear it.",
+            "Keys: press ? to see them all.",
         };
         for (int i = 0; i < lines.Length; i++)
             Layout.LabelAt(card, "Line" + i, 360, 540 + 44 * i, lines[i], 24, false, Role.Text, 520);

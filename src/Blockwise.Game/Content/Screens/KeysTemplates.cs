@@ -56,7 +56,7 @@ public static class KeysTemplates
         for (int i = 0; i < OptionList.Length; i++)
         {
             var (key, icon, label, line) = OptionList[i];
-            float y = 376 + 120 * i;
+            float y = 384 + 136 * i;
             var row = Layout.Node(card, key + "Row", 104, y, 512, 96);
             var iconTile = Layout.Panel(row, "IconTile", 104, y + 16, 64, 64, Role.Accent, 20, fillAlpha: 0.14f);
             iconTile.Raycast = false;
