@@ -25,6 +25,8 @@ public sealed partial class BlockTrayManager
             play.TotalMoves = 0;
             play.NoteNewGame();
             play.ClearEnding();
+            // a new game starts with the rotate mode off, whatever the last one left
+            play.EndRotateMode();
             TakeBombsOff(play);
         }
         CancelInvoke(OnPlacingBlock);

@@ -18,8 +18,15 @@ public sealed partial class GamePlay
     /// <summary>The reason that ended the game, or null while it runs.</summary>
     public string? GameOverReason { get; private set; }
 
-    /// <summary>Only where power buttons are shown is a stuck player offered a power.</summary>
-    public static bool PowerOfferAllowed => GamePlayMode == GameMode.classic;
+    /// <summary>Wherever the power buttons show (classic and hexa) a stuck player is offered a power.</summary>
+    public bool PowerOfferAllowed
+    {
+        get
+        {
+            foreach (var p in Powers) if (p != null && !p.IsDestroyed && p.ActiveInHierarchy) return true;
+            return false;
+        }
+    }
 
     /// <summary>Claims the ending for <paramref name="reason"/>; false when the game has already ended.</summary>
     public bool BeginEnding(string reason)

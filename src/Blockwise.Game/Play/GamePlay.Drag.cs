@@ -203,7 +203,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
 
     /// <summary>
     /// A tap on a tray piece in rotate mode: a clockwise quarter turn of its drawing in 0.2 s. A tap while a
-    /// turn runs does nothing; at the end of a turn the angle is set exactly, so turns never drift.
+    /// turn runs does nothing; at the end of a turn the angle is set exactly, so turns never drift. The piece's
+    /// turn count is the truth: an angle a hair off a quarter (-90.00002) must not refuse the next tap.
     /// </summary>
     private void RotateTap(Element piece)
     {
@@ -211,9 +212,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         var drawing = piece.GetChild(0);
         var block = piece.GetComponent<Block>();
         if (block == null) return;
-        float z = drawing.RotationZ;
-        int a = (int)(((z % 360f) + 360f) % 360f);
-        if (a % 90 != 0 || Tweens.IsTweening(drawing)) return;
+        if (Tweens.IsTweening(drawing)) return;
+        float z = -90f * block.Counter_Rotate;
         block.Counter_Rotate = block.Counter_Rotate > 2 ? 0 : block.Counter_Rotate + 1;
         block.ResetScaling();
         piece.AnchoredPosition = Vector2.Zero;

@@ -14,6 +14,13 @@ public sealed partial class GamePlay
         ShowRotateMarkers(true);
     }
 
+    /// <summary>Ends the rotate mode: its flag, the pieces' turn marks and (through the flag) the slots' rings.</summary>
+    public void EndRotateMode()
+    {
+        Rotate = false;
+        ShowRotateMarkers(false);
+    }
+
     /// <summary>
     /// Whether a piece fits on a cell in any of its four turns, where pieces can be turned (the square boards);
     /// on the hexagonal board only the turn it has counts. Used by the stuck test, so a game never ends while a

@@ -16,6 +16,7 @@ public static class ScreenNames
     public const string GameOver = "GameOver";
     public const string QuitConfirmGame = "Quit-Confirm-Game";
     public const string QuitConfirmPlay = "Quit-Confirm-Play";
+    public const string RestartConfirmPlay = "Restart-Confirm-Play";
     public const string Store = "Store";
     public const string ReviewScreen = "ReviewScreen";
     public const string SettingsPanel = "Settings-Screen-GamePlay";
@@ -31,7 +32,7 @@ public static class ScreenNames
     public static readonly string[] Templates =
     {
         MainScreen, GamePlay, GamePlayHex, GamePlayHelp, ClassicHelpIntro, ClassicHelpIntro2, ClassicHelpIntro3,
-        TimerModeIntro, PlusModeIntro, BombModeIntro, GameOver, QuitConfirmGame, QuitConfirmPlay, Store, ReviewScreen,
+        TimerModeIntro, PlusModeIntro, BombModeIntro, GameOver, QuitConfirmGame, QuitConfirmPlay, RestartConfirmPlay, Store, ReviewScreen,
         Keys, Options, Paused,
     };
 }

@@ -4,9 +4,15 @@ using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Ui;
 
-/// <summary>The quit confirmation over the play screen. The game stands still while it is shown.</summary>
+/// <summary>
+/// The quit confirmation over the play screen, and the restart confirmation the menu's Restart asks through. The
+/// game stands still while it is shown.
+/// </summary>
 public sealed class QuitconfirmPlay : Component
 {
+    /// <summary>True for the restart confirmation: OK starts the game afresh on the same play screen.</summary>
+    public bool Restarts;
+
     public override void OnCreated()
     {
         this.Bind("Card/Close", OnCloseButtonPressed);
@@ -32,6 +38,12 @@ public sealed class QuitconfirmPlay : Component
         var shell = GameController.instance;
         if (shell == null || shell.PeekWindow() != Element) return;
         if (!Dialogs.AcceptPress()) return;
+        if (Restarts)
+        {
+            shell.OnCloseButtonPressed();
+            GameLinks.ResetGame();
+            return;
+        }
         GameLinks.ResetGame();
         var scene = Scene;
         shell.OnCloseButtonPressed();

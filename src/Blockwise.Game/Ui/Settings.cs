@@ -142,8 +142,11 @@ public sealed class Settings : Component
         GameLinks.ShowInterstitial();
         if (!GameLinks.HasLivePlay) return;
         if (!Dialogs.AcceptPress()) return;
-        GameController.instance?.OnBackButtonPressed();
-        GameLinks.ResetGame();
+        // asked first, as Home asks: the menu makes way for the confirmation, whose OK restarts
+        var shell = GameController.instance;
+        if (shell == null) return;
+        shell.OnBackButtonPressed();
+        shell.SpawnUIScreen(ScreenNames.RestartConfirmPlay, true);
     }
 
     /// <summary>Called when a game starts from the main screen; the menu has nothing to prepare.</summary>

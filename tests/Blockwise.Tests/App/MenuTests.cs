@@ -157,17 +157,39 @@ public class MenuTests
     }
 
     [Fact]
-    public void Restart_drops_the_saved_game_and_starts_a_fresh_board_on_the_same_play_screen()
+    public void Restart_asks_first_then_drops_the_saved_game_and_starts_a_fresh_board_with_the_rotate_mode_off()
     {
         using var app = StartGame();
         var screen = app.Host.Element("Canvas/GamePlay");
         app.Settings.SetString("GameData", "<resources />");
         app.Settings.SetString("lastMoveData", "older");
         GamePlay.instance!.Score = 120;
+        app.Click("GamePlay/Rotate");
+        app.Settle();
+        Assert.True(GamePlay.instance.Rotate);
+
+        // Stay keeps the game as it was
         app.Click("GamePlay/Menu");
         app.Host.StepSeconds(0.25f);
         app.Click("GamePlay/" + Panel + "/Card/Restart");
+        Assert.Equal(new[] { "GamePlay", "Restart-Confirm-Play" }, app.Stack);
+        app.Settle();
+        app.Click("Restart-Confirm-Play/Card/Close");
+        app.Settle();
         Assert.Equal(new[] { "GamePlay" }, app.Stack);
+        Assert.Equal(120, GamePlay.instance.Score);
+        Assert.Equal("<resources />", app.Settings.GetString("GameData"));
+
+        app.Click("GamePlay/Menu");
+        app.Host.StepSeconds(0.25f);
+        app.Click("GamePlay/" + Panel + "/Card/Restart");
+        app.Settle();
+        app.Click("Restart-Confirm-Play/Card/OK");
+        Assert.False(GamePlay.instance.Rotate);
+        app.Settle();
+        Assert.Equal(new[] { "GamePlay" }, app.Stack);
+        // no slot ring and no turn badge is left of the rotate mode
+        Assert.DoesNotContain(app.Host.Element("Canvas/GamePlay/RotateMarks").Children, m => m.ActiveSelf);
         Assert.False(app.Settings.HasKey("GameData"));
         Assert.False(app.Settings.HasKey("lastMoveData"));
         Assert.Equal(0, GamePlay.instance!.Score);

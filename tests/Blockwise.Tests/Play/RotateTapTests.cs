@@ -26,6 +26,25 @@ public class RotateTapTests
         Assert.Equal(System.Numerics.Vector3.One, piece.FindChild("blocksContainer")!.LocalScale);
     }
 
+    [Theory]
+    [InlineData(1, -90.00002f)]
+    [InlineData(1, -89.99998f)]
+    [InlineData(3, -270.0001f)]
+    [InlineData(0, 0.00001f)]
+    public void An_angle_a_hair_off_its_quarter_still_takes_the_next_tap(int turns, float angle)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Line3H", "Single", "Single");
+        t.Play.Rotate = true;
+        var block = t.Piece(0).GetComponent<Block>()!;
+        block.Counter_Rotate = turns;
+        t.Piece(0).GetChild(0).RotationZ = angle;
+        host.Tap(t.SlotPoint(0));
+        Assert.Equal((turns + 1) % 4, block.Counter_Rotate);
+        host.StepSeconds(0.3f);
+        Assert.Equal(-90f * ((turns + 1) % 4), t.Piece(0).GetChild(0).RotationZ, 3);
+    }
+
     [Fact]
     public void A_tap_while_the_turn_runs_does_nothing()
     {

@@ -72,6 +72,24 @@ public class StuckTests
         Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
     }
 
+    [Theory]
+    [InlineData(GameMode.classic, true)]
+    [InlineData(GameMode.hexa, true)]     // the hexagonal board shows its power buttons: it makes the offer too
+    [InlineData(GameMode.plus, false)]
+    [InlineData(GameMode.bomb, false)]
+    [InlineData(GameMode.timer, false)]
+    public void The_offer_comes_wherever_the_power_buttons_show(GameMode mode, bool offered)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host, mode, powers: 2);
+        t.SetTray(mode == GameMode.hexa ? "HexDot" : "Single", null, null);
+        foreach (var cell in t.Board.BlockList) t.Board.FillCell(cell, Blockwise.Game.Board.BlockColorName.RED);
+        t.Play.CheckForRestObjectPlacing();
+        Assert.Equal(offered, t.Play.Powers.Exists(p => p.ActiveInHierarchy));
+        Assert.Equal(offered, !t.Play.IsGameOver);
+        Assert.Equal(offered, PowerUseScript.Inst is { TimerStart: true });
+    }
+
     [Fact]
     public void Stuck_with_a_power_left_offers_it_and_the_offer_times_out_after_10_seconds_without_the_sound()
     {

@@ -40,6 +40,13 @@ public static class DialogTemplates
         return screen;
     }
 
+    public static Element RestartPlay()
+    {
+        var (screen, _) = Confirm(ScreenNames.RestartConfirmPlay, "icon_retry", "Restart this game?", "This board will be lost.", "Stay", "Restart");
+        screen.AddComponent(new QuitconfirmPlay { Restarts = true });
+        return screen;
+    }
+
     public static Element Store()
     {
         var (screen, _) = Confirm(ScreenNames.Store, "icon_store", "Store", "Nothing for sale yet.", "Close", "OK");

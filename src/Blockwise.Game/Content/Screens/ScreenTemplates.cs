@@ -15,6 +15,7 @@ public static class ScreenTemplates
         t.Register(S(ScreenNames.GamePlayHex), GamePlayHexTemplate.Build);
         t.Register(S(ScreenNames.QuitConfirmGame), DialogTemplates.QuitGame);
         t.Register(S(ScreenNames.QuitConfirmPlay), DialogTemplates.QuitPlay);
+        t.Register(S(ScreenNames.RestartConfirmPlay), DialogTemplates.RestartPlay);
         t.Register(S(ScreenNames.GameOver), GameOverTemplate.Build);
         t.Register(Ui.Effects.ScoreTextAnimationScript.TemplatePath, Ui.Effects.ScoreTextAnimationScript.BuildTemplate);
         Board.SquarePieceTemplates.RegisterAll(t);
