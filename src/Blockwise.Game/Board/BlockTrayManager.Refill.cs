@@ -20,7 +20,12 @@ public sealed partial class BlockTrayManager
         }
         int restored = 0;
         for (int s = 0; s < 3; s++)
-            if (CreatePiece(FindTemplate(TrayRecords.Read(data?.GameDoc, s)), s) != null) restored++;
+        {
+            var piece = CreatePiece(FindTemplate(TrayRecords.Read(data?.GameDoc, s)), s);
+            if (piece == null) continue;
+            ApplyTurns(piece, TrayRecords.ReadTurns(data?.GameDoc, s));
+            restored++;
+        }
         SlideTrayIn();
         if (restored > 0) return;
         OnPlacingBlock();
@@ -34,7 +39,7 @@ public sealed partial class BlockTrayManager
         var policy = GamePlay.instance?.upcomingBlockFillMode ?? UpcomingBlockFillMode.AddNewOnAllEmpty;
         if (count == 0) FullRefill();
         else if (policy == UpcomingBlockFillMode.AddNewOnAnyUse && count == 2) CloseGapAndAddOne();
-        TrayRecords.Write(GameDataManager.instance?.GameDoc, SlotNames());
+        TrayRecords.Write(GameDataManager.instance?.GameDoc, SlotNames(), SlotTurns());
     }
 
     private void CloseGapAndAddOne()
@@ -64,8 +69,9 @@ public sealed partial class BlockTrayManager
         bool resuming = data is { PlayFromLastStatus: true };
         for (int s = 0; s < 3; s++)
         {
-            var template = resuming ? FindTemplate(TrayRecords.Read(data!.GameDoc, s)) ?? DrawTemplate() : DrawTemplate();
-            CreatePiece(template, s);
+            var saved = resuming ? FindTemplate(TrayRecords.Read(data!.GameDoc, s)) : null;
+            var piece = CreatePiece(saved ?? DrawTemplate(), s);
+            if (saved != null) ApplyTurns(piece, TrayRecords.ReadTurns(data!.GameDoc, s));
         }
         SlideTrayIn();
     }
@@ -84,7 +90,7 @@ public sealed partial class BlockTrayManager
     {
         ClearSlots();
         var snapshot = TrayRecords.TryParse(GameDataManager.instance?.lastMoveData, Log.Error);
-        for (int s = 0; s < 3; s++) CreatePiece(FindTemplate(TrayRecords.Read(snapshot, s)), s);
+        for (int s = 0; s < 3; s++) ApplyTurns(CreatePiece(FindTemplate(TrayRecords.Read(snapshot, s)), s), TrayRecords.ReadTurns(snapshot, s));
         SlideTrayIn();
     }
 

@@ -121,6 +121,24 @@ public sealed partial class BlockTrayManager : Component
         return names;
     }
 
+    /// <summary>The quarter turns of the piece in each slot (0 for an empty slot).</summary>
+    public int[] SlotTurns()
+    {
+        var turns = new int[3];
+        for (int s = 0; s < 3; s++) turns[s] = PieceIn(s)?.GetComponent<Block>()?.Counter_Rotate ?? 0;
+        return turns;
+    }
+
+    /// <summary>Gives a piece just made for a slot the quarter turns it had when saved.</summary>
+    public static void ApplyTurns(Element? piece, int turns)
+    {
+        var block = piece?.GetComponent<Block>();
+        if (block == null || turns is < 1 or > 3 || piece!.ChildCount == 0) return;
+        block.Counter_Rotate = turns;
+        piece.GetChild(0).RotationZ = -90f * turns;
+        block.ResetScaling();
+    }
+
     /// <summary>A new piece of a kind in a slot, centred at tray scale.</summary>
     public Element? CreatePiece(PieceTemplate? template, int s)
     {

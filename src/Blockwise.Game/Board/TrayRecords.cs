@@ -2,7 +2,10 @@ using System.Xml.Linq;
 
 namespace Blockwise.Game.Board;
 
-/// <summary>Reads and writes the tray's three piece names ("suggestedObject1".."3", attribute "objectName") in a saved game.</summary>
+/// <summary>
+/// Reads and writes the tray's three piece names ("suggestedObject1".."3", attribute "objectName") in a saved game,
+/// with each turned piece's quarter turns in an extra attribute "turns" (absent means unturned).
+/// </summary>
 public static class TrayRecords
 {
     public const string NameAttribute = Persistence.DocumentNames.ObjectName;
@@ -12,8 +15,19 @@ public static class TrayRecords
     public static string Read(XDocument? doc, int slot) => slot is < 0 or > 2 ? "" :
         (string?)doc?.Root?.Element(Persistence.DocumentNames.SuggestedObject(slot))?.Attribute(NameAttribute) ?? "";
 
-    /// <summary>Sets the names of the three slots; a missing element is added so the tray is never lost.</summary>
-    public static void Write(XDocument? doc, string[] names)
+    /// <summary>The quarter turns saved for a slot, 0 to 3; 0 when absent or unreadable.</summary>
+    public static int ReadTurns(XDocument? doc, int slot)
+    {
+        if (slot is < 0 or > 2) return 0;
+        var text = (string?)doc?.Root?.Element(Persistence.DocumentNames.SuggestedObject(slot))?.Attribute(Persistence.DocumentNames.Turns);
+        return Persistence.SavedGameDocument.TryReadInt(text, out var turns) && turns is >= 0 and <= 3 ? turns : 0;
+    }
+
+    /// <summary>
+    /// Sets the names of the three slots, and their turns when given (an unturned slot carries no "turns"); a
+    /// missing element is added so the tray is never lost.
+    /// </summary>
+    public static void Write(XDocument? doc, string[] names, int[]? turns = null)
     {
         var root = doc?.Root;
         if (root == null) return;
@@ -23,6 +37,8 @@ public static class TrayRecords
             var e = root.Element(name);
             if (e == null) root.Add(e = new XElement(name));
             e.SetAttributeValue(NameAttribute, names[s]);
+            int t = turns != null && s < turns.Length && names[s].Length > 0 ? turns[s] : 0;
+            e.SetAttributeValue(Persistence.DocumentNames.Turns, t is >= 1 and <= 3 ? Persistence.SavedGameDocument.Decimal(t) : null);
         }
     }
 

@@ -17,6 +17,8 @@ public static class DocumentNames
     public const string Time = "time";
     public const string ModeId = "modeId";
     public const string ObjectName = "objectName";
+    /// <summary>A tray slot's quarter turns (1 to 3) in the rotate mode; absent for an unturned piece, which older readers ignore.</summary>
+    public const string Turns = "turns";
 
     public const string Block = "block";
     public const string Bomb = "bomb";

@@ -3,6 +3,7 @@ using Blockwise.Game.BoardPowers;
 using System.Numerics;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
 using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Play;
@@ -220,6 +221,17 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         int turns = block.Counter_Rotate;
         Tweens.RotateZ(drawing, z - 90f, RotateSeconds, Ease.Linear).Then(() => drawing.RotationZ = -90f * turns);
         piece.AnchoredPosition = Vector2.Zero;
+        RecordTrayTurns();
+    }
+
+    /// <summary>A turn goes into the saved game at once, so a resume brings the piece back turned.</summary>
+    private void RecordTrayTurns()
+    {
+        var tray = BlockTrayManager.instance;
+        var data = GameDataManager.instance;
+        if (tray == null || data == null || data.GameDoc?.Root == null) return;
+        TrayRecords.Write(data.GameDoc, tray.SlotNames(), tray.SlotTurns());
+        data.StoreGame();
     }
 
     public const float RotateSeconds = 0.2f;

@@ -72,11 +72,13 @@ public sealed class AudioManager : Component
     public override void OnEnabled()
     {
         var settings = Scene.Settings;
-        isSoundEnabled = StoredSwitch.IsOn(settings, Log, SoundKey, 0, 1);
-        isMusicEnabled = StoredSwitch.IsOn(settings, Log, MusicKey, 0, 1);
+        // each switch is kept in both encodings; when an older store has them disagree, off wins and both say so,
+        // so the menu and the main screen's buttons show the one state that is heard
+        isSoundEnabled = Agree(SoundKey, BgSound.Key);
+        isMusicEnabled = Agree(MusicKey, BgMusic.Key);
         // the second switch is applied here too, so effects obey it before any mute button has run
-        if (audioSource != null) StoredMuteSwitch.Apply(audioSource, StoredSwitch.IsOn(settings, Log, BgSound.Key, 1, 0));
-        if (musicSource != null) StoredMuteSwitch.Apply(musicSource, StoredSwitch.IsOn(settings, Log, BgMusic.Key, 1, 0));
+        if (audioSource != null) StoredMuteSwitch.Apply(audioSource, isSoundEnabled);
+        if (musicSource != null) StoredMuteSwitch.Apply(musicSource, isMusicEnabled);
         var context = GameContext.Of(Scene);
         if (!isSoundEnabled) context.SoundStatusChanged?.Invoke(false);
         if (!isMusicEnabled) context.MusicStatusChanged?.Invoke(false);
@@ -88,18 +90,36 @@ public sealed class AudioManager : Component
         if (context.Sounds == this) context.Sounds = null;
     }
 
+    /// <summary>The effects switch, from the menu or the main screen: both stored encodings are written.</summary>
     public void ToggleSoundStatus(bool state)
     {
         isSoundEnabled = state;
-        Scene.Settings.SetInt(SoundKey, state ? 0 : 1);
+        Write(SoundKey, BgSound.Key, state);
         GameContext.Of(Scene).SoundStatusChanged?.Invoke(state);
     }
 
+    /// <summary>The music switch, from the menu or the main screen: both stored encodings are written.</summary>
     public void ToggleMusicStatus(bool state)
     {
         isMusicEnabled = state;
-        Scene.Settings.SetInt(MusicKey, state ? 0 : 1);
+        Write(MusicKey, BgMusic.Key, state);
         GameContext.Of(Scene).MusicStatusChanged?.Invoke(state);
+    }
+
+    // "isSoundEnabled" / "isMusicEnabled" say 0 for on; "Muted_sound" / "Muted_music" say 1 for on
+    private void Write(string zeroIsOn, string oneIsOn, bool on)
+    {
+        Scene.Settings.SetInt(zeroIsOn, on ? 0 : 1);
+        Scene.Settings.SetInt(oneIsOn, on ? 1 : 0);
+    }
+
+    private bool Agree(string zeroIsOn, string oneIsOn)
+    {
+        var settings = Scene.Settings;
+        bool first = StoredSwitch.IsOn(settings, Log, zeroIsOn, 0, 1);
+        bool second = StoredSwitch.IsOn(settings, Log, oneIsOn, 1, 0);
+        if (first != second) Write(zeroIsOn, oneIsOn, false);
+        return first && second;
     }
 
     /// <summary>True when an effect would be heard now: both effects switches are on.</summary>

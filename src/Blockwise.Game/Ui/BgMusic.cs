@@ -15,6 +15,15 @@ public sealed class BgMusic : StoredMuteSwitch
     protected override string StoredKey => Key;
     protected override string ClickLogLine => ClickedLine;
     protected override AudioSource? Source => AudioManager.instance?.musicSource;
+    protected override bool? ManagerOn => AudioManager.instance?.isMusicEnabled;
+
+    protected override bool SwitchThroughManager(bool on)
+    {
+        var audio = AudioManager.instance;
+        if (audio == null || audio.IsDestroyed) return false;
+        audio.ToggleMusicStatus(on);
+        return true;
+    }
     protected override Element? OffIcon => MusicOffIcon;
     protected override Element? OnIcon => MusicOnIcon;
 

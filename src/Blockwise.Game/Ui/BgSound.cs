@@ -15,6 +15,15 @@ public sealed class BgSound : StoredMuteSwitch
     protected override string StoredKey => Key;
     protected override string ClickLogLine => ClickedLine;
     protected override AudioSource? Source => AudioManager.instance?.audioSource;
+    protected override bool? ManagerOn => AudioManager.instance?.isSoundEnabled;
+
+    protected override bool SwitchThroughManager(bool on)
+    {
+        var audio = AudioManager.instance;
+        if (audio == null || audio.IsDestroyed) return false;
+        audio.ToggleSoundStatus(on);
+        return true;
+    }
     protected override Element? OffIcon => SoundOffIcon;
     protected override Element? OnIcon => SoundOnIcon;
 

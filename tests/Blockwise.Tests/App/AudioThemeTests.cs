@@ -82,21 +82,48 @@ public class AudioThemeTests
     }
 
     [Fact]
-    public void With_Muted_sound_off_the_effects_source_stays_inactive_whatever_the_first_switch_says()
+    public void Switches_stored_disagreeing_read_as_off_everywhere_and_the_next_switch_turns_both_on()
     {
         using var app = new AppHost(s => { s.SetInt("Muted_sound", 0); s.SetInt("isSoundEnabled", 0); });
-        var source = AudioManager.instance!.audioSource!;
+        var audio = AudioManager.instance!;
+        var source = audio.audioSource!;
+        Assert.False(audio.isSoundEnabled);                        // what the menu shows
+        Assert.Equal(1, app.Settings.GetInt("isSoundEnabled", -1)); // both encodings now say off
         for (int i = 0; i < 3; i++)
         {
             app.Host.Step();
             Assert.False(source.Element.ActiveSelf);
         }
-        AudioManager.instance.ToggleSoundStatus(true);
+        audio.ToggleSoundStatus(true);
         app.Host.Step();
-        Assert.False(source.Element.ActiveSelf);
+        Assert.Equal(1, app.Settings.GetInt("Muted_sound", -1));
+        Assert.True(source.Element.ActiveSelf);
         app.Audio.Played.Clear();
-        AudioManager.instance.PlayButtonClickSound();
-        Assert.Empty(app.Audio.Played);
+        audio.PlayButtonClickSound();
+        Assert.Equal(new[] { "SFX_ButtonClick" }, app.Audio.Played);
+    }
+
+    [Theory]
+    [InlineData("SoundMute", "SoundRow/Sound", "isSoundEnabled", "Muted_sound")]
+    [InlineData("MusicMute", "MusicRow/Music", "isMusicEnabled", "Muted_music")]
+    public void The_main_screens_button_and_the_menus_switch_write_both_keys_and_show_one_state(string quick, string row, string zeroIsOn, string oneIsOn)
+    {
+        using var app = new AppHost();
+        app.Click("MainScreen/" + quick);
+        app.Host.Step();
+        Assert.Equal((1, 0), (app.Settings.GetInt(zeroIsOn, -1), app.Settings.GetInt(oneIsOn, -1)));
+        app.Settle();
+        app.Click("MainScreen/Menu");
+        app.Host.StepSeconds(0.25f);
+        var toggle = app.Host.Element("Canvas/" + Menu + row).GetComponent<Blockwise.Game.Kit.ToggleButton>()!;
+        Assert.False(toggle.isOn);
+
+        app.Click(Menu + row);                                     // on again, from the menu
+        app.Host.Step();
+        Assert.True(toggle.isOn);
+        Assert.Equal((0, 1), (app.Settings.GetInt(zeroIsOn, -1), app.Settings.GetInt(oneIsOn, -1)));
+        Assert.True(app.Host.Element("Canvas/MainScreen/" + quick + "/Icon").ActiveSelf);
+        Assert.False(app.Host.Element("Canvas/MainScreen/" + quick + "/OffIcon").ActiveSelf);
     }
 
     [Fact]

@@ -142,4 +142,40 @@ public sealed class KillSafetyTests : IDisposable
         Assert.False(host.Settings.IsFailingToWrite);
         Assert.Equal(40, OnDisk().GetInt("Coins"));
     }
+
+    [Fact]
+    public void A_turned_tray_piece_comes_back_turned_and_an_unturned_one_carries_no_turns()
+    {
+        var first = Launch();
+        var t = PlayTable.Open(first).SetTray("Line3H", "Single", "Line2H");
+        t.DragTo(1, 4, 4);
+        first.StepSeconds(0.5f);
+        t.Play.Rotate = true;
+        first.Tap(t.SlotPoint(0));
+        first.StepSeconds(0.3f);
+        first.Tap(t.SlotPoint(0));
+        first.StepSeconds(0.3f);
+        var stored = OnDisk().GetString("GameData");
+        Assert.Contains("<suggestedObject1 objectName=\"Line3H(Clone)\" turns=\"2\" />", stored);
+        Assert.Contains("<suggestedObject3 objectName=\"Line2H(Clone)\" />", stored);
+
+        var second = Launch();
+        second.StepSeconds(1.5f);
+        var piece = BlockTrayManager.instance!.PieceIn(0)!;
+        Assert.Equal(2, piece.GetComponent<Block>()!.Counter_Rotate);
+        Assert.Equal(-180f, piece.GetChild(0).RotationZ, 3);
+        Assert.Equal(0, BlockTrayManager.instance.PieceIn(2)!.GetComponent<Block>()!.Counter_Rotate);
+    }
+
+    [Theory]
+    [InlineData(" turns=\"3\"", 3)]
+    [InlineData("", 0)]           // written before turns were kept
+    [InlineData(" turns=\"9\"", 0)]
+    [InlineData(" turns=\"x\"", 0)]
+    public void A_stored_turn_count_reads_back_and_anything_else_is_unturned(string attribute, int turns)
+    {
+        var text = StoredGames.Text(tray: new[] { "Line3H(Clone)", "", "" }).Replace("objectName=\"Line3H(Clone)\"", "objectName=\"Line3H(Clone)\"" + attribute);
+        Assert.True(SavedGameDocument.TryLoad(text, out var doc, out var problem), problem);
+        Assert.Equal(turns, TrayRecords.ReadTurns(doc, 0));
+    }
 }
