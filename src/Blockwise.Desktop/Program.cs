@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // installing and exporting icons open no window
+        if (Install.DesktopInstaller.RunIfAsked(args, Console.Out, Console.Error) is { } done) return done;
         var options = LaunchOptions.Parse(args, out var error);
         if (options == null)
         {

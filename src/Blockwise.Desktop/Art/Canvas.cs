@@ -7,7 +7,7 @@ namespace Blockwise.Desktop.Art;
 /// source-over compositing stays exact until the final conversion to bytes.
 /// <see cref="ToImage"/> finishes the canvas and hands its pooled memory back.
 /// </summary>
-internal sealed class Canvas
+internal sealed class Canvas : IPaintSurface
 {
     private float[] _px;
 

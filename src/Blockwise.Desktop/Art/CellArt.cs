@@ -21,7 +21,7 @@ internal static class CellArt
     }
 
     /// <summary>Draws the bevelled cell with its 64-unit box at (ox, oy).</summary>
-    public static void DrawFilled(Canvas c, float ox, float oy, float k, ArtColor baseColor, bool gloss)
+    public static void DrawFilled(IPaintSurface c, float ox, float oy, float k, ArtColor baseColor, bool gloss)
     {
         var white = ArtColor.White;
         ShapePath R(float x, float y, float w, float h, float r) => Shapes.RoundRect(ox + x * k, oy + y * k, w * k, h * k, r * k);

@@ -1,0 +1,39 @@
+namespace Blockwise.Desktop.Install;
+
+/// <summary>
+/// Where a per-user install puts its files, following the freedesktop conventions: the command in ~/.local/bin,
+/// everything else under $XDG_DATA_HOME (else ~/.local/share). HOME and XDG_DATA_HOME are read from the
+/// environment given, so a test can install into a folder of its own.
+/// </summary>
+public sealed record InstallLayout(string BinDirectory, string DataHome)
+{
+    public const string AppId = "io.github.blockwise.Blockwise";
+    public const string CommandName = "blockwise";
+
+    public static InstallLayout FromEnvironment(Func<string, string?> env)
+    {
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var data = env("XDG_DATA_HOME");
+        // the XDG rule: a relative value is to be ignored
+        if (string.IsNullOrWhiteSpace(data) || !Path.IsPathRooted(data)) data = Path.Combine(home, ".local", "share");
+        return new InstallLayout(Path.Combine(home, ".local", "bin"), data);
+    }
+
+    public string Executable => Path.Combine(BinDirectory, CommandName);
+    public string DesktopEntry => Path.Combine(DataHome, "applications", AppId + ".desktop");
+    public string MetaInfo => Path.Combine(DataHome, "metainfo", AppId + ".metainfo.xml");
+    public string IconTheme => Path.Combine(DataHome, "icons", "hicolor");
+
+    public string PngIcon(int size) => Path.Combine(IconTheme, $"{size}x{size}", "apps", AppId + ".png");
+    public string SvgIcon => Path.Combine(IconTheme, "scalable", "apps", AppId + ".svg");
+
+    /// <summary>Every file an install writes, and so every file an uninstall removes; nothing else is touched.</summary>
+    public IReadOnlyList<string> Files(IEnumerable<int> iconSizes)
+    {
+        var list = new List<string> { Executable, DesktopEntry, MetaInfo };
+        foreach (var s in iconSizes) list.Add(PngIcon(s));
+        list.Add(SvgIcon);
+        return list;
+    }
+}
