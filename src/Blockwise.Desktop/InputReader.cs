@@ -34,6 +34,9 @@ internal sealed class InputReader
 
     private readonly List<(bool Pressed, Vector2 At)> _raw = new(8);
     private readonly List<PointerButtonEvent> _events = new(8);
+    /// <summary>Down now, or let go during this frame: a quick Shift+1 arrives as press and release at once.</summary>
+    private static bool Held(KeyboardKey k) => Raylib.IsKeyDown(k) || Raylib.IsKeyReleased(k);
+
     private Vector2 _lastMouse = new(float.NaN);
     private bool _lastHeld;
     private int _lastWidth, _lastHeight;
@@ -66,9 +69,9 @@ internal sealed class InputReader
         }
         for (int i = 0; i < Repeating.Length; i++)
             if (Raylib.IsKeyPressedRepeat(Repeating[i].Raylib)) { snap.PressKey(Repeating[i].Game); anyKey = true; }
-        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) snap.Modifiers |= KeyModifiers.Shift;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)) snap.Modifiers |= KeyModifiers.Control;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) snap.Modifiers |= KeyModifiers.Alt;
+        if (Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift)) snap.Modifiers |= KeyModifiers.Shift;
+        if (Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl)) snap.Modifiers |= KeyModifiers.Control;
+        if (Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt)) snap.Modifiers |= KeyModifiers.Alt;
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         inputEvent = mouse != _lastMouse || snap.PointerHeld != _lastHeld || anyKey || _events.Count > 0
