@@ -15,6 +15,7 @@ public static class Program
             return 2;
         }
         // Without a window the game's own runner plays on its manual clock, as fast as it can.
+        if (options.Headless && args.Contains(Blockwise.Game.History.ReplayCheck.Flag)) return Blockwise.Game.History.ReplayCheck.Run(args, Console.Out);
         return options.Headless ? HeadlessRunner.Run(args) : DesktopApp.Run(options);
     }
 }

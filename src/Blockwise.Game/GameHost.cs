@@ -40,6 +40,7 @@ public sealed partial class GameHost : IDisposable
         ScreenTemplates.RegisterAll(Scene.Templates);
         PersistentScene.Build(Scene);
         Services.ServicesSetup.Install(Scene, options.Args);
+        History.GameHistory.Install(Scene);
     }
 
     public GameHostOptions Options { get; }

@@ -27,7 +27,11 @@ public sealed partial class BlockTrayManager
             restored++;
         }
         SlideTrayIn();
-        if (restored > 0) return;
+        if (restored > 0)
+        {
+            History.GameHistory.MarkResumed();
+            return;
+        }
         OnPlacingBlock();
         StartRoutine(UpdateBlocksInCurrentMoveData());
     }

@@ -11,6 +11,7 @@ public sealed partial class BlockTrayManager
     public void ResetGame()
     {
         ProbabilityPool.Clear();
+        History.GameHistory.BeginGame(resumed: false);
         FillProbabilityPool();
         var data = GameDataManager.instance;
         if (data != null) data.GameDoc = GameDataManager.NewDocument();

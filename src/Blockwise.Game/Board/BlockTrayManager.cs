@@ -38,6 +38,7 @@ public sealed partial class BlockTrayManager : Component
 
     public override void OnStart()
     {
+        History.GameHistory.BeginGame(resumed: false);
         FillProbabilityPool();
         startGame();
     }
@@ -56,18 +57,8 @@ public sealed partial class BlockTrayManager : Component
         ShuffleGenericList(ProbabilityPool);
     }
 
-    /// <summary>Shuffles in place with a generator forked from the scene's, so a seeded game repeats its trays.</summary>
-    public void ShuffleGenericList<T>(List<T> list)
-    {
-        var random = Random.Fork();
-        int n = list.Count;
-        while (n > 1)
-        {
-            int k = random.Next(n);
-            n--;
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
+    /// <summary>Shuffles in place with the game's own draws, so a seeded game repeats its trays.</summary>
+    public void ShuffleGenericList<T>(List<T> list) => History.GameHistory.DrawsFor(Scene).Shuffle(list);
 
     /// <summary>A kind drawn from the pool with replacement, or null when the pool is empty.</summary>
     public PieceTemplate? DrawTemplate()
@@ -78,7 +69,7 @@ public sealed partial class BlockTrayManager : Component
             _emptyPoolReported = true;
             return null;
         }
-        int index = ProbabilityPool[Random.Range(0, ProbabilityPool.Count)];
+        int index = ProbabilityPool[History.GameHistory.DrawsFor(Scene).Range(0, ProbabilityPool.Count)];
         return index >= 0 && index < blockList.Count ? blockList[index] : null;
     }
 

@@ -58,6 +58,7 @@ public sealed partial class PowerController : IUpdatable
         var at = cell.block.Element;
         IsRunning = true;
         Fired++;
+        History.GameHistory.Note(History.ReplayKind.Fire, row, column);
         ArmedPower = 0;
         ClearArmedLook();
         Services.Achievements.ReportPowerUsed();

@@ -104,6 +104,7 @@ public sealed partial class PowerController : Component
         if (offer != null && !offer.IsDestroyed) offer.TimerStart = false;
         settings.SetInt(key, count - 1);
         ArmedPower = n;
+        History.GameHistory.Note(History.ReplayKind.Arm, n);
         var armedTemplate = n switch { 1 => Fire, 2 => Green, 3 => Pink, _ => null };
         if (armedTemplate != null) tempPart = Spawn(armedTemplate, ButtonOf(n));
         ShowArmedRing(ButtonOf(n));

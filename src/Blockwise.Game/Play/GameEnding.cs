@@ -38,6 +38,7 @@ public sealed partial class GamePlay
         }
         IsGameOver = true;
         GameOverReason = reason;
+        History.GameHistory.Ending(reason);
         StopCountdown();
         StopPowerOffer();
         // a finished game is never resumed, even when the process ends before the game-over screen opens

@@ -59,8 +59,9 @@ public sealed partial class GamePlay
                 Log.Info("No filled cell left for a bomb");
                 return;
             }
-            var target = _bombCandidates[Random.Range(0, _bombCandidates.Count)];
-            int counter = Random.Range(BombCounterMin, BombCounterMax + 1);
+            var draws = History.GameHistory.DrawsFor(Scene);
+            var target = _bombCandidates[draws.Range(0, _bombCandidates.Count)];
+            int counter = draws.Range(BombCounterMin, BombCounterMax + 1);
             PutBombOn(target, counter);
             GameDataManager.instance?.createBombElement(target.rowId, target.columnId, counter);
         }

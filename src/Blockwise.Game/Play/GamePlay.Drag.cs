@@ -152,6 +152,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         var hit = ProbeHit();
         if (hit != null && hit.Name.Contains(CellName.Prefix, StringComparison.Ordinal) && CanDropNow() && CheckForEmptyBlocks(hit))
         {
+            NotePlacement(piece, hit);
             PlayHooks.AfterPlacement();
             StartRoutine(PlaceObject(hit));
             Rotate = false;
@@ -216,6 +217,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         if (Tweens.IsTweening(drawing)) return;
         float z = -90f * block.Counter_Rotate;
         block.Counter_Rotate = block.Counter_Rotate > 2 ? 0 : block.Counter_Rotate + 1;
+        History.GameHistory.Note(History.ReplayKind.Turn, SlotOf(piece));
         block.ResetScaling();
         piece.AnchoredPosition = Vector2.Zero;
         int turns = block.Counter_Rotate;

@@ -102,6 +102,7 @@ public sealed partial class GamePlay
         var over = screen?.GetComponent<GameOver>();
         over?.setScore(gameMode, Score, BestScore, reason);
         if (IsNewBest) over?.CelebrateNewBest();
+        History.GameHistory.GameOverOpened(Score, TotalMoves);
         return over;
     }
 }

@@ -26,6 +26,7 @@ public sealed partial class GamePlay
     {
         int Count = FindFullLines(BlocksToDestroy, _lineKinds);
         int timedLines = 0;
+        NoteClearing(_lineKinds);
         for (int i = 0; i < _lineKinds.Count; i++)
         {
             if (_lineKinds[i] == LineKind.Diagonal) continue;

@@ -131,6 +131,7 @@ public sealed partial class GamePlay
     public IEnumerator<Wait?> UpdateCoins(int CoinToUpdate)
     {
         MoveCoins.NotePaid(CoinToUpdate);
+        History.GameHistory.CoinsEarned(CoinToUpdate);
         // the coin bank's own clamp: a full purse stays full instead of wrapping negative
         coins = CoinBank.Change(Scene.Settings, CoinToUpdate);
         Log.Info(CoinsLogPrefix + coins);
@@ -176,6 +177,7 @@ public sealed partial class GamePlay
     public void OnUndoButtonPressed()
     {
         if (IsGameOver || PowerController.IsRunningNow) return;
+        History.GameHistory.Note(History.ReplayKind.Undo);
         if (IsMoveSettling)
         {
             _undoPending = true;

@@ -10,6 +10,7 @@ public sealed partial class GamePlay
     public void OnClkRotatePower()
     {
         if (GamePlayMode == GameMode.hexa) return;
+        History.GameHistory.Note(History.ReplayKind.Rotate);
         Rotate = true;
         ShowRotateMarkers(true);
     }

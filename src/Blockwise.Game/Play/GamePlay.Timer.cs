@@ -35,7 +35,7 @@ public sealed partial class GamePlay
 
     /// <summary>Everything that can hold the bar still; the bar runs only when none does.</summary>
     [Flags]
-    public enum PauseReasons { None = 0, Menu = 1, QuitDialog = 2, Focus = 4, PauseCard = 8, Card = 16 }
+    public enum PauseReasons { None = 0, Menu = 1, QuitDialog = 2, Focus = 4, PauseCard = 8, Card = 16, Replay = 32 }
 
     public bool IsTimerMode => GamePlayMode == GameMode.timer;
 

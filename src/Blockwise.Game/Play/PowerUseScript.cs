@@ -56,6 +56,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
 
     public void OnYesBtn()
     {
+        History.GameHistory.Note(History.ReplayKind.Offer, 1);
         Hide();
         _answeredYes = true;
     }
@@ -85,6 +86,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
 
     public void OnNoBtn()
     {
+        History.GameHistory.Note(History.ReplayKind.Offer, 0);
         _answeredYes = false;
         GamePlay.instance?.EndAtOnce(GameMode.classic, GamePlay.DeclinedOfferReason);
         Hide();

@@ -1,0 +1,223 @@
+using System.Text;
+using Blockwise.Engine;
+using Blockwise.Game.Board;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+
+namespace Blockwise.Game.History;
+
+/// <summary>
+/// The keeper of the game history on the persistent managers: it starts a <see cref="GameRun"/> with every
+/// game, hears the player's actions and the rules' results from the play code, counts the time played, and
+/// hands a finished game to the <see cref="HistoryService"/> once the game-over screen is open.
+/// </summary>
+public sealed class GameHistory : Component
+{
+    public static GameHistory? instance;
+
+    static GameHistory() => StaticState.Register(() => instance = null);
+
+    /// <summary>The store; made on boot from the data folder (in memory without one).</summary>
+    public HistoryService? Service { get; private set; }
+
+    /// <summary>The game being played, or null before the first.</summary>
+    public GameRun? Current { get; private set; }
+
+    /// <summary>The seed the next game takes instead of a fresh one (a replay, the daily challenge).</summary>
+    public int? NextSeed;
+    /// <summary>The daily challenge date the next game belongs to, and whether it is the day's counted attempt.</summary>
+    public string? NextDaily;
+    public bool NextDailyCounted;
+    /// <summary>The next game is a replay playing: it is counted but never written.</summary>
+    public bool NextNotKept;
+
+    private string? _daily;
+    private bool _dailyCounted;
+
+    /// <summary>The last game written, with its id (the game-over screen's "Watch replay").</summary>
+    public GameRow? LastWritten { get; private set; }
+
+    /// <summary>Raised on the frame thread when a game's row has been written.</summary>
+    public event Action<GameRow>? Written;
+
+    public static GameHistory Install(Scene scene)
+    {
+        var managers = scene.Find("GameManager") ?? scene.CreateRoot("GameManager");
+        return managers.GetComponent<GameHistory>() ?? managers.AddComponent(new GameHistory());
+    }
+
+    public override void OnCreated()
+    {
+        instance = this;
+        var dir = Scene.Platform.DataDirectory;
+        Service = new HistoryService(dir == null ? null : Path.Combine(dir, HistoryDatabase.FileName), () => Scene.Platform.Now);
+        Service.ErrorLine += Log.Error;
+        ImportOldScores();
+    }
+
+    public override void OnDestroyed()
+    {
+        Service?.Dispose();
+        if (instance == this) instance = null;
+    }
+
+    public override void OnUpdate()
+    {
+        Service?.Pump();
+        var run = Current;
+        var play = GamePlay.instance;
+        if (run == null || run.Finished || play == null || play.IsDestroyed || play.IsGameOver || !Scene.HasFocus) return;
+        if (GameController.instance?.PeekWindow() != play.Element) return;
+        run.PlaySeconds += Time.DeltaTime;
+    }
+
+    /// <summary>The draws of the game on the board; a game started outside the usual path gets a run of its own.</summary>
+    public static GameDraws DrawsFor(Scene scene)
+    {
+        var h = instance;
+        if (h is { IsDestroyed: false }) return (h.Current ??= h.NewRun(resumed: false)).Draws;
+        return new GameDraws(scene.Random.Range(int.MinValue, int.MaxValue));
+    }
+
+    /// <summary>A new game starts on the play screen (fresh, retried or resumed).</summary>
+    public static void BeginGame(bool resumed)
+    {
+        var h = instance;
+        if (h == null || h.IsDestroyed) return;
+        h.Current = h.NewRun(resumed);
+    }
+
+    /// <summary>The game on the board was resumed from a saved game: its start is not known, so it cannot be replayed.</summary>
+    public static void MarkResumed()
+    {
+        var run = instance?.Current;
+        if (run != null) run.Resumed = true;
+    }
+
+    private GameRun NewRun(bool resumed)
+    {
+        int seed = NextSeed ?? Scene.Random.Range(int.MinValue, int.MaxValue);
+        NextSeed = null;
+        _daily = NextDaily;
+        _dailyCounted = NextDailyCounted;
+        NextDaily = null;
+        NextDailyCounted = false;
+        var run = new GameRun(GamePlay.GamePlayMode, seed, Scene.Platform.Now) { Resumed = resumed, NotKept = NextNotKept };
+        NextNotKept = false;
+        var s = Scene.Settings;
+        var r = run.Replay;
+        r.Coins = Math.Max(0, s.GetInt(StoredKeys.Coins, 0));
+        for (int i = 0; i < 4; i++) r.Powers[i] = Math.Max(0, s.GetInt(BoardPowers.PowerTexts.CountKeys[i], 0));
+        var play = GamePlay.instance;
+        r.OfferLeft = play?.PowerPopup ?? true;
+        r.RotateOn = play?.Rotate ?? false;
+        r.Daily = _daily;
+        if ((GameDataManager.instance?.isHelpRunning ?? 0) != 0) run.Finished = true; // the tutorial is no game of the history
+        return run;
+    }
+
+    // ---- what the play code tells
+
+    public static void Note(ReplayKind kind, int a = 0, int b = 0, int c = 0, int d = 0)
+    {
+        var run = instance?.Current;
+        if (run == null || run.Finished) return;
+        run.Add(GamePlay.instance?.TotalMoves ?? 0, kind, a, b, c, d);
+        switch (kind)
+        {
+            case ReplayKind.Place: run.Pieces++; break;
+            case ReplayKind.Undo: run.Undos++; break;
+            case ReplayKind.Arm: run.Armed = a; break;
+            case ReplayKind.Fire:
+                if (run.Armed is >= 1 and <= 4) run.PowersFired[run.Armed - 1]++;
+                run.Armed = 0;
+                break;
+        }
+    }
+
+    public static void Cleared(int rows, int columns, int diagonals) => instance?.Current?.Cleared(rows, columns, diagonals);
+
+    public static void CoinsEarned(int coins)
+    {
+        var run = instance?.Current;
+        if (run != null && coins > 0) run.Coins += coins;
+    }
+
+    public static void Ending(string reason)
+    {
+        var run = instance?.Current;
+        if (run != null && run.EndText == null) run.EndText = reason;
+    }
+
+    /// <summary>The game-over screen is open: the game goes to the history, written on the worker.</summary>
+    public static void GameOverOpened(int score, int moves)
+    {
+        var h = instance;
+        var run = h?.Current;
+        if (h == null || run == null || run.Finished || h.Service == null) return;
+        run.Finished = true;
+        if (run.NotKept) return;
+        string board = BoardText(BlockManager.instance);
+        var ended = h.Scene.Platform.Now;
+        string? daily = h._daily;
+        bool counted = h._dailyCounted;
+        h.Service.Add(() => run.ToRow(score, moves, board, ended, daily, counted), row =>
+        {
+            h.LastWritten = row;
+            h.Written?.Invoke(row);
+        });
+    }
+
+    /// <summary>The board as rows of letters: '.' an empty cell, 'a'… a filled cell by its picture, ' ' no cell.</summary>
+    public static string BoardText(BlockManager? board)
+    {
+        if (board == null || board.IsDestroyed) return "";
+        int rows = 0, columns = 0;
+        foreach (var d in board.BlockList) { rows = Math.Max(rows, d.rowId + 1); columns = Math.Max(columns, d.columnId + 1); }
+        var cells = new char[rows * columns];
+        Array.Fill(cells, ' ');
+        foreach (var d in board.BlockList)
+        {
+            if (d.rowId < 0 || d.columnId < 0) continue;
+            int picture = d.isFilled ? board.BlockImages.IndexOf(d.block.Sprite ?? "") : -1;
+            cells[d.rowId * columns + d.columnId] = !d.isFilled ? '.' : picture >= 0 && picture < 26 ? (char)('a' + picture) : 'z';
+        }
+        var b = new StringBuilder(rows * (columns + 1));
+        for (int r = 0; r < rows; r++)
+        {
+            if (r > 0) b.Append('/');
+            b.Append(cells, r * columns, columns);
+        }
+        return b.ToString();
+    }
+
+    // ---- the old scores file
+
+    public const string ImportKey = "imported-games-file";
+
+    /// <summary>The top tens of the old local scores file come in once, as scores without details.</summary>
+    private void ImportOldScores()
+    {
+        var games = Services.PlayGamesScripts.instance.Service;
+        var rows = new List<GameRow>();
+        foreach (var mode in Enum.GetValues<GameMode>())
+            foreach (var e in games.TopScores(mode.ToString()))
+            {
+                var ended = e.Date.Length >= 16 ? e.Date[..10] + "T" + e.Date[11..16] + ":00" : Scene.Platform.Now.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+                rows.Add(new GameRow { Mode = mode, Started = ended, Ended = ended, Score = (int)Math.Min(int.MaxValue, e.Score), Imported = true });
+            }
+        Service?.ImportOnce(ImportKey, () => rows);
+    }
+
+    /// <summary>A mode's top ten from the history (imported scores included), highest first.</summary>
+    public List<GameRow> TopTen(GameMode mode)
+    {
+        var list = new List<GameRow>();
+        if (Service == null) return list;
+        foreach (var g in Service.Games) if (g.Mode == mode) list.Add(g);
+        list.Sort((x, y) => x.Score != y.Score ? y.Score.CompareTo(x.Score) : x.Id.CompareTo(y.Id));
+        if (list.Count > 10) list.RemoveRange(10, list.Count - 10);
+        return list;
+    }
+}

@@ -1,0 +1,300 @@
+using System.Globalization;
+using Blockwise.Game.Play;
+using Microsoft.Data.Sqlite;
+
+namespace Blockwise.Game.History;
+
+/// <summary>
+/// The game history in SQLite: one row per finished game. The schema carries its version in
+/// <c>PRAGMA user_version</c> and is brought up from any older version on open; the journal is WAL and every
+/// game is written in one transaction. A file that cannot be opened or read is moved aside
+/// ("history.db.corrupt-&lt;timestamp&gt;") with one line to <paramref name="report"/>, and a new history starts.
+/// One thread uses an instance at a time.
+/// </summary>
+public sealed class HistoryDatabase : IDisposable
+{
+    public const string FileName = "history.db";
+    public const int SchemaVersion = 2;
+
+    /// <summary>The first schema: the games table without the per-kind counters, the daily fields and the board.</summary>
+    public const string SchemaV1 = """
+        CREATE TABLE games (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            mode TEXT NOT NULL,
+            started TEXT NOT NULL,
+            ended TEXT NOT NULL,
+            score INTEGER NOT NULL,
+            lines INTEGER NOT NULL DEFAULT 0,
+            moves INTEGER NOT NULL DEFAULT 0,
+            seed INTEGER NOT NULL DEFAULT 0,
+            replay TEXT);
+        """;
+
+    private static readonly (string Name, string Type)[] AddedInV2 =
+    [
+        ("duration_ms", "INTEGER NOT NULL DEFAULT 0"), ("rows_cleared", "INTEGER NOT NULL DEFAULT 0"),
+        ("columns_cleared", "INTEGER NOT NULL DEFAULT 0"), ("diagonals_cleared", "INTEGER NOT NULL DEFAULT 0"),
+        ("pieces", "INTEGER NOT NULL DEFAULT 0"), ("power1", "INTEGER NOT NULL DEFAULT 0"),
+        ("power2", "INTEGER NOT NULL DEFAULT 0"), ("power3", "INTEGER NOT NULL DEFAULT 0"),
+        ("power4", "INTEGER NOT NULL DEFAULT 0"), ("undos", "INTEGER NOT NULL DEFAULT 0"),
+        ("coins", "INTEGER NOT NULL DEFAULT 0"), ("end_reason", "TEXT NOT NULL DEFAULT 'unknown'"),
+        ("best_streak", "INTEGER NOT NULL DEFAULT 0"), ("board", "TEXT NOT NULL DEFAULT ''"),
+        ("daily", "TEXT"), ("daily_counted", "INTEGER NOT NULL DEFAULT 0"), ("imported", "INTEGER NOT NULL DEFAULT 0"),
+    ];
+
+    private const string Columns =
+        "id, mode, started, ended, score, lines, moves, seed, duration_ms, rows_cleared, columns_cleared, diagonals_cleared, " +
+        "pieces, power1, power2, power3, power4, undos, coins, end_reason, best_streak, board, daily, daily_counted, imported";
+
+    private readonly SqliteConnection _connection;
+
+    private HistoryDatabase(SqliteConnection connection, string? path)
+    {
+        _connection = connection;
+        FilePath = path;
+    }
+
+    /// <summary>The file, or null for a history kept in memory.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Opens (or creates) the history at <paramref name="path"/>; null keeps it in memory.</summary>
+    public static HistoryDatabase Open(string? path, Action<string> report, Func<DateTime> now)
+    {
+        if (path == null) return new HistoryDatabase(Prepare(Connect(":memory:")), null);
+        try
+        {
+            return new HistoryDatabase(Prepare(Connect(path)), path);
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            var aside = MoveAside(path, now());
+            report($"history: {path} could not be read ({OneLine(ex.Message)}); moved aside to {aside}; starting a new history");
+            return new HistoryDatabase(Prepare(Connect(path)), path);
+        }
+    }
+
+    private static SqliteConnection Connect(string dataSource)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = dataSource, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate };
+        var c = new SqliteConnection(builder.ToString());
+        try
+        {
+            c.Open();
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>WAL, the schema brought to the current version, and a quick integrity check.</summary>
+    private static SqliteConnection Prepare(SqliteConnection c)
+    {
+        try
+        {
+            Exec(c, "PRAGMA journal_mode=WAL;");
+            Exec(c, "PRAGMA synchronous=NORMAL;");
+            if (Scalar(c, "PRAGMA quick_check;") is not "ok") throw new InvalidDataException("the integrity check failed");
+            long version = Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+            if (version > SchemaVersion) throw new InvalidDataException($"schema version {version} is newer than this game's {SchemaVersion}");
+            if (version == 0 && Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE name='games';"), CultureInfo.InvariantCulture) > 0)
+                throw new InvalidDataException("a games table without a schema version");
+            using var t = c.BeginTransaction();
+            if (version == 0) { Exec(c, SchemaV1, t); version = 1; }
+            if (version == 1) MigrateFrom1(c, t);
+            Exec(c, $"PRAGMA user_version={SchemaVersion};", t);
+            t.Commit();
+            return c;
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Version 1 to 2: the new columns with their defaults (old rows keep their total of lines), the meta table and the indexes.</summary>
+    private static void MigrateFrom1(SqliteConnection c, SqliteTransaction t)
+    {
+        foreach (var (name, type) in AddedInV2) Exec(c, $"ALTER TABLE games ADD COLUMN {name} {type};", t);
+        Exec(c, "CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);", t);
+        Exec(c, "CREATE INDEX IF NOT EXISTS games_mode_score ON games(mode, score DESC);", t);
+        Exec(c, "CREATE INDEX IF NOT EXISTS games_daily ON games(daily);", t);
+    }
+
+    public int UserVersion => Convert.ToInt32(Scalar(_connection, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+
+    public string JournalMode => (string)Scalar(_connection, "PRAGMA journal_mode;")!;
+
+    /// <summary>Writes one game in one transaction; returns its id.</summary>
+    public long Add(GameRow row)
+    {
+        using var t = _connection.BeginTransaction();
+        long id = Insert(row, t);
+        t.Commit();
+        return id;
+    }
+
+    private long Insert(GameRow g, SqliteTransaction t)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.Transaction = t;
+        cmd.CommandText = "INSERT INTO games (mode, started, ended, score, lines, moves, seed, replay, duration_ms, rows_cleared, " +
+            "columns_cleared, diagonals_cleared, pieces, power1, power2, power3, power4, undos, coins, end_reason, best_streak, board, " +
+            "daily, daily_counted, imported) VALUES ($mode, $started, $ended, $score, $lines, $moves, $seed, $replay, $duration, $rows, " +
+            "$columns, $diagonals, $pieces, $p1, $p2, $p3, $p4, $undos, $coins, $end, $streak, $board, $daily, $counted, $imported); " +
+            "SELECT last_insert_rowid();";
+        var p = cmd.Parameters;
+        p.AddWithValue("$mode", g.Mode.ToString());
+        p.AddWithValue("$started", g.Started);
+        p.AddWithValue("$ended", g.Ended);
+        p.AddWithValue("$score", g.Score);
+        p.AddWithValue("$lines", g.Lines);
+        p.AddWithValue("$moves", g.Moves);
+        p.AddWithValue("$seed", g.Seed);
+        p.AddWithValue("$replay", (object?)g.Replay ?? DBNull.Value);
+        p.AddWithValue("$duration", g.DurationMs);
+        p.AddWithValue("$rows", g.Rows);
+        p.AddWithValue("$columns", g.Columns);
+        p.AddWithValue("$diagonals", g.Diagonals);
+        p.AddWithValue("$pieces", g.Pieces);
+        for (int i = 0; i < 4; i++) p.AddWithValue("$p" + (i + 1), g.Powers.Length > i ? g.Powers[i] : 0);
+        p.AddWithValue("$undos", g.Undos);
+        p.AddWithValue("$coins", g.CoinsEarned);
+        p.AddWithValue("$end", EndReasons.Word(g.End));
+        p.AddWithValue("$streak", g.BestStreak);
+        p.AddWithValue("$board", g.Board);
+        p.AddWithValue("$daily", (object?)g.Daily ?? DBNull.Value);
+        p.AddWithValue("$counted", g.DailyCounted ? 1 : 0);
+        p.AddWithValue("$imported", g.Imported ? 1 : 0);
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Every game, oldest first, without the replays (the statistics read these).</summary>
+    public List<GameRow> ReadAll()
+    {
+        var rows = new List<GameRow>();
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = $"SELECT {Columns} FROM games ORDER BY id;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows.Add(Read(r, withReplay: false));
+        return rows;
+    }
+
+    /// <summary>One game with its replay, or null.</summary>
+    public GameRow? Get(long id)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = $"SELECT {Columns}, replay FROM games WHERE id = $id;";
+        cmd.Parameters.AddWithValue("$id", id);
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? Read(r, withReplay: true) : null;
+    }
+
+    /// <summary>A mode's best games, highest first, the earlier game first on a tie.</summary>
+    public List<GameRow> Top(GameMode mode, int count)
+    {
+        var rows = new List<GameRow>();
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = $"SELECT {Columns} FROM games WHERE mode = $mode ORDER BY score DESC, ended, id LIMIT $n;";
+        cmd.Parameters.AddWithValue("$mode", mode.ToString());
+        cmd.Parameters.AddWithValue("$n", count);
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows.Add(Read(r, withReplay: false));
+        return rows;
+    }
+
+    /// <summary>Writes <paramref name="rows"/> once: false (and nothing written) when <paramref name="key"/> was done before.</summary>
+    public bool ImportOnce(string key, IEnumerable<GameRow> rows)
+    {
+        using var t = _connection.BeginTransaction();
+        using (var check = _connection.CreateCommand())
+        {
+            check.Transaction = t;
+            check.CommandText = "SELECT count(*) FROM meta WHERE key = $k;";
+            check.Parameters.AddWithValue("$k", key);
+            if (Convert.ToInt64(check.ExecuteScalar(), CultureInfo.InvariantCulture) > 0) return false;
+        }
+        foreach (var row in rows) Insert(row, t);
+        using (var mark = _connection.CreateCommand())
+        {
+            mark.Transaction = t;
+            mark.CommandText = "INSERT INTO meta (key, value) VALUES ($k, '1');";
+            mark.Parameters.AddWithValue("$k", key);
+            mark.ExecuteNonQuery();
+        }
+        t.Commit();
+        return true;
+    }
+
+    private static GameRow Read(SqliteDataReader r, bool withReplay)
+    {
+        Enum.TryParse(r.GetString(1), false, out GameMode mode);
+        return new GameRow
+        {
+            Id = r.GetInt64(0),
+            Mode = mode,
+            Started = r.GetString(2),
+            Ended = r.GetString(3),
+            Score = r.GetInt32(4),
+            Lines = r.GetInt32(5),
+            Moves = r.GetInt32(6),
+            Seed = r.GetInt32(7),
+            DurationMs = r.GetInt64(8),
+            Rows = r.GetInt32(9),
+            Columns = r.GetInt32(10),
+            Diagonals = r.GetInt32(11),
+            Pieces = r.GetInt32(12),
+            Powers = [r.GetInt32(13), r.GetInt32(14), r.GetInt32(15), r.GetInt32(16)],
+            Undos = r.GetInt32(17),
+            CoinsEarned = r.GetInt32(18),
+            End = EndReasons.Parse(r.GetString(19)),
+            BestStreak = r.GetInt32(20),
+            Board = r.GetString(21),
+            Daily = r.IsDBNull(22) ? null : r.GetString(22),
+            DailyCounted = r.GetInt32(23) != 0,
+            Imported = r.GetInt32(24) != 0,
+            Replay = withReplay && !r.IsDBNull(25) ? r.GetString(25) : null,
+        };
+    }
+
+    /// <summary>Moves a file (with its WAL and shared-memory files) to a name of its own: "&lt;path&gt;.corrupt-&lt;timestamp&gt;", "-2", "-3"… when taken.</summary>
+    public static string MoveAside(string path, DateTime now)
+    {
+        var stem = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = stem;
+        for (int n = 2; File.Exists(aside) && n < 1000; n++) aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            if (File.Exists(path)) File.Move(path, aside, overwrite: false);
+            foreach (var extra in new[] { "-wal", "-shm" })
+                if (File.Exists(path + extra)) File.Move(path + extra, aside + extra, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return "(could not move it: " + OneLine(ex.Message) + ")";
+        }
+        return aside;
+    }
+
+    private static void Exec(SqliteConnection c, string sql, SqliteTransaction? t = null)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.Transaction = t;
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    private static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
+
+    public void Dispose() => _connection.Dispose();
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Blockwise.Engine;
+using Blockwise.Game.Automation;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.History;
+
+/// <summary>
+/// The determinism check: games played by the bot are replayed, each on a fresh boot, and must come out the
+/// same (score, moves, lines by kind, final board, ending). "--replay-check --games N --seed S --mode M" runs it.
+/// </summary>
+public static class ReplayCheck
+{
+    public const string Flag = "--replay-check";
+
+    /// <summary>Plays <paramref name="games"/> bot games on one boot and returns their history rows, replays included.</summary>
+    public static List<GameRow> PlayBot(GameMode mode, int seed, int games)
+    {
+        using var host = GameHost.StartHeadless(seed: seed);
+        var rows = new List<GameRow>();
+        var history = GameHistory.instance!;
+        history.Written += rows.Add;
+        var driver = Autoplay.Start(host.Scene, new AutoplayOptions { Games = games, Seed = seed, Mode = mode }, watchable: false);
+        var input = default(InputSnapshot);
+        long limit = (long)HeadlessRunner.FrameLimitPerGame * games;
+        for (long f = 0; !driver.Done && f < limit; f++)
+        {
+            input.Pointer = driver.Pointer.Pointer;
+            input.PointerHeld = driver.Pointer.PointerHeld;
+            input.KeysDown = driver.Pointer.KeysDown;
+            host.Frame(GameHost.Step60, input);
+        }
+        history.Service!.Flush();
+        return rows;
+    }
+
+    /// <summary>Plays a replay on a fresh boot as fast as the rules allow; the outcome, or null with the reason.</summary>
+    public static ReplayOutcome? Play(Replay replay, out string? failure)
+    {
+        using var host = GameHost.StartHeadless(seed: 99);
+        var driver = ReplayDriver.Start(host.Scene, replay, watchable: false);
+        var input = default(InputSnapshot);
+        for (long f = 0; !driver.Done && f < HeadlessRunner.FrameLimitPerGame; f++)
+        {
+            input.Pointer = driver.Pointer.Pointer;
+            input.PointerHeld = driver.Pointer.PointerHeld;
+            input.KeysDown = driver.Pointer.KeysDown;
+            host.Frame(GameHost.Step60, input);
+        }
+        failure = driver.Failure ?? (driver.Done ? null : "the replay did not finish");
+        return failure == null ? driver.Outcome : null;
+    }
+
+    /// <summary>Plays and replays; one line per mismatch and a total. 0 when every replay matched.</summary>
+    public static int Run(string[] args, TextWriter output)
+    {
+        var options = AutoplayOptions.Parse(args);
+        if (options.Problem != null) { output.WriteLine(options.Problem); return 2; }
+        var ci = CultureInfo.InvariantCulture;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var rows = PlayBot(options.Mode, options.Seed, options.Games);
+        int same = 0;
+        foreach (var row in rows)
+        {
+            var expected = ReplayOutcome.Of(row);
+            var got = Play(Replay.Parse(row.Replay), out var failure);
+            if (got == expected) same++;
+            else output.WriteLine(string.Create(ci, $"game {row.Id}: expected {expected}, got {(object?)got ?? failure}"));
+        }
+        output.WriteLine(string.Create(ci, $"replay check {options.Mode}: {same} of {rows.Count} games replayed identically ({options.Games} asked), {clock.Elapsed.TotalSeconds:0.0} s"));
+        return same == rows.Count && rows.Count == options.Games ? 0 : 1;
+    }
+}
