@@ -59,7 +59,10 @@ internal sealed class DesktopApp
             log(resetLine);
         }
         DesktopPlatform? platformRef = null;
-        var settings = new JsonFileSettings(files.PathOf(JsonFileSettings.FileName), bootLog, () => platformRef?.Now ?? DateTime.Now);
+        // a replay runs on settings of its own and keeps no files, so it cannot touch the player's coins, scores or saved game
+        bool replaying = _options.Replay != null;
+        IStoredSettings settings = replaying ? new MemorySettings()
+            : new JsonFileSettings(files.PathOf(JsonFileSettings.FileName), bootLog, () => platformRef?.Now ?? DateTime.Now);
         var window = new DesktopWindow(settings, line => log(line));
         DesktopWindow.BeforeOpen();
         Raylib.SetConfigFlags(DesktopWindow.Flags);
@@ -77,7 +80,7 @@ internal sealed class DesktopApp
         WindowHooks.Install(line => log(line));
         long windowAt = StartupMilliseconds();
 
-        var platform = new DesktopPlatform(dataDir, line => log(line)) { WindowReady = true };
+        var platform = new DesktopPlatform(replaying ? null : dataDir, line => log(line)) { WindowReady = true };
         platformRef = platform;
         var audio = new RaylibAudio(line => log(line));
         var textures = new TextureLibrary(line => log(line));
@@ -95,6 +98,7 @@ internal sealed class DesktopApp
         var fontBook = FontAtlas.Upload(bookPrepared, log);
         var textPainter = new TextPainter(fontBold, fontBook);
         var renderer = new SceneRenderer(textures, textPainter);
+        Blockwise.Game.History.ReplayLauncher.Open = id => StartReplayWindow(id, log);
 
         var pictureWait = _clock.ElapsedMilliseconds;
         textures.Upload(pictures.Result);
@@ -128,6 +132,12 @@ internal sealed class DesktopApp
 
         // "--autoplay": the bot plays through a pointer of its own, which the loop reads instead of the mouse.
         Autoplay.StartIfAsked(host);
+        if (_options.Replay != null)
+        {
+            var driver = Blockwise.Game.History.ReplayDriver.Start(host.Scene, _options.Replay, watchable: true);
+            Autoplay.Use(driver.Pointer);
+            driver.Element.AddComponent(new Blockwise.Game.History.ReplayBanner());
+        }
         var loop = new FrameLoop(host, renderer, _options, log, window);
         // the display going away ends the process inside Xlib: save on the way out, as closing does
         WindowHooks.ConnectionLost = () =>
@@ -154,6 +164,29 @@ internal sealed class DesktopApp
             Shutdown(renderer, audio);
         }
         return code;
+    }
+
+    /// <summary>"Watch replay": the same program again with "--replay ID", in a window of its own.</summary>
+    private static bool StartReplayWindow(long id, Action<string> log)
+    {
+        try
+        {
+            var self = Environment.ProcessPath;
+            if (self == null) return false;
+            var info = new ProcessStartInfo(self) { UseShellExecute = false };
+            var entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+            // run through the dotnet host, the entry assembly comes first
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet" && entry != null) info.ArgumentList.Add(entry);
+            info.ArgumentList.Add(Blockwise.Game.History.ReplaySource.Flag);
+            info.ArgumentList.Add(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using var child = Process.Start(info);
+            return child != null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log($"desktop: the replay window could not be started: {ex.Message}");
+            return false;
+        }
     }
 
     private static void Shutdown(SceneRenderer renderer, RaylibAudio audio)

@@ -60,14 +60,17 @@ internal sealed class FrameLoop
             if (_stopReason != null) { reason = _stopReason; break; }
             if (WindowHooks.WindowLost is { } lost) { reason = $"the window was lost ({lost})"; break; }
             double now = _clock.Elapsed.TotalSeconds;
-            float dt = IdlePolicy.Step(now - last);
+            // a replay being watched may run slower, faster or not at all
+            float dt = IdlePolicy.Step(now - last) * Blockwise.Game.History.ReplayDriver.TimeScale;
             last = now;
 
             var fit = PixelFit();
             var snap = _input.Read(fit, out bool inputEvent);
             if (_host.Context.AutoplayPointer is { } bot)
             {
-                snap = new InputSnapshot { Pointer = bot.Pointer, PointerHeld = bot.PointerHeld, KeysDown = bot.KeysDown };
+                // a replay's own keys (pause, step, speed) come from the keyboard
+                uint keys = Blockwise.Game.History.ReplayDriver.Active != null ? snap.KeysDown : 0;
+                snap = new InputSnapshot { Pointer = bot.Pointer, PointerHeld = bot.PointerHeld, KeysDown = bot.KeysDown | keys };
                 inputEvent = true;
             }
             inputEvent |= TrackFocus();

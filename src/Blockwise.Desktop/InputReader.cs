@@ -23,6 +23,7 @@ internal sealed class InputReader
         [KeyboardKey.Four] = Key.Digit4, [KeyboardKey.Kp1] = Key.Digit1, [KeyboardKey.Kp2] = Key.Digit2, [KeyboardKey.Kp3] = Key.Digit3,
         [KeyboardKey.Kp4] = Key.Digit4, [KeyboardKey.W] = Key.W, [KeyboardKey.A] = Key.A, [KeyboardKey.Z] = Key.Z, [KeyboardKey.P] = Key.P,
         [KeyboardKey.F11] = Key.F11, [KeyboardKey.Slash] = Key.Slash,
+        [KeyboardKey.Equal] = Key.Plus, [KeyboardKey.KpAdd] = Key.Plus, [KeyboardKey.Minus] = Key.Minus, [KeyboardKey.KpSubtract] = Key.Minus,
     };
 
     /// <summary>Keys that repeat while held, as a text cursor does: moving over the board and walking the focus.</summary>

@@ -15,6 +15,9 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     public string[] Args { get; init; } = [];
 
+    /// <summary>"--replay": the game to play back instead of the player's own session.</summary>
+    public Blockwise.Game.History.Replay? Replay { get; init; }
+
     /// <summary>Reads the desktop's flags; unknown flags are left to the game. Null with an error for a malformed flag.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {

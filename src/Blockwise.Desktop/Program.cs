@@ -15,6 +15,16 @@ public static class Program
             return 2;
         }
         // Without a window the game's own runner plays on its manual clock, as fast as it can.
+        if (Blockwise.Game.History.ReplaySource.Argument(args) is { } replayArg && !options.Headless)
+        {
+            var replay = Blockwise.Game.History.ReplaySource.Load(replayArg, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), out var problem);
+            if (replay == null)
+            {
+                Console.Error.WriteLine($"blockwise: {problem}");
+                return 2;
+            }
+            return DesktopApp.Run(options with { Replay = replay });
+        }
         if (options.Headless && args.Contains(Blockwise.Game.History.ReplayCheck.Flag)) return Blockwise.Game.History.ReplayCheck.Run(args, Console.Out);
         return options.Headless ? HeadlessRunner.Run(args) : DesktopApp.Run(options);
     }

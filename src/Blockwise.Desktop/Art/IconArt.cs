@@ -13,7 +13,7 @@ internal static class IconArt
     [
         "menu", "undo", "rotate", "cart", "sound", "sound_off", "music", "music_off", "theme", "home",
         "retry", "share", "leaderboard", "gift", "close", "info", "star", "play", "clock", "bomb",
-        "exit", "classic", "plus", "hexa", "achievements", "store", "keys", "pause", "options",
+        "exit", "classic", "plus", "hexa", "achievements", "store", "keys", "pause", "options", "stats", "calendar",
     ];
 
     public static void Draw(Canvas c, string name, float cx, float cy, float s, ArtColor col)
@@ -80,6 +80,21 @@ internal static class IconArt
             case "leaderboard":
                 c.Paint(ShapePath.Of(g.Rect(0.16f, 0.48f, 0.2f, 0.34f, 0.04f), g.Rect(0.40f, 0.22f, 0.2f, 0.60f, 0.04f),
                     g.Rect(0.64f, 0.38f, 0.2f, 0.44f, 0.04f)), col);
+                break;
+            case "stats":
+                // a rising line over a base, its points as dots
+                var line = new[] { g.P(0.20f, 0.66f), g.P(0.40f, 0.46f), g.P(0.58f, 0.56f), g.P(0.80f, 0.28f) };
+                c.Paint(ShapePath.Of(Shapes.Line(sw, g.P(0.16f, 0.82f), g.P(0.84f, 0.82f)), Shapes.Line(0.085f * s, line),
+                    Shapes.Circle(line[0].X, line[0].Y, 0.075f * s), Shapes.Circle(line[1].X, line[1].Y, 0.075f * s),
+                    Shapes.Circle(line[2].X, line[2].Y, 0.075f * s), Shapes.Circle(line[3].X, line[3].Y, 0.075f * s)), col);
+                break;
+            case "calendar":
+                // a page with a header band cut off, two rings and a grid of days
+                c.Paint(g.Rect(0.16f, 0.22f, 0.68f, 0.62f, 0.10f), col,
+                    cut: ShapePath.Of(g.Rect(0.22f, 0.40f, 0.56f, 0.38f, 0.04f)));
+                c.Paint(ShapePath.Of(g.Rect(0.30f, 0.14f, 0.09f, 0.18f, 0.045f), g.Rect(0.61f, 0.14f, 0.09f, 0.18f, 0.045f),
+                    g.Rect(0.28f, 0.46f, 0.12f, 0.10f, 0.02f), g.Rect(0.44f, 0.46f, 0.12f, 0.10f, 0.02f), g.Rect(0.60f, 0.46f, 0.12f, 0.10f, 0.02f),
+                    g.Rect(0.28f, 0.62f, 0.12f, 0.10f, 0.02f), g.Rect(0.44f, 0.62f, 0.12f, 0.10f, 0.02f)), col);
                 break;
             case "gift":
                 c.Paint(ShapePath.Of(g.Rect(0.20f, 0.47f, 0.60f, 0.36f, 0.05f), g.Rect(0.14f, 0.32f, 0.72f, 0.13f, 0.04f)), col,

@@ -15,7 +15,7 @@ public sealed class DesktopPlatform : IPlatform
     private NetworkReachability _reachability;
     private long _reachabilityCheckedAt = long.MinValue;
 
-    public DesktopPlatform(string dataDirectory, Action<string> log)
+    public DesktopPlatform(string? dataDirectory, Action<string> log)
     {
         DataDirectory = dataDirectory;
         Files = new DiskDataFiles(dataDirectory);

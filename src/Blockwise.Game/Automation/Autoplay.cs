@@ -41,4 +41,7 @@ public static class Autoplay
     }
 
     public static void Stop() => Override = null;
+
+    /// <summary>Hands the window's pointer to another player than the bot (a replay being watched).</summary>
+    public static void Use(IPointerSource source) => Override = source;
 }

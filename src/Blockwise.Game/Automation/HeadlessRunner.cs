@@ -15,6 +15,8 @@ public static class HeadlessRunner
     /// <summary>A game that runs longer than this (frames of 1/60 s) is cut off: the bot is stuck somewhere.</summary>
     public const int FrameLimitPerGame = 60 * 60 * 30;
 
+    public const string HistoryFlag = "--history";
+
     public static int Run(string[] args) => Run(args, Console.Out);
 
     public static int Run(string[] args, TextWriter output)
@@ -25,7 +27,11 @@ public static class HeadlessRunner
             output.WriteLine(options.Problem);
             return 2;
         }
-        using var host = GameHost.StartHeadless(seed: options.Seed);
+        // "--history DIR" keeps the games in DIR/history.db, one game every seven hours of a clock that ends now
+        var historyDir = History.ReplaySource.ArgumentOf(args, HistoryFlag);
+        var platform = new FakePlatform { DataDirectory = historyDir };
+        if (historyDir != null) platform.Now = DateTime.Now.AddHours(-7 * options.Games);
+        using var host = GameHost.StartHeadless(seed: options.Seed, platform: platform);
         var driver = Autoplay.Start(host.Scene, options, watchable: false);
         var ci = CultureInfo.InvariantCulture;
         long moves = 0, lines = 0, score = 0, best = 0;
@@ -37,6 +43,7 @@ public static class HeadlessRunner
             lines += g.Lines;
             score += g.Score;
             best = Math.Max(best, g.Score);
+            if (historyDir != null) platform.Now = platform.Now.AddHours(7);
             output.WriteLine(string.Create(ci, $"game {games}: mode {g.Mode}, moves {g.Moves}, score {g.Score}, lines {g.Lines}, ended: {OneLine(g.Reason)}"));
         };
 

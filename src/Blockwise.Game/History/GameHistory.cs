@@ -33,6 +33,7 @@ public sealed class GameHistory : Component
     public bool NextNotKept;
 
     private string? _daily;
+    private GamePlay? _runPlay;
     private bool _dailyCounted;
 
     /// <summary>The last game written, with its id (the game-over screen's "Watch replay").</summary>
@@ -97,6 +98,14 @@ public sealed class GameHistory : Component
 
     private GameRun NewRun(bool resumed)
     {
+        // Retry after a daily challenge plays the same day again, as practice
+        if (NextSeed == null && !resumed && Current is { Replay.Daily: { } day } previous && _runPlay != null && _runPlay == GamePlay.instance)
+        {
+            NextSeed = previous.Draws.Seed;
+            NextDaily = day;
+            NextDailyCounted = false;
+        }
+        _runPlay = GamePlay.instance;
         int seed = NextSeed ?? Scene.Random.Range(int.MinValue, int.MaxValue);
         NextSeed = null;
         _daily = NextDaily;
@@ -157,6 +166,7 @@ public sealed class GameHistory : Component
         var run = h?.Current;
         if (h == null || run == null || run.Finished || h.Service == null) return;
         run.Finished = true;
+        h.LastWritten = null;
         if (run.NotKept) return;
         string board = BoardText(BlockManager.instance);
         var ended = h.Scene.Platform.Now;

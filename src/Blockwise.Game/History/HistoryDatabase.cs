@@ -89,18 +89,19 @@ public sealed class HistoryDatabase : IDisposable
         }
     }
 
-    /// <summary>WAL, the schema brought to the current version, and a quick integrity check.</summary>
+    /// <summary>A quick integrity check, the schema brought to the current version, and WAL.</summary>
     private static SqliteConnection Prepare(SqliteConnection c)
     {
         try
         {
-            Exec(c, "PRAGMA journal_mode=WAL;");
-            Exec(c, "PRAGMA synchronous=NORMAL;");
+            // nothing is written before the file is known to be a history of ours
             if (Scalar(c, "PRAGMA quick_check;") is not "ok") throw new InvalidDataException("the integrity check failed");
             long version = Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
             if (version > SchemaVersion) throw new InvalidDataException($"schema version {version} is newer than this game's {SchemaVersion}");
             if (version == 0 && Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE name='games';"), CultureInfo.InvariantCulture) > 0)
                 throw new InvalidDataException("a games table without a schema version");
+            Exec(c, "PRAGMA journal_mode=WAL;");
+            Exec(c, "PRAGMA synchronous=NORMAL;");
             using var t = c.BeginTransaction();
             if (version == 0) { Exec(c, SchemaV1, t); version = 1; }
             if (version == 1) MigrateFrom1(c, t);

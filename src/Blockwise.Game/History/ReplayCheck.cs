@@ -35,7 +35,7 @@ public static class ReplayCheck
     }
 
     /// <summary>Plays a replay on a fresh boot as fast as the rules allow; the outcome, or null with the reason.</summary>
-    public static ReplayOutcome? Play(Replay replay, out string? failure)
+    public static ReplayOutcome? Play(Replay replay, out string? failure, float frameSeconds = GameHost.Step60)
     {
         using var host = GameHost.StartHeadless(seed: 99);
         var driver = ReplayDriver.Start(host.Scene, replay, watchable: false);
@@ -45,7 +45,7 @@ public static class ReplayCheck
             input.Pointer = driver.Pointer.Pointer;
             input.PointerHeld = driver.Pointer.PointerHeld;
             input.KeysDown = driver.Pointer.KeysDown;
-            host.Frame(GameHost.Step60, input);
+            host.Frame(frameSeconds, input);
         }
         failure = driver.Failure ?? (driver.Done ? null : "the replay did not finish");
         return failure == null ? driver.Outcome : null;

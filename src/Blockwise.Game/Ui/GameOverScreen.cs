@@ -123,7 +123,10 @@ public sealed class GameOver : Component
         GameController.instance?.RestartGamePlay();
     }
 
-    public void OnShareButtonPressed() { if (Dialogs.AcceptPress()) RateButton.ShareScore(Scene, txtScore?.Value ?? "0", GamePlay.GamePlayMode); }
+    public void OnShareButtonPressed()
+    {
+        if (Dialogs.AcceptPress() && !GameOverHistory.ShareDaily(Scene)) RateButton.ShareScore(Scene, txtScore?.Value ?? "0", GamePlay.GamePlayMode);
+    }
 
     public void OnLeaderboardButtonPressed() { if (Dialogs.AcceptPress()) PlayGamesScripts.instance.OnShowLeaderBoard(); }
 

@@ -36,6 +36,7 @@ public sealed class Settings : Component
         this.Bind("Card/About", OnAboutButtonPressed);
         this.Bind("Card/Options", OnOptionsButtonPressed);
         this.Bind("Card/Keys", OnKeysButtonPressed);
+        this.Bind("Card/Statistics", HistoryButtons.OpenStats);
         // the main screen opens the menu through its own handler; on a play screen the menu answers the button itself
         var screen = Element.Parent;
         if (screen != null && screen.GetComponent<MainScreen>() == null && screen.FindChild("Menu") != null)

@@ -47,14 +47,16 @@ public static class GameOverTemplate
         veil.Raycast = false;
 
         Layout.TextButton(screen, "Retry", 112, 936, 496, 104, "Retry", 36, accent: true, radius: 36, icon: "icon_retry").Element.AddComponent(new DefaultButton());
-        var actions = new[] { ("Home", "icon_home"), ("Share", "icon_share"), ("Leaderboard", "icon_leaderboard") };
+        var actions = new[] { ("Home", "icon_home", "Home"), ("Share", "icon_share", "Share"), ("Leaderboard", "icon_leaderboard", "Leaderboard"),
+            (GameOverHistory.WatchButton, "icon_play", "Watch replay") };
         for (int i = 0; i < actions.Length; i++)
         {
-            var (name, icon) = actions[i];
-            float cx = 200 + 160 * i;
+            var (name, icon, label) = actions[i];
+            float cx = 132 + 152 * i;
             Layout.IconButton(screen, name, cx - 48, 1088, 96, icon, disc: true, iconScale: 46f / 96f);
-            Layout.LabelAt(screen, name + "Label", cx, 1212, name, 22, false, Role.Text2, 200);
+            Layout.LabelAt(screen, name + "Label", cx, 1212, label, 22, false, Role.Text2, 150);
         }
+        screen.AddComponent(new GameOverHistory());
         return screen;
     }
 }

@@ -21,6 +21,7 @@ public static class MainScreenTemplate
         var main = screen.AddComponent(new MainScreen());
         Layout.IconButton(screen, "Menu", 32, 32, 72, "icon_menu");
         MuteButtons(screen);
+        HistoryButtons.AddTo(screen);
         var coins = CoinChip(screen);
         coins.Element.AddComponent(new CoinBalanceText());
 

@@ -35,5 +35,6 @@ public static class ScreenTemplates
         t.Register(S(ScreenNames.Keys), KeysTemplates.Keys);
         t.Register(S(ScreenNames.Options), KeysTemplates.Options);
         t.Register(S(ScreenNames.Paused), KeysTemplates.Paused);
+        t.Register(S(StatsTemplate.ScreenName), StatsTemplate.Build);
     }
 }

@@ -17,10 +17,11 @@ public static class SettingsPanelTemplate
         ("Home", "icon_home", "Home"), ("Restart", "icon_retry", "Restart"), ("Store", "icon_cart", "Store"),
         ("Leaderboard", "icon_leaderboard", "Leaderboard"), ("Achievements", "icon_star", "Achievements"),
         ("About", "icon_info", "About"), ("Options", "icon_options", "Options"), ("Keys", "icon_keys", "Keys"),
+        ("Statistics", "icon_stats", "Statistics"),
     };
 
-    /// <summary>How far the card stands above the mock-up's place, to make room for the fourth row of tiles.</summary>
-    private const float Up = 52, TileRows = 4;
+    /// <summary>The rows of tiles, and how far the card stands above the mock-up's place to make room for those past the third.</summary>
+    private static readonly float TileRows = (Tiles.Length + 1) / 2, Up = 52 * (TileRows - 3);
 
     /// <summary>Adds the menu panel as the last child of <paramref name="screen"/> and returns it.</summary>
     public static Element AddTo(Element screen)
@@ -37,7 +38,8 @@ public static class SettingsPanelTemplate
         {
             var (name, icon, label) = Tiles[i];
             float x = 80 + (i % 2) * 288, y = 400 - Up + (i / 2) * 104;
-            Tile(card, name, x, y, icon, label);
+            // an odd last tile takes the whole row
+            Tile(card, name, x, y, icon, label, i == Tiles.Length - 1 && i % 2 == 0 ? 560 : 272);
         }
         float below = extra - Up;
         var divider = Layout.Panel(card, "Divider", 80, 720 + below, 560, 2, Role.Text2, 1, fillAlpha: 0.18f);

@@ -1,0 +1,82 @@
+using Blockwise.Engine;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Ui;
+
+namespace Blockwise.Game.Content.Screens;
+
+/// <summary>
+/// The statistics screen: a tab per mode (and all), eight figures, three charts (the last 50 scores, a
+/// histogram, games per day over 30 days), the daily challenge's calendar and the replay button. The charts'
+/// marks and the calendar's days are made by <see cref="StatsScreen"/> into the empty nodes laid out here.
+/// </summary>
+public static class StatsTemplate
+{
+    public const string ScreenName = "StatsScreen";
+    public static readonly string[] Tabs = ["All", "Classic", "Plus", "Bomb", "Hexa", "Timer"];
+    public static readonly string[] FigureNames = ["Games", "Best", "Average", "Median", "Lines", "Best streak", "Longest game", "Time played"];
+
+    /// <summary>The chart areas (x, y, w, h from the top), where the marks go.</summary>
+    public static readonly (float X, float Y, float W, float H) Recent = (56, 520, 608, 140), Histogram = (52, 758, 284, 112),
+        PerDay = (388, 758, 284, 112), Calendar = (56, 964, 272, 196);
+
+    public static Element Build()
+    {
+        var screen = Layout.Screen(ScreenName);
+        Layout.Backdrop(screen);
+        var glow = Layout.NodeAt(screen, "Glow", 360, 300, 900, 700);
+        glow.AddComponent(new Image { Sprite = "glow", Raycast = false });
+        glow.AddComponent(new ThemeSpriteHandler { Fill = Role.Glow, FillAlpha = 0.10f });
+        Layout.IconButton(screen, "Close", 32, 32, 72, "icon_close");
+        Layout.LabelAt(screen, "Title", 360, 68, "Statistics", 40, true, Role.Text, 440);
+
+        for (int i = 0; i < Tabs.Length; i++)
+        {
+            var tab = Layout.RaisedButton(screen, "Tab" + Tabs[i], 32 + 110.4f * i, 128, 104, 56, 28, Role.Tile, Role.TileLip);
+            Layout.Label(tab.Element, "Label", 32 + 110.4f * i, 128, 104, 52, Tabs[i], 20, true, Role.Text);
+        }
+
+        var figures = Layout.Panel(screen, "Figures", 32, 208, 656, 224, Role.Panel, 28, Role.PanelEdge, 2);
+        figures.Raycast = false;
+        for (int i = 0; i < FigureNames.Length; i++)
+        {
+            float x = 32 + 164 * (i % 4), y = 224 + 104 * (i / 4);
+            Layout.Label(figures.Element, "Value" + i, x, y, 164, 52, "—", 32, true, Role.Text);
+            Layout.Label(figures.Element, "Label" + i, x, y + 50, 164, 28, FigureNames[i], 18, false, Role.Text2);
+        }
+
+        ChartPanel(screen, "RecentChart", 32, 456, 656, 224, "LAST 50 SCORES", Recent);
+        ChartPanel(screen, "HistogramChart", 32, 704, 320, 196, "SCORES", Histogram);
+        ChartPanel(screen, "DayChart", 368, 704, 320, 196, "LAST 30 DAYS", PerDay);
+
+        var empty = Layout.Panel(screen, "Empty", 32, 456, 656, 444, Role.Panel, 28, Role.PanelEdge, 2);
+        empty.Raycast = false;
+        Layout.Picture(empty.Element, "Icon", "icon_stats", 360, 600, 96, Role.Accent);
+        Layout.LabelAt(empty.Element, "Line1", 360, 704, "No games here yet", 30, true, Role.Text, 600);
+        Layout.LabelAt(empty.Element, "Line2", 360, 752, "Play a game and your scores, streaks", 22, false, Role.Text2, 600);
+        Layout.LabelAt(empty.Element, "Line3", 360, 784, "and charts will gather here.", 22, false, Role.Text2, 600);
+        empty.Element.SetActive(false);
+
+        var daily = Layout.Panel(screen, "Daily", 32, 924, 656, 252, Role.Panel, 28, Role.PanelEdge, 2);
+        daily.Raycast = false;
+        Layout.Label(daily.Element, "Caption", 56, 932, 300, 32, "DAILY CHALLENGE", 18, true, Role.Text2, TextAlign.Left, 3);
+        Layout.Label(daily.Element, "Month", 344, 932, 320, 32, "", 18, true, Role.Text2, TextAlign.Right);
+        Layout.Node(daily.Element, "Days", Calendar.X, Calendar.Y, Calendar.W, Calendar.H);
+        Layout.Label(daily.Element, "Today", 352, 980, 312, 36, "Not played yet", 24, true, Role.Text);
+        Layout.Label(daily.Element, "TodayLine", 352, 1016, 312, 28, "", 18, false, Role.Text2);
+        Layout.TextButton(daily.Element, "Play", 368, 1056, 136, 72, "Play", 24, accent: true);
+        Layout.TextButton(daily.Element, "Share", 520, 1056, 136, 72, "Share", 24);
+
+        Layout.TextButton(screen, "WatchReplay", 32, 1192, 656, 72, "Watch replay", 26, accent: false, icon: "icon_play");
+        screen.AddComponent(new StatsScreen());
+        return screen;
+    }
+
+    private static void ChartPanel(Element screen, string name, float x, float y, float w, float h, string caption, (float X, float Y, float W, float H) area)
+    {
+        var panel = Layout.Panel(screen, name, x, y, w, h, Role.Panel, 28, Role.PanelEdge, 2);
+        panel.Raycast = false;
+        Layout.Label(panel.Element, "Caption", x + 24, y + 10, w - 48, 32, caption, 18, true, Role.Text2, TextAlign.Left, 3);
+        Layout.Label(panel.Element, "Note", x + 24, y + 10, w - 48, 32, "", 18, false, Role.Text2, TextAlign.Right);
+        Layout.Node(panel.Element, "Marks", area.X, area.Y, area.W, area.H);
+    }
+}

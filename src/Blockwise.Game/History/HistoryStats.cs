@@ -1,0 +1,84 @@
+using System.Globalization;
+using Blockwise.Game.Play;
+
+namespace Blockwise.Game.History;
+
+/// <summary>
+/// The figures and chart data of the statistics screen for one mode or for all: one pass over the games and one
+/// sort for the median, so 10,000 games take well under a millisecond. Imported scores (no details) are left out.
+/// </summary>
+public sealed class HistoryStats
+{
+    public const int RecentCount = 50;
+    public const int Bins = 10;
+    public const int Days = 30;
+
+    public int Games;
+    public int Best;
+    public double Average;
+    public double Median;
+    public long TotalLines;
+    public int BestStreak;
+    public long LongestMs;
+    public long PlayedMs;
+    /// <summary>The last (up to) 50 scores, oldest first, and where the best of them is.</summary>
+    public int[] Recent = [];
+    public int RecentBest = -1;
+    /// <summary>Game counts in <see cref="Bins"/> equal score ranges of width <see cref="BinWidth"/> from 0.</summary>
+    public int[] Histogram = new int[Bins];
+    public int BinWidth = 1;
+    /// <summary>Games per day, the oldest of the 30 days first, today last.</summary>
+    public int[] PerDay = new int[Days];
+    /// <summary>The newest game that can be replayed, or null.</summary>
+    public GameRow? LastReplayable;
+
+    public bool IsEmpty => Games == 0;
+
+    public static HistoryStats Of(IReadOnlyList<GameRow> all, GameMode? mode, DateOnly today)
+    {
+        var s = new HistoryStats();
+        var scores = new List<int>(all.Count);
+        var first = today.AddDays(-(Days - 1)).DayNumber;
+        foreach (var g in all)
+        {
+            if (g.Imported || (mode != null && g.Mode != mode)) continue;
+            s.Games++;
+            scores.Add(g.Score);
+            s.Best = Math.Max(s.Best, g.Score);
+            s.TotalLines += g.Lines;
+            s.BestStreak = Math.Max(s.BestStreak, g.BestStreak);
+            s.LongestMs = Math.Max(s.LongestMs, g.DurationMs);
+            s.PlayedMs += g.DurationMs;
+            if (g.Id > 0 && (s.LastReplayable == null || g.Id > s.LastReplayable.Id) && g.End != EndReason.Unknown) s.LastReplayable = g;
+            if (TryDay(g.Day, out var day) && day.DayNumber >= first && day.DayNumber <= today.DayNumber) s.PerDay[day.DayNumber - first]++;
+        }
+        if (s.Games == 0) return s;
+        long sum = 0;
+        foreach (var v in scores) sum += v;
+        s.Average = sum / (double)s.Games;
+        int n = Math.Min(RecentCount, scores.Count);
+        s.Recent = scores.GetRange(scores.Count - n, n).ToArray();
+        for (int i = 0; i < n; i++) if (s.RecentBest < 0 || s.Recent[i] > s.Recent[s.RecentBest]) s.RecentBest = i;
+        s.BinWidth = NiceWidth(s.Best);
+        foreach (var v in scores) s.Histogram[Math.Min(Bins - 1, v / s.BinWidth)]++;
+        scores.Sort();
+        int mid = scores.Count / 2;
+        s.Median = scores.Count % 2 == 1 ? scores[mid] : (scores[mid - 1] + (double)scores[mid]) / 2;
+        return s;
+    }
+
+    /// <summary>The bin width that puts the best score in the last of the ten bins, so no bin is drawn empty for nothing.</summary>
+    public static int NiceWidth(int best) => (int)Math.Max(1, ((long)Math.Max(0, best) + Bins) / Bins);
+
+    public static bool TryDay(string text, out DateOnly day) =>
+        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
+
+    /// <summary>"1 h 05 min", "12 min", "45 s".</summary>
+    public static string Duration(long ms)
+    {
+        long s = Math.Max(0, ms) / 1000;
+        if (s >= 3600) return string.Create(CultureInfo.InvariantCulture, $"{s / 3600} h {s / 60 % 60:00} min");
+        if (s >= 60) return string.Create(CultureInfo.InvariantCulture, $"{s / 60} min");
+        return string.Create(CultureInfo.InvariantCulture, $"{s} s");
+    }
+}

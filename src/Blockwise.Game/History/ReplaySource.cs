@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Blockwise.Game.History;
+
+/// <summary>"--replay ID|FILE": a game of the history by its id, or an exported replay file.</summary>
+public static class ReplaySource
+{
+    public const string Flag = "--replay";
+    public const long MaxFileBytes = Replay.MaxChars;
+
+    /// <summary>The argument after "--replay", or null when the flag is absent; "" when it has no value.</summary>
+    public static string? Argument(IReadOnlyList<string> args) => ArgumentOf(args, Flag);
+
+    public static string? ArgumentOf(IReadOnlyList<string> args, string flag)
+    {
+        for (int i = 0; i < args.Count; i++)
+            if (args[i] == flag) return i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : "";
+        return null;
+    }
+
+    /// <summary>Reads the replay a "--replay" argument names; null and one clear message when it cannot.</summary>
+    public static Replay? Load(string argument, string? dataDirectory, out string? error)
+    {
+        error = null;
+        if (argument.Length == 0)
+        {
+            error = "--replay needs a game id from the history or a replay file";
+            return null;
+        }
+        if (long.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out long id) && !File.Exists(argument))
+            return FromHistory(id, dataDirectory, out error);
+        try
+        {
+            var info = new FileInfo(argument);
+            if (!info.Exists) { error = $"{argument}: no such file"; return null; }
+            if (info.Length > MaxFileBytes) { error = $"{argument}: the file is too large to be a replay"; return null; }
+            return Replay.Parse(File.ReadAllText(argument));
+        }
+        catch (ReplayFormatException e) { error = $"{argument}: not a replay this game can play ({e.Message})"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{argument}: cannot be read ({e.Message})";
+        }
+        return null;
+    }
+
+    private static Replay? FromHistory(long id, string? dataDirectory, out string? error)
+    {
+        error = null;
+        var path = dataDirectory == null ? null : Path.Combine(dataDirectory, HistoryDatabase.FileName);
+        if (path == null || !File.Exists(path)) { error = "there is no game history yet"; return null; }
+        var problems = new List<string>();
+        using var db = HistoryDatabase.Open(path, problems.Add, () => DateTime.Now);
+        var row = db.Get(id);
+        if (row == null) { error = problems.Count > 0 ? problems[0] : $"there is no game {id} in the history"; return null; }
+        if (row.Replay == null) { error = $"game {id} cannot be replayed (it was resumed from a saved game or brought over from the old scores)"; return null; }
+        var replay = Replay.TryParse(row.Replay, out var why);
+        if (replay == null) error = $"game {id}: its replay is damaged ({why})";
+        return replay;
+    }
+
+    /// <summary>Writes a replay to a text file atomically (a temporary file renamed over the target).</summary>
+    public static void Export(Replay replay, string path)
+    {
+        var tmp = path + ".tmp";
+        File.WriteAllText(tmp, replay.ToText());
+        File.Move(tmp, path, overwrite: true);
+    }
+}

@@ -1,0 +1,105 @@
+using Blockwise.Game.History;
+using Blockwise.Game.Play;
+using Blockwise.Tests.Services;
+using Xunit;
+
+namespace Blockwise.Tests.History;
+
+public class ReplayTests
+{
+    private static Replay Sample(string? daily) => new()
+    {
+        Mode = GameMode.timer, Seed = int.MinValue, Coins = 340, Powers = [0, 3, 1, 7], OfferLeft = false, RotateOn = true,
+        Daily = daily, End = EndReason.TimeOut,
+        Actions =
+        [
+            new(0, 5, ReplayKind.Rotate), new(0, 9, ReplayKind.Turn, 2), new(0, 31, ReplayKind.Place, 2, 9, 0, 3),
+            new(1, 40, ReplayKind.Buy, 4), new(1, 44, ReplayKind.Arm, 3), new(1, 60, ReplayKind.Fire, 4, 5),
+            new(1, 70, ReplayKind.Undo), new(2, 88, ReplayKind.Offer, 0),
+        ],
+    };
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("2026-12-24")]
+    public void The_text_form_reads_back_as_it_was_written(string? daily)
+    {
+        var text = Sample(daily).ToText();
+        Assert.StartsWith("blockwise-replay 1\n", text);
+        Assert.Equivalent(Sample(daily), Replay.Parse(text), strict: true);
+        Assert.Equal(text, Replay.Parse(text.Replace("\n", "\r\n")).ToText());
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("hello world", "line 1")]
+    [InlineData("blockwise-replay 2\n", "version 2")]
+    [InlineData("blockwise-replay 1\nmode chess\n", "unknown mode")]
+    [InlineData("blockwise-replay 1\nmode 3\n", "unknown mode")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed x\n", "not a number")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins -5\n", "not a number")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 1 2 3\n", "powers")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 0 0 0 0\noffer 1\nrotate 0\nend tired\n", "unknown ending")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 0 0 0 0\noffer 1\nrotate 0\nend bomb\nactions 2\n0 1 undo\n", "holds 1")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 0 0 0 0\noffer 1\nrotate 0\nend bomb\nactions 1\n0 1 jump 4\n", "not an action")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 0 0 0 0\noffer 1\nrotate 0\nend bomb\nactions 1\n0 1 place 0 1\n", "not an action")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 0 0 0 0\noffer 1\nrotate 0\nend bomb\nactions 2\n5 1 undo\n4 2 undo\n", "not a number")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 0 0 0 0\noffer 1\nrotate 0\nend bomb\nactions 0\nmore\n", "unexpected")]
+    [InlineData("blockwise-replay 1\nmode classic\nseed 1\ncoins 0\npowers 0 0 0 0\noffer 1\nrotate 0\ndaily 2026-13-40\nend bomb\nactions 0\n", "not a date")]
+    public void A_file_that_does_not_parse_is_one_clear_error(string text, string says)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => Replay.Parse(text));
+        Assert.Contains(says, e.Message);
+        Assert.Null(Replay.TryParse(text, out var error));
+        Assert.Equal(e.Message, error);
+    }
+
+    [Theory]
+    [InlineData(GameMode.classic, 17)]
+    [InlineData(GameMode.plus, 6)]
+    [InlineData(GameMode.bomb, 4)]
+    [InlineData(GameMode.hexa, 8)]
+    [InlineData(GameMode.timer, 1)]
+    public void A_bot_game_exported_to_a_file_and_imported_plays_back_identically_at_any_frame_rate(GameMode mode, int seed)
+    {
+        var row = Assert.Single(ReplayCheck.PlayBot(mode, seed, 1));
+        Assert.True(row.Moves > 5 && row.Lines > 0, $"a real game: {row.Moves} moves, {row.Lines} lines");
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, "game.replay");
+        File.WriteAllText(file, row.Replay);
+        var replay = Replay.Parse(File.ReadAllText(file));
+        Assert.Equal((mode, row.Seed, row.End), (replay.Mode, replay.Seed, replay.End));
+        Assert.Equal(row.Pieces, replay.Actions.Count(a => a.Kind == ReplayKind.Place));
+        foreach (var frame in new[] { 1 / 60f, 1 / 23f })
+        {
+            var got = ReplayCheck.Play(replay, out var failure, frame);
+            Assert.Null(failure);
+            Assert.Equal(ReplayOutcome.Of(row), got);
+        }
+    }
+
+    [Fact]
+    public void A_replay_that_no_longer_fits_its_game_stops_with_a_reason()
+    {
+        var row = Assert.Single(ReplayCheck.PlayBot(GameMode.bomb, 4, 1));
+        var replay = Replay.Parse(row.Replay);
+        replay.Seed++;
+        Assert.Null(ReplayCheck.Play(replay, out var failure));
+        Assert.NotNull(failure);
+    }
+
+    [Fact]
+    public void Draws_follow_the_seed_and_the_count_only()
+    {
+        var a = new GameDraws(42);
+        var first = Enumerable.Range(0, 200).Select(_ => a.Range(0, 7)).ToArray();
+        Assert.Equal(first, Enumerable.Range(0, 200).Select(_ => new GameDraws(42)).Select((d, i) => { for (int k = 0; k < i; k++) d.Range(0, 7); return d.Range(0, 7); }));
+        Assert.NotEqual(first, Enumerable.Range(0, 200).Select(_ => 0).Select(_ => 0).ToArray());
+        Assert.All(first, v => Assert.InRange(v, 0, 6));
+        Assert.Equal(7, first.Distinct().Count());
+        var b = new GameDraws(43);
+        Assert.NotEqual(first, Enumerable.Range(0, 200).Select(_ => b.Range(0, 7)).ToArray());
+        Assert.Equal(5, new GameDraws(1).Range(5, 5));
+        Assert.InRange(new GameDraws(1).Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
+    }
+}
