@@ -59,7 +59,7 @@ public class ReplayTests
     [InlineData(GameMode.plus, 6)]
     [InlineData(GameMode.bomb, 4)]
     [InlineData(GameMode.hexa, 8)]
-    [InlineData(GameMode.timer, 1)]
+    [InlineData(GameMode.timer, 9)]
     public void A_bot_game_exported_to_a_file_and_imported_plays_back_identically_at_any_frame_rate(GameMode mode, int seed)
     {
         var row = Assert.Single(ReplayCheck.PlayBot(mode, seed, 1));
