@@ -1,6 +1,7 @@
 using Blockwise.Engine;
 using Blockwise.Game.Board;
 using Blockwise.Game.History;
+using LineKind = Blockwise.Game.Board.BoardModel.LineKind;
 
 namespace Blockwise.Game.Play;
 
