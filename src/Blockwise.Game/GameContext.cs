@@ -106,6 +106,10 @@ public sealed class GameContext
     public Action? InterstitialRequested;
     public Action<bool>? PauseRequested;
 
+    /// <summary>The game history's keeper on the persistent managers, and the replay being played, if any.</summary>
+    public History.GameHistory? History;
+    public History.ReplayDriver? Replay;
+
     /// <summary>The pointer the window uses instead of the mouse while the bot plays, or null.</summary>
     public IPointerSource? AutoplayPointer;
 

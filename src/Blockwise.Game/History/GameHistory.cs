@@ -14,9 +14,14 @@ namespace Blockwise.Game.History;
 /// </summary>
 public sealed class GameHistory : Component
 {
-    public static GameHistory? instance;
+    public static GameHistory? instance
+    {
+        get => GameContext.Current?.History;
+        private set => GameContext.Required.History = value;
+    }
 
-    static GameHistory() => StaticState.Register(() => instance = null);
+    /// <summary>The games whose replay the player asked to watch (the window opens them; a test reads them).</summary>
+    public List<long> WatchAsked { get; } = new();
 
     /// <summary>The store; made on boot from the data folder (in memory without one).</summary>
     public HistoryService? Service { get; private set; }
@@ -50,7 +55,7 @@ public sealed class GameHistory : Component
 
     public override void OnCreated()
     {
-        instance = this;
+        GameContext.Of(Scene).History = this;
         var dir = Scene.Platform.DataDirectory;
         Service = new HistoryService(dir == null ? null : Path.Combine(dir, HistoryDatabase.FileName), () => Scene.Platform.Now);
         Service.ErrorLine += Log.Error;
@@ -60,7 +65,8 @@ public sealed class GameHistory : Component
     public override void OnDestroyed()
     {
         Service?.Dispose();
-        if (instance == this) instance = null;
+        var context = GameContext.Of(Scene);
+        if (context.History == this) context.History = null;
     }
 
     public override void OnUpdate()

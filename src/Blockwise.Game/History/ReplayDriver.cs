@@ -16,7 +16,7 @@ namespace Blockwise.Game.History;
 /// the rules allow; watched, it keeps the original's pace, with Space to pause, → to step one action and + / −
 /// to change the speed. Nothing it plays goes to the history.
 /// </summary>
-public sealed class ReplayDriver : Component
+public sealed class ReplayDriver : Component, IGameTimeWaiter
 {
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
 
@@ -25,10 +25,8 @@ public sealed class ReplayDriver : Component
     public bool Watchable;
     public readonly VirtualPointer Pointer = new();
 
-    /// <summary>The replay being played in this process, or null.</summary>
-    public static ReplayDriver? Active { get; private set; }
-
-    static ReplayDriver() => StaticState.Register(() => Active = null);
+    /// <summary>The replay being played in the current game, or null.</summary>
+    public static ReplayDriver? Active => GameContext.Current?.Replay;
 
     /// <summary>What the window multiplies its frame time by: 0 while paused, else the speed.</summary>
     public static float TimeScale => Active is { IsDestroyed: false } a ? a.Scale : 1f;
@@ -61,17 +59,17 @@ public sealed class ReplayDriver : Component
         foreach (var key in Autoplay.FirstPlayKeys) if (scene.Settings.GetInt(key, 0) == 0) scene.Settings.SetInt(key, 1);
         var root = scene.CreateRoot("Replay");
         var driver = root.AddComponent(new ReplayDriver { Replay = replay, Watchable = watchable });
-        Active = driver;
+        GameContext.Of(scene).Replay = driver;
         return driver;
     }
 
-    public override void OnEnabled() => Scene.BusyFlags++;
-
-    public override void OnDisabled() => Scene.BusyFlags--;
+    // a window that sleeps until the next input would never see the next action
+    public bool WaitsOnGameTime => !Done;
 
     public override void OnDestroyed()
     {
-        if (Active == this) Active = null;
+        var context = GameContext.Of(Scene);
+        if (context.Replay == this) context.Replay = null;
     }
 
     public override void OnUpdate()
@@ -159,7 +157,9 @@ public sealed class ReplayDriver : Component
             case ReplayKind.Turn: Tap(BlockTrayManager.instance?.Slot(a.A)); return;
             case ReplayKind.Rotate: play.OnClkRotatePower(); break;
             case ReplayKind.Arm: PowerController.Inst?.OnPowerClk(a.A); break;
-            case ReplayKind.Fire: Tap(BlockManager.instance?.FindCell(a.A, a.B)?.block.Element); return;
+            case ReplayKind.Fire:
+                if (PowerController.Inst?.FireAt(a.A, a.B) != true) Fail($"action {Next}: the power could not fire on {a.A},{a.B}");
+                break;
             case ReplayKind.Undo: play.OnUndoButtonPressed(); break;
             case ReplayKind.Buy: PowerController.Inst?.shop?.GetComponent<PurchasePowers>()?.On_Purchase_Click(a.A); break;
             case ReplayKind.Offer:

@@ -15,14 +15,9 @@ public static class ReplayLauncher
     /// <summary>Starts the replay of a history game; true when it was started.</summary>
     public static Func<long, bool>? Open;
 
-    /// <summary>The ids asked for, for the tests.</summary>
-    public static readonly List<long> Asked = new();
-
-    static ReplayLauncher() => StaticState.Register(() => Asked.Clear());
-
     public static bool Watch(Scene scene, long id)
     {
-        Asked.Add(id);
+        GameHistory.instance?.WatchAsked.Add(id);
         bool started = Open?.Invoke(id) ?? false;
         if (started) scene.Log.Info("replay: watching game " + id);
         else NoticeBoard.Show(CannotWatch);

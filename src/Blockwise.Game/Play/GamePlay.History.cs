@@ -10,7 +10,6 @@ public sealed partial class GamePlay
 {
     private void NotePlacement(Element piece, Element cell)
     {
-        RefreshCellIndex();
         var anchor = AnchorOf(cell);
         if (anchor == null) return;
         int turn = piece.GetComponent<Block>()?.Counter_Rotate ?? 0;

@@ -70,6 +70,7 @@ public sealed partial class GamePlay
             return false;
         ResetBlockColor();
         KeyHeldPiece = null;
+        NotePlacement(piece!, hit);
         PlayHooks.AfterPlacement();
         StartRoutine(PlaceObject(hit));
         Rotate = false;
@@ -115,6 +116,7 @@ public sealed partial class GamePlay
         float from = drawing.RotationZ;
         int turns = block.Counter_Rotate > 2 ? 0 : block.Counter_Rotate + 1;
         block.Counter_Rotate = turns;
+        History.GameHistory.Note(History.ReplayKind.Turn, SlotOf(piece));
         // where the probe will be after the turn decides where the piece stands during it
         drawing.RotationZ = -90f * turns;
         ResetBlockColor();

@@ -171,7 +171,7 @@ public class HistoryGameTests
         host.Click("Canvas/StatsScreen/TabBomb");
         host.StepSeconds(0.6f);
         host.Click("Canvas/StatsScreen/WatchReplay");
-        Assert.Equal(service.Games[3].Id, Assert.Single(ReplayLauncher.Asked));
+        Assert.Equal(service.Games[3].Id, Assert.Single(GameHistory.instance!.WatchAsked));
         Assert.Contains(ReplayLauncher.CannotWatch, NoticeBoard.instance!.Shown);
     }
 
