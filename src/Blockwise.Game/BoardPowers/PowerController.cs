@@ -134,6 +134,7 @@ public sealed partial class PowerController : Component
     public void Disarm()
     {
         if (!IsArmed || IsRunning) return;
+        History.GameHistory.Note(History.ReplayKind.Disarm);
         var key = PowerTexts.KeyOf(ArmedPower);
         int have = Math.Max(0, Scene.Settings.GetInt(key, 0));
         Scene.Settings.SetInt(key, have == int.MaxValue ? have : have + 1);

@@ -12,7 +12,7 @@ namespace Blockwise.Game.History;
 /// game, hears the player's actions and the rules' results from the play code, counts the time played, and
 /// hands a finished game to the <see cref="HistoryService"/> once the game-over screen is open.
 /// </summary>
-public sealed class GameHistory : Component
+public sealed class GameHistory : Component, IUpdatable
 {
     public static GameHistory? instance
     {
@@ -69,7 +69,7 @@ public sealed class GameHistory : Component
         if (context.History == this) context.History = null;
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         Service?.Pump();
         var run = Current;
@@ -144,6 +144,7 @@ public sealed class GameHistory : Component
             case ReplayKind.Place: run.Pieces++; break;
             case ReplayKind.Undo: run.Undos++; break;
             case ReplayKind.Arm: run.Armed = a; break;
+            case ReplayKind.Disarm: run.Armed = 0; break;
             case ReplayKind.Fire:
                 if (run.Armed is >= 1 and <= 4) run.PowersFired[run.Armed - 1]++;
                 run.Armed = 0;

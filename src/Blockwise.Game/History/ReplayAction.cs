@@ -13,6 +13,8 @@ public enum ReplayKind
     Rotate,
     /// <summary>A board power armed from its button: power 1…4.</summary>
     Arm,
+    /// <summary>The armed power put back unfired (its count returns).</summary>
+    Disarm,
     /// <summary>The armed power fired on a cell: row, column.</summary>
     Fire,
     Undo,

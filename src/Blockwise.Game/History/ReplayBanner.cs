@@ -5,13 +5,13 @@ using Blockwise.Game.Kit;
 namespace Blockwise.Game.History;
 
 /// <summary>The pill over a watched replay: that it is a replay, its speed or pause, and the keys.</summary>
-public sealed class ReplayBanner : Component
+public sealed class ReplayBanner : Component, IUpdatable
 {
     private Element? _pill;
     private Text? _text;
     private int _shown = -1;
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         var driver = GetComponent<ReplayDriver>();
         var canvas = Scene.Find("Canvas");

@@ -16,7 +16,7 @@ namespace Blockwise.Game.History;
 /// the rules allow; watched, it keeps the original's pace, with Space to pause, → to step one action and + / −
 /// to change the speed. Nothing it plays goes to the history.
 /// </summary>
-public sealed class ReplayDriver : Component, IGameTimeWaiter
+public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
 {
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
 
@@ -72,7 +72,7 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter
         if (context.Replay == this) context.Replay = null;
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         Pointer.KeysDown = 0;
         if (Watchable) Controls();
@@ -157,6 +157,7 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter
             case ReplayKind.Turn: Tap(BlockTrayManager.instance?.Slot(a.A)); return;
             case ReplayKind.Rotate: play.OnClkRotatePower(); break;
             case ReplayKind.Arm: PowerController.Inst?.OnPowerClk(a.A); break;
+            case ReplayKind.Disarm: PowerController.Inst?.Disarm(); break;
             case ReplayKind.Fire:
                 if (PowerController.Inst?.FireAt(a.A, a.B) != true) Fail($"action {Next}: the power could not fire on {a.A},{a.B}");
                 break;
@@ -184,7 +185,8 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter
             case ReplayKind.Offer:
                 return PowerUseScript.Inst is { IsDestroyed: false, TimerStart: true } o && o.Element.LocalScale.X > 0.99f;
             case ReplayKind.Fire:
-                return armed && calm && top == play.Element;
+            case ReplayKind.Disarm:
+                return armed && calm;
             case ReplayKind.Buy:
                 return true;
             case ReplayKind.Place:

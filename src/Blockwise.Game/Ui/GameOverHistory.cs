@@ -5,7 +5,7 @@ using Blockwise.Game.Kit;
 namespace Blockwise.Game.Ui;
 
 /// <summary>The game-over screen's "Watch replay" (once the game is in the history) and the daily challenge's share text.</summary>
-public sealed class GameOverHistory : Component
+public sealed class GameOverHistory : Component, IUpdatable
 {
     public const string WatchButton = "WatchReplay";
 
@@ -13,7 +13,7 @@ public sealed class GameOverHistory : Component
 
     public override void OnCreated() => _watch = this.Bind(WatchButton, OnWatch);
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         if (_watch == null) return;
         bool can = GameHistory.instance?.LastWritten is { Replay: not null };

@@ -7,7 +7,7 @@ using Blockwise.Game.Shell;
 namespace Blockwise.Game.Ui;
 
 /// <summary>The main screen's statistics and daily challenge buttons; the daily one wears a dot while today's counted game waits.</summary>
-public sealed class HistoryButtons : Component
+public sealed class HistoryButtons : Component, IUpdatable
 {
     public const string StatsButton = "Stats", DailyButton = "Daily";
 
@@ -20,7 +20,7 @@ public sealed class HistoryButtons : Component
         _dot = Element.Find(DailyButton + "/Dot");
     }
 
-    public override void OnUpdate()
+    public void OnUpdate()
     {
         bool left = DailyChallenge.CountedLeft(Scene.Settings, Scene.Platform.Now);
         if (_dot != null && _dot.ActiveSelf != left) _dot.SetActive(left);

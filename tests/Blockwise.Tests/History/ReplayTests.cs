@@ -1,4 +1,10 @@
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Automation;
+using Blockwise.Game.Board;
+using Blockwise.Game.BoardPowers;
 using Blockwise.Game.History;
+using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Blockwise.Tests.Services;
 using Xunit;
@@ -14,7 +20,8 @@ public class ReplayTests
         Actions =
         [
             new(0, 5, ReplayKind.Rotate), new(0, 9, ReplayKind.Turn, 2), new(0, 31, ReplayKind.Place, 2, 9, 0, 3),
-            new(1, 40, ReplayKind.Buy, 4), new(1, 44, ReplayKind.Arm, 3), new(1, 60, ReplayKind.Fire, 4, 5),
+            new(1, 40, ReplayKind.Buy, 4), new(1, 42, ReplayKind.Arm, 2), new(1, 43, ReplayKind.Disarm),
+            new(1, 44, ReplayKind.Arm, 3), new(1, 60, ReplayKind.Fire, 4, 5),
             new(1, 70, ReplayKind.Undo), new(2, 88, ReplayKind.Offer, 0),
         ],
     };
@@ -76,6 +83,62 @@ public class ReplayTests
             Assert.Null(failure);
             Assert.Equal(ReplayOutcome.Of(row), got);
         }
+    }
+
+    [Fact]
+    public void A_game_with_undo_powers_a_purchase_and_turns_plays_back_identically()
+    {
+        GameRow row;
+        using (var host = GameHost.StartHeadless(seed: 17))
+        {
+            foreach (var key in new[] { StoredKeys.Power1, StoredKeys.Power2, StoredKeys.Power3, StoredKeys.Power4 }) host.Settings.SetInt(key, 1);
+            host.Settings.SetInt(StoredKeys.Coins, 5000);
+            host.Step(2);
+            BotUntil(host, () => GamePlay.instance is { TotalMoves: >= 6, IsMoveSettling: false });
+            var play = GamePlay.instance!;
+            host.Click(play.Element.FindChild("Undo")!);
+            host.StepSeconds(1);
+            host.Click(play.POWER2!.Element);
+            host.Click(play.POWER2!.Element);
+            host.Click(play.POWER1!.Element);
+            var filled = BlockManager.instance!.BlockList.First(c => c.isFilled);
+            host.Click(filled.block.Element);
+            host.StepSeconds(3);
+            PowerController.Inst!.shop!.GetComponent<PurchasePowers>()!.On_Purchase_Click(3);
+            host.Click(play.Element.FindChild("Rotate")!);
+            host.Click(BlockTrayManager.instance!.Slot(1)!);
+            host.StepSeconds(1);
+            host.Click(BlockTrayManager.instance!.Slot(1)!);
+            host.StepSeconds(1);
+            BotUntil(host, () => GameHistory.instance!.LastWritten != null);
+            row = GameHistory.instance!.LastWritten!;
+        }
+        var replay = Replay.Parse(row.Replay);
+        var kinds = replay.Actions.Select(a => a.Kind).ToHashSet();
+        Assert.Superset(new HashSet<ReplayKind> { ReplayKind.Place, ReplayKind.Undo, ReplayKind.Arm, ReplayKind.Disarm, ReplayKind.Fire, ReplayKind.Buy, ReplayKind.Rotate, ReplayKind.Turn }, kinds);
+        Assert.Equal(1, row.Undos);
+        Assert.Equal(new[] { 1, 0, 0, 0 }, row.Powers);
+        Assert.Equal(ReplayOutcome.Of(row), ReplayCheck.Play(replay, out var failure));
+        Assert.Null(failure);
+    }
+
+    /// <summary>The bot plays one game on the host until <paramref name="done"/> holds, then lets go.</summary>
+    private static void BotUntil(GameHost host, Func<bool> done)
+    {
+        var driver = Autoplay.Start(host.Scene, new AutoplayOptions { Games = 1, Mode = GameMode.classic }, watchable: false);
+        var input = default(InputSnapshot);
+        for (int f = 0; !done() && f < 60 * 60 * 20; f++)
+        {
+            input.Pointer = driver.Pointer.Pointer;
+            input.PointerHeld = driver.Pointer.PointerHeld;
+            input.KeysDown = driver.Pointer.KeysDown;
+            host.Frame(GameHost.Step60, input);
+            GameHistory.instance!.Service!.Pump();
+            if (GameHistory.instance.Service.Pending > 0) GameHistory.instance.Service.Flush();
+        }
+        host.Scene.DestroyImmediate(driver.Element);
+        host.PointerUp(input.Pointer);
+        host.StepSeconds(0.5f);
     }
 
     [Fact]
