@@ -38,7 +38,7 @@ public class KeyboardWalkTests
     [Fact]
     public void Every_screen_is_reached_and_left_without_a_mouse()
     {
-        using var h = GameHost.StartHeadless(seed: 3);
+        using var h = GameHost.StartHeadless(seed: 4);
         foreach (var k in new[] { StoredKeys.ClassicPlayedBefore, StoredKeys.PlusPlayedbefore, StoredKeys.BombPlayedbefore })
             h.Settings.SetInt(k, 1);
         h.Step(2);

@@ -90,8 +90,8 @@ internal sealed class KeyPlayer(GameHost host)
 public class KeyboardPlayTests
 {
     [Theory]
-    [InlineData(GameMode.classic, 1)]
-    [InlineData(GameMode.hexa, 2)]
+    [InlineData(GameMode.classic, 4)]
+    [InlineData(GameMode.hexa, 8)]
     public void A_whole_game_plays_with_the_keyboard_only(GameMode mode, int seed)
     {
         using var host = ModeGame.Start(mode, seed);
