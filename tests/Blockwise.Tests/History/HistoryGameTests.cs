@@ -98,7 +98,7 @@ public class HistoryGameTests
     public void The_top_ten_comes_from_the_history_and_the_old_scores_file_is_brought_in_once()
     {
         using var dir = new TempDir();
-        var old = new LocalGamesService(dir.Path, new Log(), () => Now);
+        var old = new LocalGamesService(new DiskDataFiles(dir.Path), new Log(), () => Now);
         foreach (var s in new[] { 700, 300, 900 }) old.RecordGame("plus", s);
         using (var host = Boot(dir.Path))
         {
