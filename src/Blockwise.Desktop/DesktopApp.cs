@@ -98,7 +98,6 @@ internal sealed class DesktopApp
         var fontBook = FontAtlas.Upload(bookPrepared, log);
         var textPainter = new TextPainter(fontBold, fontBook);
         var renderer = new SceneRenderer(textures, textPainter);
-        Blockwise.Game.History.ReplayLauncher.Open = id => StartReplayWindow(id, log);
 
         var pictureWait = _clock.ElapsedMilliseconds;
         textures.Upload(pictures.Result);
@@ -132,6 +131,7 @@ internal sealed class DesktopApp
 
         // "--autoplay": the bot plays through a pointer of its own, which the loop reads instead of the mouse.
         Autoplay.StartIfAsked(host);
+        host.Context.OpenReplay = id => StartReplayWindow(id, log);
         if (_options.Replay != null)
         {
             var driver = Blockwise.Game.History.ReplayDriver.Start(host.Scene, _options.Replay, watchable: true);
