@@ -96,8 +96,12 @@ public class KeyboardWalkTests
         Assert.Equal(ScreenNames.QuitConfirmPlay, Top(h));
         Key_(h, Key.Escape);
         Assert.Equal(ScreenNames.GamePlay, Top(h));
+        // Enter on the leave question keeps the board (the answer that loses nothing)
         Key_(h, Key.Escape);
         Key_(h, Key.Enter);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, h.WindowStackNames);
+        Key_(h, Key.Escape);
+        Press(h, "OK");
         Assert.Equal(new[] { ScreenNames.MainScreen }, h.WindowStackNames);
 
         // a classic game played to its end, then the game-over screen's buttons

@@ -8,9 +8,12 @@ namespace Blockwise.Game.Content.Screens;
 /// <summary>The small dialogs: a scrim and a card with an icon, a title, a line and two buttons "Close" and "OK".</summary>
 public static class DialogTemplates
 {
-    /// <summary>A dialog skeleton as the quit card: returns the screen and the card.</summary>
+    /// <summary>
+    /// A dialog skeleton as the quit card: returns the screen and the card. Enter answers with OK, or with Close
+    /// when OK would throw something away (<paramref name="enterKeeps"/>), so no key press loses a board by accident.
+    /// </summary>
     public static (Element screen, Element card) Confirm(string name, string icon, string title, string line,
-        string closeLabel = "Close", string okLabel = "OK")
+        string closeLabel = "Close", string okLabel = "OK", bool enterKeeps = false)
     {
         var screen = Layout.Screen(name);
         var scrim = Layout.Scrim(screen);
@@ -20,8 +23,9 @@ public static class DialogTemplates
         Layout.Picture(disc.Element, "Icon", icon, 360, 520, 52, Role.Accent);
         Layout.LabelAt(card, "Title", 360, 620, title, 36, true, Role.Text, 480);
         Layout.LabelAt(card, "Line", 360, 668, line, 24, false, Role.Text2, 480);
-        Layout.TextButton(card, "Close", 128, 728, 224, 88, closeLabel, 28, accent: false, radius: 28);
-        Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: true, radius: 28).Element.AddComponent(new DefaultButton());
+        var close = Layout.TextButton(card, "Close", 128, 728, 224, 88, closeLabel, 28, accent: false, radius: 28);
+        var ok = Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: true, radius: 28);
+        (enterKeeps ? close : ok).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         return (screen, card);
     }
@@ -35,14 +39,14 @@ public static class DialogTemplates
 
     public static Element QuitPlay()
     {
-        var (screen, _) = Confirm(ScreenNames.QuitConfirmPlay, "icon_home", "Leave this game?", "This board will be lost.", "Stay", "Leave");
+        var (screen, _) = Confirm(ScreenNames.QuitConfirmPlay, "icon_home", "Leave this game?", "This board will be lost.", "Stay", "Leave", enterKeeps: true);
         screen.AddComponent(new QuitconfirmPlay());
         return screen;
     }
 
     public static Element RestartPlay()
     {
-        var (screen, _) = Confirm(ScreenNames.RestartConfirmPlay, "icon_retry", "Restart this game?", "This board will be lost.", "Stay", "Restart");
+        var (screen, _) = Confirm(ScreenNames.RestartConfirmPlay, "icon_retry", "Restart this game?", "This board will be lost.", "Stay", "Restart", enterKeeps: true);
         screen.AddComponent(new QuitconfirmPlay { Restarts = true });
         return screen;
     }
