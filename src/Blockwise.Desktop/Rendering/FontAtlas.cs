@@ -72,29 +72,29 @@ internal sealed unsafe class FontAtlas : IDisposable
     public float Advance(int glyph) => _glyphs[glyph].AdvanceX != 0 ? _glyphs[glyph].AdvanceX : _recs[glyph].Width;
 
     /// <summary>
-    /// Rasterises the first font file that exists into an atlas image (any thread: no graphics calls), so both
-    /// typefaces are made while the window opens. Null when no file could be read.
+    /// Rasterises the first font that can be read into an atlas image (any thread: no graphics calls), so both
+    /// typefaces are made while the window opens. Null when no font could be read.
     /// </summary>
-    public static Prepared? Prepare(string[] candidates, Action<string> log, int baseSize = BaseSize)
+    public static Prepared? Prepare(IEnumerable<FontSource> candidates, Action<string> log, int baseSize = BaseSize)
     {
-        foreach (var path in candidates)
+        foreach (var source in candidates)
         {
-            if (string.IsNullOrEmpty(path) || !File.Exists(path)) continue;
-            byte[] data;
-            try { data = File.ReadAllBytes(path); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"render: could not read the font {path}: {ex.Message}"); continue; }
+            byte[]? data;
+            try { data = source.Read(); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"render: could not read the font {source.Name}: {ex.Message}"); continue; }
+            if (data == null || data.Length == 0) continue;
             var codepoints = Codepoints();
             GlyphInfo* glyphs;
             fixed (byte* file = data)
             fixed (int* cps = codepoints)
                 glyphs = Raylib.LoadFontData(file, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) { log($"render: could not load the font {path}"); continue; }
+            if (glyphs == null) { log($"render: could not load the font {source.Name}"); continue; }
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPaddingPixels, 0);
             // The smaller sizes are made here on the CPU; a software driver is slow to make them itself.
             Raylib.ImageMipmaps(&atlas);
             var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPaddingPixels, Glyphs = glyphs, Recs = recs };
-            return new Prepared(font, atlas, EmRatioOf(data), path);
+            return new Prepared(font, atlas, EmRatioOf(data), source.Name);
         }
         return null;
     }
@@ -117,17 +117,35 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>A rasterised typeface waiting for its texture.</summary>
     public sealed record Prepared(Font Font, Image Atlas, float EmRatio, string Source);
 
-    /// <summary>The DejaVu file at its usual place, else what fontconfig names for the family and style.</summary>
-    public static string[] Candidates(bool bold)
+    /// <summary>A font to try: its name for the log, and how to read its bytes (null when it is not there).</summary>
+    public sealed record FontSource(string Name, Func<byte[]?> Read);
+
+    /// <summary>
+    /// DejaVu Sans as the game carries it inside itself, so text never depends on what the machine has; then the
+    /// system's copy at its usual places, then what fontconfig names for the family and style.
+    /// </summary>
+    public static FontSource[] Candidates(bool bold)
     {
         var file = bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+        FontSource OnDisk(string path) => new(path, () => File.Exists(path) ? File.ReadAllBytes(path) : null);
         return
         [
-            Path.Combine("/usr/share/fonts/truetype/dejavu", file),
-            Path.Combine("/usr/share/fonts/TTF", file),
-            Path.Combine("/usr/share/fonts/dejavu", file),
-            FcMatch(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book") ?? "",
+            new("bundled " + file, () => Bundled(file)),
+            OnDisk(Path.Combine("/usr/share/fonts/truetype/dejavu", file)),
+            OnDisk(Path.Combine("/usr/share/fonts/TTF", file)),
+            OnDisk(Path.Combine("/usr/share/fonts/dejavu", file)),
+            new("fontconfig's DejaVu Sans", () => FcMatch(bold ? "DejaVu Sans:style=Bold" : "DejaVu Sans:style=Book") is { } path ? File.ReadAllBytes(path) : null),
         ];
+    }
+
+    /// <summary>A font file embedded in the program ("Fonts/" in the project), or null when it is not there.</summary>
+    public static byte[]? Bundled(string file)
+    {
+        using var stream = typeof(FontAtlas).Assembly.GetManifestResourceStream("Fonts." + file);
+        if (stream == null) return null;
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     private static string? FcMatch(string pattern)

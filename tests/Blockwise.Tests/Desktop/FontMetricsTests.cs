@@ -34,4 +34,18 @@ public class FontMetricsTests
     [Fact]
     public void A_damaged_file_falls_back_to_the_line_box() =>
         Assert.Equal(1f, FontAtlas.EmRatioOf(Font(2048, 1901, -483)[..60]));
+
+    [Theory]
+    [InlineData(true, "DejaVuSans-Bold.ttf")]
+    [InlineData(false, "DejaVuSans.ttf")]
+    public void The_bundled_DejaVu_Sans_comes_first_and_is_the_typeface_the_layout_expects(bool bold, string file)
+    {
+        var first = FontAtlas.Candidates(bold)[0];
+        Assert.Equal("bundled " + file, first.Name);
+        var data = first.Read();
+        Assert.NotNull(data);
+        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(data));   // a TrueType file
+        Assert.Equal(2384f / 2048, FontAtlas.EmRatioOf(data), 5);
+        Assert.Null(FontAtlas.Bundled("NoSuchFont.ttf"));
+    }
 }
