@@ -30,10 +30,23 @@ public sealed partial class BlockTrayManager
         if (restored > 0)
         {
             History.GameHistory.MarkResumed();
+            StartRoutine(CheckFitAfterResume());
             return;
         }
         OnPlacingBlock();
         StartRoutine(UpdateBlocksInCurrentMoveData());
+    }
+
+    /// <summary>
+    /// A game is stored after every move, so it may have been stored stuck (with the power offer showing): once the
+    /// resumed board and tray stand, the fit check runs again and offers a power or ends the game.
+    /// </summary>
+    private IEnumerator<Wait?> CheckFitAfterResume()
+    {
+        yield return Wait.NextFrame;
+        var play = GamePlay.instance;
+        if (play == null || play.IsDestroyed || play.IsGameOver || play.IsMoveSettling) yield break;
+        play.CheckForRestObjectPlacing();
     }
 
     /// <summary>Refills the tray after a placement according to the play screen's policy and records its names.</summary>

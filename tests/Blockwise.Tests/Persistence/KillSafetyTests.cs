@@ -178,4 +178,30 @@ public sealed class KillSafetyTests : IDisposable
         Assert.True(SavedGameDocument.TryLoad(text, out var doc, out var problem), problem);
         Assert.Equal(turns, TrayRecords.ReadTurns(doc, 0));
     }
+
+    [Theory]
+    [InlineData(1, false)] // a power in hand: the resumed game offers it again
+    [InlineData(0, true)]  // none: the resumed game ends, and is gone from the disk
+    public void A_game_stored_stuck_is_offered_a_power_or_ended_when_it_resumes(int powers, bool ends)
+    {
+        var first = Launch();
+        var t = PlayTable.Open(first, powers: 1).SetTray("Single", "Single", "Square2");
+        t.FillAllButIsolated();
+        t.DragTo(0, 0, 0);
+        first.StepSeconds(0.5f);
+        t.DragTo(1, 1, 2);
+        first.StepSeconds(0.6f);
+        Assert.True(Blockwise.Game.Play.PowerUseScript.Inst is { TimerStart: true });
+        Assert.True(OnDisk().HasKey("GameData")); // killed while the offer shows
+
+        var disk = OnDisk();
+        for (int i = 1; i <= 4; i++) disk.SetInt("Power" + i, powers);
+        disk.Flush();
+        var second = Launch();
+        second.StepSeconds(1.5f);
+        var play = GamePlay.instance!;
+        Assert.Equal(ends, play.IsGameOver);
+        Assert.Equal(!ends, Blockwise.Game.Play.PowerUseScript.Inst is { TimerStart: true });
+        Assert.Equal(!ends, OnDisk().HasKey("GameData"));
+    }
 }
