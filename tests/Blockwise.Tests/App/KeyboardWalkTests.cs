@@ -132,6 +132,31 @@ public class KeyboardWalkTests
         Assert.True(h.QuitRequested);
     }
 
+    [Theory]
+    [InlineData("Classic", new[] { ScreenNames.ClassicHelpIntro, ScreenNames.ClassicHelpIntro2, ScreenNames.GamePlayHelp })]
+    [InlineData("Plus", new[] { ScreenNames.PlusModeIntro, ScreenNames.GamePlay })]
+    [InlineData("Bomb", new[] { ScreenNames.BombModeIntro, ScreenNames.GamePlay })]
+    [InlineData("Hexa", new[] { ScreenNames.GamePlay })]
+    public void A_first_game_goes_through_its_intros_with_Enter_and_Escape_leaves(string mode, string[] screens)
+    {
+        using var h = GameHost.StartHeadless(seed: 5);
+        h.Step(2);
+        h.StepSeconds(1f);
+        Press(h, mode);
+        foreach (var screen in screens)
+        {
+            Assert.Equal(screen, Top(h));
+            if (screen != screens[^1]) Key_(h, Key.Enter);
+        }
+        // back out to the main screen with Escape (and Enter where a question asks to leave: Tab to its OK)
+        for (int i = 0; i < 6 && Top(h) != ScreenNames.MainScreen; i++)
+        {
+            Key_(h, Key.Escape);
+            if (Top(h) == ScreenNames.QuitConfirmPlay) Press(h, "OK");
+        }
+        Assert.Equal(ScreenNames.MainScreen, Top(h));
+    }
+
     [Fact]
     public void Tab_walks_the_buttons_in_reading_order_and_Shift_Tab_walks_back()
     {
