@@ -19,8 +19,10 @@ internal static partial class NativeRaylib
 
     private static Action<string> _log = _ => { };
     private static readonly Lock Gate = new();
-    private static IntPtr _loaded;
+    private static string? _path;
     private static bool _tried;
+    // the memory file stays open for the life of the process, so its path always names the library
+    private static SafeFileHandle? _memoryFile;
 
     /// <summary>Hooks the loader; nothing is read until Raylib is first called.</summary>
     public static void Install(Action<string> log)
@@ -32,29 +34,41 @@ internal static partial class NativeRaylib
         NativeLibrary.SetDllImportResolver(typeof(NativeRaylib).Assembly, Resolve);
     }
 
+    /// <summary>
+    /// Every answer is a handle of its own (the loader counts it), never one handle handed out twice: threads
+    /// that make their first Raylib call at the same moment each resolve, and the runtime frees the losers'
+    /// handles, which must not unload the winner's library.
+    /// </summary>
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {
         if (name != LibraryName) return IntPtr.Zero;
         lock (Gate)
         {
-            if (!_tried) { _loaded = LoadBuiltIn(); _tried = true; }
-            return _loaded;
+            if (!_tried) { _path = PlaceBuiltIn(); _tried = true; }
+            if (_path == null) return IntPtr.Zero;
+            if (NativeLibrary.TryLoad(_path, out var handle)) return handle;
+            _log($"desktop: the built-in Raylib library at {_path} could not be loaded; looking beside the program");
+            return IntPtr.Zero;
         }
     }
 
-    private static IntPtr LoadBuiltIn()
+    /// <summary>Where the built-in library can be opened from (loaded once and kept), or null for a build without one.</summary>
+    private static string? PlaceBuiltIn()
     {
         byte[]? bytes = ReadResource();
-        if (bytes == null) return IntPtr.Zero;
+        if (bytes == null) return null;
         try
         {
-            if (LoadFromMemory(bytes) is { } inMemory && inMemory != IntPtr.Zero) return inMemory;
-            return NativeLibrary.Load(CachedCopy(bytes));
+            var path = MemoryFile(bytes);
+            if (path != null && NativeLibrary.TryLoad(path, out _)) return path;
+            path = CachedCopy(bytes);
+            NativeLibrary.Load(path);
+            return path;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or BadImageFormatException)
         {
             _log($"desktop: the built-in Raylib library could not be loaded ({ex.Message}); looking beside the program");
-            return IntPtr.Zero;
+            return null;
         }
     }
 
@@ -67,17 +81,18 @@ internal static partial class NativeRaylib
         return bytes;
     }
 
-    /// <summary>The library through an anonymous memory file (memfd), so nothing is written to disk; null where refused.</summary>
-    private static IntPtr? LoadFromMemory(byte[] bytes)
+    /// <summary>The library in an anonymous memory file (memfd), so nothing is written to disk; null where refused.</summary>
+    private static string? MemoryFile(byte[] bytes)
     {
         int fd;
         try { fd = MemfdCreate(LibraryName, MfdCloexec); }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException) { return null; }
         if (fd < 0) return null;
-        using var handle = new SafeFileHandle(fd, ownsHandle: true);
-        RandomAccess.Write(handle, bytes, 0);
-        // the loader maps the file while the descriptor is open; the mapping outlives it
-        return NativeLibrary.TryLoad($"/proc/self/fd/{fd}", out var lib) ? lib : null;
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        try { RandomAccess.Write(handle, bytes, 0); }
+        catch (IOException) { handle.Dispose(); return null; }
+        _memoryFile = handle;
+        return $"/proc/self/fd/{fd}";
     }
 
     /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/blockwise, else ~/.cache/blockwise.</summary>
