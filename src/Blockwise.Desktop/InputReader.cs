@@ -45,10 +45,13 @@ internal sealed class InputReader
     /// <summary>The input for this frame; <paramref name="inputEvent"/> tells whether anything happened since the last.</summary>
     public InputSnapshot Read(in CanvasFit fit, out bool inputEvent)
     {
+        // On X11 a window's coordinates are its pixels at any scale, while Raylib scales the mouse of a high-DPI
+        // window by a factor it fixed at start-up (before the window got its real size): the raw position is the one
+        // that matches the picture. Elsewhere the mouse counts in the window's units, converted to its pixels.
+        if (OperatingSystem.IsLinux()) Raylib.SetMouseScale(1f, 1f);
         var mouse = Raylib.GetMousePosition();
-        // the mouse counts in the window's units, the picture in its pixels (they differ on a scaled screen)
         int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        var pixels = sw > 0 && sh > 0 ? mouse * new Vector2(fit.WindowWidth / sw, fit.WindowHeight / sh) : mouse;
+        var pixels = OperatingSystem.IsLinux() || sw <= 0 || sh <= 0 ? mouse : mouse * new Vector2(fit.WindowWidth / sw, fit.WindowHeight / sh);
         var snap = new InputSnapshot
         {
             Pointer = fit.ScreenToCanvas(pixels),
