@@ -34,4 +34,22 @@ public class GameOverButtonsTests
         host.StepSeconds(1f);
         Assert.Equal(ScreenNames.GameOver, host.WindowStackNames[^1]);
     }
+
+    [Fact]
+    public void Retry_starts_the_next_game_with_the_rotate_mode_off_and_no_ring_left()
+    {
+        using var host = GameHost.StartHeadless(seed: 3);
+        var t = PlayTable.Open(host, GameMode.classic);
+        host.Click(t.Play.Element.FindChild("Rotate")!);
+        host.Step(2);
+        Assert.True(t.Play.Rotate);
+        t.Play.EndGameWith(GamePlay.NoSpaceReason);
+        host.StepSeconds(4.5f);
+        host.Click("Canvas/" + ScreenNames.GameOver + "/Retry");
+        host.StepSeconds(1f);
+        Assert.Equal(new[] { ScreenNames.GamePlay }, host.WindowStackNames);
+        Assert.False(t.Play.Rotate);
+        Assert.DoesNotContain(host.Element("Canvas/GamePlay/RotateMarks").Children, m => m.ActiveSelf);
+        for (int s = 0; s < 3; s++) Assert.False(t.Piece(s).GetChild(1).ActiveSelf);
+    }
 }
