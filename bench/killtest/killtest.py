@@ -219,18 +219,29 @@ def main():
             else:
                 inconsistent += 1
                 failures.append(f"run {run}: the disk holds {state}, the game last reported {allowed[-2:]}")
-        print(f"run {run}: killed after {time.time() - started:4.1f} s, disk {state}, "
-              f"{len(allowed) - 1} reported, resumed {resumed_as}", flush=True)
+        took = time.time() - started
+        slow = took > 5 and not any(FIRST_FRAME in line for line in lines)
+        print(f"run {run}: killed after {took:4.1f} s, disk {state}, "
+              f"{len(allowed) - 1} reported, resumed {resumed_as}{', no first frame yet' if slow else ''}", flush=True)
+        if slow:
+            with open(console, "r", encoding="utf-8", errors="replace") as f:
+                tail = [l for l in f.read().splitlines() if l.strip() and not l.startswith(("ALSA lib", "INFO:"))][-4:]
+            print("    its console: " + " | ".join(tail), flush=True)
 
     # one more start: it must come up, resume, and clear any temporary file the last kill left
     if state is not None:
-        proc = subprocess.Popen([args.exe, "--autoplay", "--dev", "--frames", "90"], env=env,
-                                stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        try:
-            proc.wait(timeout=120)
-        except subprocess.TimeoutExpired:
-            proc.kill()
-            failures.append("last start: did not finish 90 frames")
+        console = os.path.join(data, "console.txt")
+        with open(console, "wb") as out:
+            proc = subprocess.Popen([args.exe, "--autoplay", "--dev", "--frames", "90"], env=env,
+                                    stdout=out, stderr=subprocess.STDOUT)
+            try:
+                proc.wait(timeout=120)
+            except subprocess.TimeoutExpired:
+                proc.kill()
+                proc.wait()
+                with open(console, "r", encoding="utf-8", errors="replace") as f:
+                    tail = [l for l in f.read().splitlines() if l.strip() and not l.startswith(("ALSA lib", "INFO:"))][-4:]
+                failures.append("last start: did not finish 90 frames: " + " | ".join(tail))
         if glob.glob(os.path.join(data, "*.tmp")):
             failures.append("last start: a temporary file is left")
 
