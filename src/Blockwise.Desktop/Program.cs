@@ -15,6 +15,8 @@ public static class Program
             return 2;
         }
         // Without a window the game's own runner plays on its manual clock, as fast as it can.
+        if (args.Contains(Blockwise.Game.History.ReplaySource.ExportFlag))
+            return Blockwise.Game.History.ReplaySource.ExportFromHistory(args, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), Console.Out);
         if (Blockwise.Game.History.ReplaySource.Argument(args) is { } replayArg && !options.Headless)
         {
             var replay = Blockwise.Game.History.ReplaySource.Load(replayArg, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), out var problem);

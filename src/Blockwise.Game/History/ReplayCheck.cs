@@ -59,6 +59,7 @@ public static class ReplayCheck
         var ci = CultureInfo.InvariantCulture;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var rows = PlayBot(options.Mode, options.Seed, options.Games);
+        output.WriteLine(string.Create(ci, $"{options.Mode}: {rows.Count} bot games played in {clock.Elapsed.TotalSeconds:0} s; replaying"));
         int same = 0;
         foreach (var row in rows)
         {
@@ -66,6 +67,7 @@ public static class ReplayCheck
             var got = Play(Replay.Parse(row.Replay), out var failure);
             if (got == expected) same++;
             else output.WriteLine(string.Create(ci, $"game {row.Id}: expected {expected}, got {(object?)got ?? failure}"));
+            if (row.Id % 20 == 0) output.WriteLine(string.Create(ci, $"{options.Mode}: {same} of {row.Id} identical so far, {clock.Elapsed.TotalSeconds:0} s"));
         }
         output.WriteLine(string.Create(ci, $"replay check {options.Mode}: {same} of {rows.Count} games replayed identically ({options.Games} asked), {clock.Elapsed.TotalSeconds:0.0} s"));
         return same == rows.Count && rows.Count == options.Games ? 0 : 1;

@@ -59,6 +59,33 @@ public static class ReplaySource
         return replay;
     }
 
+    public const string ExportFlag = "--export-replay";
+
+    /// <summary>"--export-replay ID FILE": a history game's replay written to a file another install can play. 0 when written.</summary>
+    public static int ExportFromHistory(IReadOnlyList<string> args, string? dataDirectory, TextWriter output)
+    {
+        int at = -1;
+        for (int i = 0; i < args.Count; i++) if (args[i] == ExportFlag) at = i;
+        if (at < 0 || at + 2 >= args.Count || !long.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out long id))
+        {
+            output.WriteLine("--export-replay needs a game id from the history and a file name");
+            return 2;
+        }
+        var replay = FromHistory(id, dataDirectory, out var error);
+        if (replay == null) { output.WriteLine(error); return 1; }
+        try
+        {
+            Export(replay, args[at + 2]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            output.WriteLine($"{args[at + 2]}: cannot be written ({e.Message})");
+            return 1;
+        }
+        output.WriteLine($"game {id} written to {args[at + 2]}");
+        return 0;
+    }
+
     /// <summary>Writes a replay to a text file atomically (a temporary file renamed over the target).</summary>
     public static void Export(Replay replay, string path)
     {

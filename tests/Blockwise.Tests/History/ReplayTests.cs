@@ -73,8 +73,9 @@ public class ReplayTests
         Assert.True(row.Moves > 5 && row.Lines > 0, $"a real game: {row.Moves} moves, {row.Lines} lines");
         using var dir = new TempDir();
         var file = Path.Combine(dir.Path, "game.replay");
-        File.WriteAllText(file, row.Replay);
-        var replay = Replay.Parse(File.ReadAllText(file));
+        ReplaySource.Export(Replay.Parse(row.Replay), file);
+        var replay = ReplaySource.Load(file, null, out var error)!;
+        Assert.Null(error);
         Assert.Equal((mode, row.Seed, row.End), (replay.Mode, replay.Seed, replay.End));
         Assert.Equal(row.Pieces, replay.Actions.Count(a => a.Kind == ReplayKind.Place));
         foreach (var frame in new[] { 1 / 60f, 1 / 23f })
@@ -149,6 +150,42 @@ public class ReplayTests
         replay.Seed++;
         Assert.Null(ReplayCheck.Play(replay, out var failure));
         Assert.NotNull(failure);
+    }
+
+    [Fact]
+    public void Replay_arguments_that_name_nothing_playable_say_why_in_one_line()
+    {
+        using var dir = new TempDir();
+        var bad = Path.Combine(dir.Path, "bad.replay");
+        File.WriteAllText(bad, "blockwise-replay 1\nmode chess\n");
+        var cases = new (string Argument, string? Data, string Says)[]
+        {
+            ("", null, "needs a game id"),
+            (Path.Combine(dir.Path, "missing.replay"), null, "no such file"),
+            (bad, null, "not a replay this game can play (line 2: unknown mode"),
+            ("12", null, "no game history yet"),
+            ("12", dir.Path, "no game history yet"),
+        };
+        foreach (var (argument, data, says) in cases)
+        {
+            Assert.Null(ReplaySource.Load(argument, data, out var error));
+            Assert.Contains(says, error);
+            Assert.DoesNotContain('\n', error!);
+        }
+        using (var db = HistoryDatabase.Open(Path.Combine(dir.Path, HistoryDatabase.FileName), _ => { }, () => DateTime.Now))
+        {
+            db.Add(new GameRow { Mode = GameMode.plus, Score = 5, Replay = null });
+            db.Add(new GameRow { Mode = GameMode.plus, Score = 6, Replay = Sample(null).ToText() });
+        }
+        Assert.Null(ReplaySource.Load("1", dir.Path, out var resumed));
+        Assert.Contains("cannot be replayed", resumed);
+        Assert.Null(ReplaySource.Load("3", dir.Path, out var none));
+        Assert.Contains("no game 3", none);
+        Assert.Equal(Sample(null).ToText(), ReplaySource.Load("2", dir.Path, out _)!.ToText());
+        var output = new StringWriter();
+        var file = Path.Combine(dir.Path, "two.replay");
+        Assert.Equal(0, ReplaySource.ExportFromHistory(["--export-replay", "2", file], dir.Path, output));
+        Assert.Equal(Sample(null).ToText(), File.ReadAllText(file));
     }
 
     [Fact]
