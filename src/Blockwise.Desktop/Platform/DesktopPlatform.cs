@@ -18,7 +18,7 @@ public sealed class DesktopPlatform : IPlatform
     public DesktopPlatform(string? dataDirectory, Action<string> log)
     {
         DataDirectory = dataDirectory;
-        Files = new DiskDataFiles(dataDirectory);
+        Files = dataDirectory != null ? new DiskDataFiles(dataDirectory) : new MemoryDataFiles();
         _log = log;
     }
 
