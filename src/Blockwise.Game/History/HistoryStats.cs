@@ -4,8 +4,9 @@ using Blockwise.Game.Play;
 namespace Blockwise.Game.History;
 
 /// <summary>
-/// The figures and chart data of the statistics screen for one mode or for all: one pass over the games and one
-/// sort for the median, so 10,000 games take well under a millisecond. Imported scores (no details) are left out.
+/// The figures and chart data of the statistics screen for one mode or for all: one pass over the games (dates
+/// read from their digits, nothing parsed into new strings) and one sort for the median. Imported scores (no
+/// details) are left out.
 /// </summary>
 public sealed class HistoryStats
 {
@@ -38,6 +39,7 @@ public sealed class HistoryStats
     {
         var s = new HistoryStats();
         var scores = new List<int>(all.Count);
+        int todayNumber = today.DayNumber;
         var first = today.AddDays(-(Days - 1)).DayNumber;
         foreach (var g in all)
         {
@@ -50,7 +52,7 @@ public sealed class HistoryStats
             s.LongestMs = Math.Max(s.LongestMs, g.DurationMs);
             s.PlayedMs += g.DurationMs;
             if (g.Id > 0 && (s.LastReplayable == null || g.Id > s.LastReplayable.Id) && g.End != EndReason.Unknown) s.LastReplayable = g;
-            if (TryDay(g.Day, out var day) && day.DayNumber >= first && day.DayNumber <= today.DayNumber) s.PerDay[day.DayNumber - first]++;
+            if (TryDayNumber(g.Ended, out int day) && day >= first && day <= todayNumber) s.PerDay[day - first]++;
         }
         if (s.Games == 0) return s;
         long sum = 0;
@@ -69,6 +71,24 @@ public sealed class HistoryStats
 
     /// <summary>The bin width that puts the best score in the last of the ten bins, so no bin is drawn empty for nothing.</summary>
     public static int NiceWidth(int best) => (int)Math.Max(1, ((long)Math.Max(0, best) + Bins) / Bins);
+
+    /// <summary>The day number of a "yyyy-MM-dd…" stamp, read from its digits; false for anything else.</summary>
+    public static bool TryDayNumber(string stamp, out int dayNumber)
+    {
+        dayNumber = 0;
+        if (stamp.Length < 10 || stamp[4] != '-' || stamp[7] != '-') return false;
+        int y = 0, m = 0, d = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            if (i is 4 or 7) continue;
+            int v = stamp[i] - '0';
+            if (v is < 0 or > 9) return false;
+            if (i < 4) y = y * 10 + v; else if (i < 7) m = m * 10 + v; else d = d * 10 + v;
+        }
+        if (y < 1 || m is < 1 or > 12 || d < 1 || d > DateTime.DaysInMonth(y, m)) return false;
+        dayNumber = new DateOnly(y, m, d).DayNumber;
+        return true;
+    }
 
     public static bool TryDay(string text, out DateOnly day) =>
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out day);

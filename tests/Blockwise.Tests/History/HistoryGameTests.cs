@@ -175,6 +175,22 @@ public class HistoryGameTests
         Assert.Contains(ReplayLauncher.CannotWatch, NoticeBoard.instance!.Shown);
     }
 
+    [Theory]
+    [InlineData("2024-02-29T10:00:00", true)]
+    [InlineData("2026-02-29T10:00:00", false)]
+    [InlineData("2026-12-31", true)]
+    [InlineData("2026-13-01T00:00:00", false)]
+    [InlineData("2026-00-10T00:00:00", false)]
+    [InlineData("20x6-01-10T00:00:00", false)]
+    [InlineData("2026/01/10T00:00:00", false)]
+    [InlineData("2026-01-1", false)]
+    [InlineData("", false)]
+    public void A_day_is_read_from_the_digits_of_its_stamp_and_nothing_else(string stamp, bool read)
+    {
+        Assert.Equal(read, HistoryStats.TryDayNumber(stamp, out int day));
+        if (read) Assert.Equal(DateOnly.ParseExact(stamp[..10], "yyyy-MM-dd").DayNumber, day);
+    }
+
     public static TheoryData<int[], double> Medians => new() { { [5], 5 }, { [4, 1], 2.5 }, { [9, 1, 5], 5 }, { [8, 2, 6, 4], 5 } };
 
     [Theory]
