@@ -24,6 +24,7 @@ public sealed class FocusRing : Component, IUpdatable
     private Element? _ring;
     private Element? _window;
     private bool _keysInUse, _wantDefault;
+    private int _defaultTries;
 
     /// <summary>The focused button, or null.</summary>
     public Button? Focused => IsLive(_focused) ? _focused : null;
@@ -48,12 +49,14 @@ public sealed class FocusRing : Component, IUpdatable
             SetFocus(null);
             // a window opened from the keys keeps the keys' way: its default answer takes the focus once it shows
             _wantDefault = _keysInUse && window != null;
+            _defaultTries = 0;
         }
         if (Input.PointerWentDown) { _keysInUse = _wantDefault = false; SetFocus(null); }
-        if (_wantDefault && Focused == null && _window != null && DefaultOf(_window) is { } answer)
+        if (_wantDefault && Focused == null && _window != null)
         {
-            _wantDefault = false;
-            SetFocus(answer);
+            // a window's default shows within its opening tween; one without a default stops the search
+            if (DefaultOf(_window) is { } answer) { _wantDefault = false; SetFocus(answer); }
+            else if (++_defaultTries > 40) _wantDefault = false;
         }
 
         if (Input.GetKeyDown(Key.Tab))
