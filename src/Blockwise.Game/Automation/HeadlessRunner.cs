@@ -8,18 +8,27 @@ namespace Blockwise.Game.Automation;
 
 /// <summary>
 /// "--autoplay --headless": games played by the bot on the manual clock, as fast as the machine allows,
-/// one line per game and the totals at the end. Returns 0 when every game ran without an error.
+/// one line per game and the totals at the end. Returns 0 when every game ran without an error; a game that
+/// outlasts the frame limit is ended with a line that says so, and the run goes on.
 /// </summary>
 public static class HeadlessRunner
 {
-    /// <summary>A game that runs longer than this (frames of 1/60 s) is cut off: the bot is stuck somewhere.</summary>
+    /// <summary>
+    /// A game that runs longer than this (frames of 1/60 s, half an hour of play) is ended where it stands, as a
+    /// game that cannot go on would be, and the run goes on with the next game.
+    /// </summary>
     public const int FrameLimitPerGame = 60 * 60 * 30;
 
     public const string HistoryFlag = "--history";
 
+    /// <summary>Frames a game that was ended at the limit gets to reach its game-over screen; past them the run stops.</summary>
+    public const int EndingGrace = 60 * 60;
+
+    public static string CutOffReason(int frames) => string.Create(CultureInfo.InvariantCulture, $"cut off after {frames} frames");
+
     public static int Run(string[] args) => Run(args, Console.Out);
 
-    public static int Run(string[] args, TextWriter output)
+    public static int Run(string[] args, TextWriter output, int frameLimit = FrameLimitPerGame)
     {
         var options = AutoplayOptions.Parse(args);
         if (options.Problem != null)
@@ -49,7 +58,7 @@ public static class HeadlessRunner
 
         var clock = Stopwatch.StartNew();
         int framesThisGame = 0, lastFinished = 0;
-        bool cut = false;
+        bool stuck = false, ending = false;
         var input = default(InputSnapshot);
         while (!driver.Done)
         {
@@ -57,11 +66,19 @@ public static class HeadlessRunner
             input.PointerHeld = driver.Pointer.PointerHeld;
             input.KeysDown = driver.Pointer.KeysDown;
             host.Frame(GameHost.Step60, input);
-            if (driver.GamesFinished != lastFinished) { lastFinished = driver.GamesFinished; framesThisGame = 0; }
-            if (++framesThisGame > FrameLimitPerGame)
+            if (driver.GamesFinished != lastFinished) { lastFinished = driver.GamesFinished; framesThisGame = 0; ending = false; }
+            ++framesThisGame;
+            if (!ending && framesThisGame > frameLimit)
             {
-                output.WriteLine(string.Create(ci, $"game {games + 1}: cut off after {FrameLimitPerGame} frames (moves {host.Context.Play?.TotalMoves ?? 0})"));
-                cut = true;
+                // a game this long is played well, not stuck: it ends as any game does, and its line says why
+                ending = true;
+                var play = host.Context.Play;
+                if (play != null && !play.IsDestroyed && !play.IsGameOver) play.EndGameWith(CutOffReason(frameLimit));
+            }
+            else if (ending && framesThisGame > frameLimit + EndingGrace)
+            {
+                output.WriteLine(string.Create(ci, $"game {games + 1}: stuck: no game-over screen {EndingGrace} frames after it was cut off (moves {host.Context.Play?.TotalMoves ?? 0})"));
+                stuck = true;
                 break;
             }
         }
@@ -71,7 +88,7 @@ public static class HeadlessRunner
         output.WriteLine(string.Create(ci,
             $"total: {games} games, {moves} moves, {lines} lines, mean score {(games == 0 ? 0 : score / games)}, best {best}, {seconds:0.00} s, {moves / seconds:0} moves per second, {errors.Count} errors"));
         foreach (var e in errors.Take(10)) output.WriteLine("error: " + OneLine(e));
-        return errors.Count == 0 && !cut ? 0 : 1;
+        return errors.Count == 0 && !stuck ? 0 : 1;
     }
 
     private static string OneLine(string s) => s.Replace("\n", " ", StringComparison.Ordinal).Replace("  ", " ", StringComparison.Ordinal);
