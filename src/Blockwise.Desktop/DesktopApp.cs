@@ -23,6 +23,9 @@ internal sealed class DesktopApp
     private readonly LaunchOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
+    /// <summary>The exit status of a copy started on a data folder that another copy is using.</summary>
+    public const int InUseExitCode = 3;
+
     private DesktopApp(LaunchOptions options) => _options = options;
 
     public static int Run(LaunchOptions options) => new DesktopApp(options).Run();
@@ -30,11 +33,26 @@ internal sealed class DesktopApp
     private int Run()
     {
         var dataDir = JsonFileSettings.DefaultDirectory();
-        using var sink = new LogSink(TryCreate(dataDir));
+        var usableDir = TryCreate(dataDir);
+        // before anything touches the folder (the log included): a second copy would overwrite the first's game
+        string? inUse = null, lockProblem = null;
+        using var folderLock = usableDir == null ? null : DataFolderLock.TryTake(usableDir, out inUse, out lockProblem);
+        if (inUse != null)
+        {
+            Console.Error.WriteLine("blockwise: " + inUse);
+            if (DisplayProbe.Problem() == null)
+            {
+                NativeRaylib.Install(Console.Error.WriteLine);
+                NoticeWindow.Show("Blockwise is already running", inUse);
+            }
+            return InUseExitCode;
+        }
+        using var sink = new LogSink(usableDir);
         var bootLog = new Log();
         sink.Attach(bootLog);
         Action<string> log = bootLog.Info;
         NativeRaylib.Install(line => log(line));
+        if (lockProblem != null) log("desktop: " + lockProblem);
 
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
         var pictures = Task.Run(() =>

@@ -12,7 +12,7 @@ namespace Blockwise.Desktop.Platform;
 internal static partial class ElfSymbols
 {
     /// <summary>The addresses of <paramref name="names"/> in the library that exports <paramref name="anchor"/>; missing names are left out.</summary>
-    public static Dictionary<string, IntPtr> Find(IntPtr library, string anchor, IReadOnlyCollection<string> names)
+    public static Dictionary<string, IntPtr> Find(IntPtr library, string anchor, IReadOnlyCollection<string> names, Func<byte[]?>? fileBytes = null)
     {
         var found = new Dictionary<string, IntPtr>();
         if (!OperatingSystem.IsLinux()) return found;
@@ -21,9 +21,11 @@ internal static partial class ElfSymbols
         try { if (dladdr(anchorAddress, out info) == 0 || info.FileName == IntPtr.Zero) return found; }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return found; }
         var path = Marshal.PtrToStringUTF8(info.FileName);
-        if (string.IsNullOrEmpty(path) || !File.Exists(path)) return found;
+        // a library loaded from memory names a file that is gone: its bytes come from where it was loaded from
+        var bytes = !string.IsNullOrEmpty(path) && File.Exists(path) ? File.ReadAllBytes(path) : fileBytes?.Invoke();
+        if (bytes == null) return found;
 
-        var values = ReadSymbolTable(File.ReadAllBytes(path), new HashSet<string>(names) { anchor });
+        var values = ReadSymbolTable(bytes, new HashSet<string>(names) { anchor });
         if (!values.TryGetValue(anchor, out var anchorValue)) return found;
         // the table and the loaded library must agree on the anchor, or the table belongs to another build
         if (info.Base + (nint)anchorValue != anchorAddress) return found;

@@ -72,6 +72,9 @@ internal static partial class NativeRaylib
         }
     }
 
+    /// <summary>The built-in library's bytes, or null in a build from source.</summary>
+    public static byte[]? BuiltInBytes() => ReadResource();
+
     private static byte[]? ReadResource()
     {
         using var stream = typeof(NativeRaylib).Assembly.GetManifestResourceStream(ResourceName);
