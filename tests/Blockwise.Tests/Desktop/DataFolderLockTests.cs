@@ -32,8 +32,8 @@ public sealed class DataFolderLockTests : IDisposable
     {
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) return;
         var path = Path.Combine(_dir, DataFolderLock.FileName);
-        // another process takes the same kind of lock, says so, and is killed while holding it
-        using var holder = Process.Start(new ProcessStartInfo("/usr/bin/flock", [path, "-c", "echo held; exec sleep 600"]) { RedirectStandardOutput = true })!;
+        // another process takes the same kind of lock (kept by itself alone: -o), says so, and is killed while holding it
+        using var holder = Process.Start(new ProcessStartInfo("/usr/bin/flock", ["-o", path, "-c", "echo held; exec sleep 600"]) { RedirectStandardOutput = true })!;
         Assert.Equal("held", holder.StandardOutput.ReadLine());
         Assert.Null(DataFolderLock.TryTake(_dir, out var inUse, out _));
         Assert.NotNull(inUse);
