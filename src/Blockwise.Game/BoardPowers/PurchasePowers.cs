@@ -115,7 +115,8 @@ public sealed class PurchasePowers : Component, IUpdatable
         if (NotEnoghCoin == null) yield break;
         NotEnoghCoin.SetActive(true);
         EarnHint?.SetActive(false);
-        for (int beat = 0; beat < 6; beat++)
+        // with reduced motion the line simply shows, without its beats
+        for (int beat = 0; beat < 6 && !Scene.ReducedMotion; beat++)
         {
             float s = beat % 2 == 0 ? 0.7f : 1f;
             Tweens.ScaleTo(NotEnoghCoin, new Vector3(s, s, 1), 0.2f, Ease.InExpo);
