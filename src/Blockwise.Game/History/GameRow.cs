@@ -30,7 +30,10 @@ public sealed record GameRow
     public int BestStreak { get; init; }
     /// <summary>The final board, rows joined by '/': '.' empty, a letter per cell picture, ' ' no cell.</summary>
     public string Board { get; init; } = "";
-    /// <summary>The replay's text, or null when the game cannot be replayed (a resumed game, an imported score).</summary>
+    /// <summary>
+    /// The replay's text; "" in the rows the statistics keep, which only know that there is one; null when the
+    /// game cannot be replayed (a resumed game, an imported score).
+    /// </summary>
     public string? Replay { get; init; }
     /// <summary>"yyyy-MM-dd" of a daily challenge, else null.</summary>
     public string? Daily { get; init; }

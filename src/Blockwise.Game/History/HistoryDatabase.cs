@@ -173,12 +173,12 @@ public sealed class HistoryDatabase : IDisposable
         return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Every game, oldest first, without the replays (the statistics read these).</summary>
+    /// <summary>Every game, oldest first, without the replays' texts ("" where a replay exists; the statistics read these).</summary>
     public List<GameRow> ReadAll()
     {
         var rows = new List<GameRow>();
         using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"SELECT {Columns} FROM games ORDER BY id;";
+        cmd.CommandText = $"SELECT {Columns}, replay IS NOT NULL FROM games ORDER BY id;";
         using var r = cmd.ExecuteReader();
         while (r.Read()) rows.Add(Read(r, withReplay: false));
         return rows;
@@ -199,7 +199,7 @@ public sealed class HistoryDatabase : IDisposable
     {
         var rows = new List<GameRow>();
         using var cmd = _connection.CreateCommand();
-        cmd.CommandText = $"SELECT {Columns} FROM games WHERE mode = $mode ORDER BY score DESC, ended, id LIMIT $n;";
+        cmd.CommandText = $"SELECT {Columns}, replay IS NOT NULL FROM games WHERE mode = $mode ORDER BY score DESC, ended, id LIMIT $n;";
         cmd.Parameters.AddWithValue("$mode", mode.ToString());
         cmd.Parameters.AddWithValue("$n", count);
         using var r = cmd.ExecuteReader();
@@ -257,7 +257,7 @@ public sealed class HistoryDatabase : IDisposable
             Daily = r.IsDBNull(22) ? null : r.GetString(22),
             DailyCounted = r.GetInt32(23) != 0,
             Imported = r.GetInt32(24) != 0,
-            Replay = withReplay && !r.IsDBNull(25) ? r.GetString(25) : null,
+            Replay = r.IsDBNull(25) ? null : withReplay ? r.GetString(25) : r.GetInt64(25) != 0 ? "" : null,
         };
     }
 

@@ -60,7 +60,7 @@ public sealed class HistoryService : IDisposable
         {
             var row = make();
             long id = Db.Add(row);
-            var stored = row with { Id = id, Replay = null };
+            var stored = row with { Id = id, Replay = row.Replay == null ? null : "" };
             _back.Enqueue(() =>
             {
                 _games.Add(stored);

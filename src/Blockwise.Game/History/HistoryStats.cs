@@ -51,7 +51,7 @@ public sealed class HistoryStats
             s.BestStreak = Math.Max(s.BestStreak, g.BestStreak);
             s.LongestMs = Math.Max(s.LongestMs, g.DurationMs);
             s.PlayedMs += g.DurationMs;
-            if (g.Id > 0 && (s.LastReplayable == null || g.Id > s.LastReplayable.Id) && g.End != EndReason.Unknown) s.LastReplayable = g;
+            if (g.Id > 0 && g.Replay != null && (s.LastReplayable == null || g.Id > s.LastReplayable.Id)) s.LastReplayable = g;
             if (TryDayNumber(g.Ended, out int day) && day >= first && day <= todayNumber) s.PerDay[day - first]++;
         }
         if (s.Games == 0) return s;

@@ -83,6 +83,8 @@ public sealed class PlayGamesScripts
     private void Announce(string id, AchievementInfo? info)
     {
         _log.Info("Achievement unlocked: " + id);
+        // a replay being played earns nothing the player should be told about
+        if (History.ReplayDriver.Active != null) return;
         Ui.AudioManager.instance?.PlayOneShotClip(Content.SoundClips.Achievement);
         NoticeBoard.Show(ServiceTexts.AchievementUnlocked, info?.Title ?? id);
     }

@@ -34,9 +34,10 @@ public class HistoryDatabaseTests
         using (var db = HistoryDatabase.Open(path, errors.Add, () => Now))
         {
             Assert.Equivalent(FullRow() with { Id = id }, db.Get(id), strict: true);
-            // the statistics' read leaves the replay out
-            Assert.Equivalent(FullRow() with { Id = id, Replay = null }, Assert.Single(db.ReadAll()), strict: true);
-            Assert.Null(db.Get(id + 1));
+            // the statistics' read leaves the replay's text out and keeps that there is one
+            long none = db.Add(FullRow() with { Replay = null });
+            Assert.Equivalent(new[] { FullRow() with { Id = id, Replay = "" }, FullRow() with { Id = none, Replay = null } }, db.ReadAll(), strict: true);
+            Assert.Null(db.Get(none + 1));
         }
         Assert.Empty(errors);
     }
@@ -129,6 +130,6 @@ public class HistoryDatabaseTests
         Assert.Empty(service.Games);
         service.Pump();
         Assert.Equal(FullRow().Replay, seen!.Replay);
-        Assert.Null(Assert.Single(service.Games).Replay);
+        Assert.Equal("", Assert.Single(service.Games).Replay);
     }
 }
