@@ -42,7 +42,7 @@ internal sealed class DesktopApp
             Console.Error.WriteLine("blockwise: " + inUse);
             if (DisplayProbe.Problem() == null)
             {
-                NativeRaylib.Install(Console.Error.WriteLine);
+                BuiltInLibraries.Install(Console.Error.WriteLine);
                 NoticeWindow.Show("Blockwise is already running", inUse);
             }
             return InUseExitCode;
@@ -51,7 +51,7 @@ internal sealed class DesktopApp
         var bootLog = new Log();
         sink.Attach(bootLog);
         Action<string> log = bootLog.Info;
-        NativeRaylib.Install(line => log(line));
+        BuiltInLibraries.Install(line => log(line));
         if (lockProblem != null) log("desktop: " + lockProblem);
 
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
@@ -192,9 +192,10 @@ internal sealed class DesktopApp
             var self = Environment.ProcessPath;
             if (self == null) return false;
             var info = new ProcessStartInfo(self) { UseShellExecute = false };
-            var entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
-            // run through the dotnet host, the entry assembly comes first
-            if (Path.GetFileNameWithoutExtension(self) == "dotnet" && entry != null) info.ArgumentList.Add(entry);
+            // run through the dotnet host, the program's assembly (beside it) comes first; the native single
+            // file is the program itself
+            if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
             info.ArgumentList.Add(Blockwise.Game.History.ReplaySource.Flag);
             info.ArgumentList.Add(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             using var child = Process.Start(info);

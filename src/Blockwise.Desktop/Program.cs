@@ -14,6 +14,8 @@ public static class Program
             Console.Error.WriteLine($"blockwise: {error}");
             return 2;
         }
+        // the single-file build's native libraries are inside it; the history uses SQLite even without a window
+        Platform.BuiltInLibraries.Install(line => Console.Error.WriteLine(line));
         // Without a window the game's own runner plays on its manual clock, as fast as it can.
         if (args.Contains(Blockwise.Game.History.ReplaySource.ExportFlag))
             return Blockwise.Game.History.ReplaySource.ExportFromHistory(args, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), Console.Out);

@@ -46,7 +46,7 @@ internal static unsafe partial class WindowHooks
         try
         {
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            fns = ElfSymbols.Find(library, Anchor, [SetMouseButtonCallback, GetCurrentContext, PostEmptyEvent], NativeRaylib.BuiltInBytes);
+            fns = ElfSymbols.Find(library, Anchor, [SetMouseButtonCallback, GetCurrentContext, PostEmptyEvent], BuiltInLibraries.RaylibBytes);
         }
         catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or IOException or UnauthorizedAccessException)
         {
