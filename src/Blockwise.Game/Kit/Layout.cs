@@ -152,7 +152,7 @@ public static class Layout
     /// <summary>A full-canvas opaque backdrop in the theme's background, which also takes every press.</summary>
     public static Image Backdrop(Element parent)
     {
-        var e = Node(parent, "Backdrop", 0, 0, W, H);
+        var e = Ground(parent, "Backdrop");
         var img = e.AddComponent(new Image());
         e.AddComponent(new ThemeSpriteHandler { Fill = Role.BgTop, Gradient = Role.BgBottom });
         return img;

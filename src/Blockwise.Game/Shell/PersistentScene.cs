@@ -24,7 +24,7 @@ public static class PersistentScene
 
         var canvas = new Element(ElementNames.Canvas) { Size = new Vector2(Layout.W, Layout.H) };
         shell.UICanvas = canvas;
-        var background = Layout.Node(canvas, "Background", 0, 0, Layout.W, Layout.H);
+        var background = Layout.Ground(canvas, "Background");
         background.AddComponent(new Image { Raycast = false });
         background.AddComponent(new ThemeSpriteHandler { Fill = Role.BgTop, Gradient = Role.BgBottom });
         var glow = Layout.NodeAt(background, "Glow", 360, 560, 900, 760);

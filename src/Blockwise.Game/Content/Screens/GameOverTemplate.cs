@@ -14,7 +14,7 @@ public static class GameOverTemplate
         var over = screen.AddComponent(new GameOver());
         screen.AddComponent(new WindowTransition());
 
-        var background = Layout.Node(screen, "Background", 0, 0, Layout.W, Layout.H);
+        var background = Layout.Ground(screen, "Background");
         background.AddComponent(new Image());
         background.AddComponent(new ThemeSpriteHandler { Fill = Role.BgTop, Gradient = Role.BgBottom });
         var glow = Layout.NodeAt(background, "Glow", 360, 360, 900, 760);
