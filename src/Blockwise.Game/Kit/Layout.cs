@@ -12,6 +12,12 @@ public static class Layout
 {
     public const float W = Scene.CanvasWidth, H = Scene.CanvasHeight;
 
+    /// <summary>How far grounds reach past the canvas edges, so a camera shake never uncovers what lies beyond.</summary>
+    public const float Bleed = 24;
+
+    /// <summary>An element over the whole canvas and the bleed round it.</summary>
+    public static Element Ground(Element parent, string name) => Node(parent, name, -Bleed, -Bleed, W + 2 * Bleed, H + 2 * Bleed);
+
     /// <summary>The canvas-centre point of a top-left rectangle's middle.</summary>
     public static Vector2 Centre(float x, float y, float w, float h) => new(x + w / 2 - W / 2, H / 2 - (y + h / 2));
 
