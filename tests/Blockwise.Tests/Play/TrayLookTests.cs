@@ -20,6 +20,22 @@ public class TrayLookTests
         return ((turned ? piece.Size.X : piece.Size.Y) * sy, (turned ? piece.Size.Y : piece.Size.X) * sx);
     }
 
+    [Fact]
+    public void At_a_full_refill_the_pieces_slide_in_while_the_tray_panel_stands_still()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Single", null, null);
+        var panel = host.Element("Canvas/GamePlay/TrayPanel");
+        var at = panel.WorldMatrix.Translation;
+        float home = t.Tray.Element.LocalPosition.X;
+        t.DragTo(0, 9, 9);
+        host.Step(4);
+        Assert.NotEqual(home, t.Tray.Element.LocalPosition.X);          // the pieces are sliding in
+        Assert.Equal(at, panel.WorldMatrix.Translation);
+        host.StepSeconds(1f);
+        Assert.Equal(at, panel.WorldMatrix.Translation);
+    }
+
     [Theory]
     [InlineData("Line5V", true)]
     [InlineData("Line4V", false)]

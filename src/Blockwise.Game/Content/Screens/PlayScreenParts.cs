@@ -27,24 +27,26 @@ public static class PlayScreenParts
     /// <summary>The tray panel with its three slots (children 0 to 2, so the tray finds them by index) and two dividers.</summary>
     public static Element Tray(Element screen, GamePlay play, IReadOnlyList<PieceTemplate> pieceTemplates)
     {
-        var panel = Layout.Node(screen, "Tray", 32, 960, 656, 160);
-        panel.AddComponent(new Image { Radius = 28, Raycast = false });
-        panel.AddComponent(new ThemeSpriteHandler
+        // the panel and its dividers stand still under the tray, which slides its pieces in at a refill
+        var backing = Layout.Node(screen, "TrayPanel", 32, 960, 656, 160);
+        backing.AddComponent(new Image { Radius = 28, Raycast = false });
+        backing.AddComponent(new ThemeSpriteHandler
         {
             DarkColor = Palette.Dark.Board.WithAlpha(0.45f),
             LightColor = Palette.Light.Board.WithAlpha(0.55f),
         });
+        foreach (var x in new[] { 247f, 471f })
+        {
+            var divider = Layout.Node(backing, "Divider", x, 992, 2, 96);
+            divider.AddComponent(new Image { Raycast = false });
+            divider.AddComponent(new ThemeSpriteHandler { Fill = Role.Text2, FillAlpha = 0.18f });
+        }
+        var panel = Layout.Node(screen, "Tray", 32, 960, 656, 160);
         for (int i = 0; i < 3; i++)
         {
             var slot = Layout.Node(panel, ElementNames.TraySlot + i, 32 + 224 * i, 960, 208, 160);
             // an invisible face so that a press anywhere on the slot reaches it
             slot.AddComponent(new Image { Color = Color4.Clear });
-        }
-        foreach (var x in new[] { 247f, 471f })
-        {
-            var divider = Layout.Node(panel, "Divider", x, 992, 2, 96);
-            divider.AddComponent(new Image { Raycast = false });
-            divider.AddComponent(new ThemeSpriteHandler { Fill = Role.Text2, FillAlpha = 0.18f });
         }
         panel.AddComponent(new BlockTrayManager { blockContainer = panel, blockList = [.. pieceTemplates] });
         play.nextBlocks = panel;
