@@ -63,6 +63,7 @@ public sealed partial class GamePlay
         }
         Log.Info(CountDestroyLogPrefix + Count);
         StartRoutine(UpdateCoins(Count * CoinsPerLine));
+        if (Count >= 1) FlyLineCoins(BlocksToDestroy, Count * CoinsPerLine);
         LinesCleared?.Invoke(Count);
     }
 

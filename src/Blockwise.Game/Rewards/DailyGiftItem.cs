@@ -102,7 +102,12 @@ public sealed class DailyGiftItem : Component
         Log.Info("Count == " + n);
         // nothing in the game counts the adverts watched, so the day's gift is collected at once
         Log.Info("change day");
+        int before = CoinBank.Balance(settings);
         controller.GetGift();
         settings.SetInt(DailyGiftController.CounterAdsKey, 0);
+        // the day's coins fly from this row to the main screen's counter
+        int won = CoinBank.Balance(settings) - before;
+        var counter = Scene.Find(Shell.ScreenNames.MainScreenCoinPath);
+        Ui.Effects.CoinFlight.Launch(controller.Element, Element.FindChild("Coin"), counter, won);
     }
 }

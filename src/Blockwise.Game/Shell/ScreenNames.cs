@@ -35,4 +35,7 @@ public static class ScreenNames
         TimerModeIntro, PlusModeIntro, BombModeIntro, GameOver, QuitConfirmGame, QuitConfirmPlay, RestartConfirmPlay, Store, ReviewScreen,
         Keys, Options, Paused,
     };
+
+    /// <summary>The coin of the main screen's coin counter, where won coins fly to.</summary>
+    public const string MainScreenCoinPath = "Canvas/MainScreen/CoinChip/Coin";
 }
