@@ -40,14 +40,10 @@ internal sealed class DesktopApp
         if (inUse != null)
         {
             Console.Error.WriteLine("blockwise: " + inUse);
-            if (DisplayProbe.Problem() == null)
-            {
-                BuiltInLibraries.Install(Console.Error.WriteLine);
-                NoticeWindow.Show("Blockwise is already running", inUse);
-            }
+            if (DisplayProbe.Problem() == null) NoticeWindow.Show("Blockwise is already running", inUse);
             return InUseExitCode;
         }
-        using var sink = new LogSink(usableDir);
+        using var sink = new LogSink(usableDir) { ShowDebug = _options.Dev };
         var bootLog = new Log();
         sink.Attach(bootLog);
         Action<string> log = bootLog.Info;
@@ -68,7 +64,8 @@ internal sealed class DesktopApp
             log($"desktop: cannot open the window: {problem}");
             return 1;
         }
-        Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // Raylib's own lines (its device listings, its warnings before our one line on the same fault) only with --dev
+        Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Error);
         // the settings come first: the window opens where it was left
         var files = new DiskDataFiles(dataDir);
         if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg))
@@ -84,10 +81,10 @@ internal sealed class DesktopApp
         var window = new DesktopWindow(settings, line => log(line));
         DesktopWindow.BeforeOpen();
         Raylib.SetConfigFlags(DesktopWindow.Flags);
-        Raylib.InitWindow(StartWidth, StartHeight, "Blockwise");
+        if (WindowHooks.ConnectDisplay()) Raylib.InitWindow(StartWidth, StartHeight, "Blockwise");
         if (!Raylib.IsWindowReady())
         {
-            log("desktop: the window could not be opened (is there a display?)");
+            log($"desktop: cannot open the window: the display \"{DisplayProbe.Name}\" does not answer (is an X server running there?)");
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);

@@ -109,11 +109,12 @@ internal sealed class FrameLoop
         }
 
         SetWaiting(false);
-        if (_options.ScreenshotPath != null) SaveScreenshot(_options.ScreenshotPath, scene);
+        // a screenshot that was asked for and not made is a failed run
+        bool shot = _options.ScreenshotPath == null || SaveScreenshot(_options.ScreenshotPath, scene);
         // As when the window closes: the game saves on losing focus, before anything is torn down.
         _host.LoseFocus();
         _log($"desktop: quitting after {frames} frames: {reason}");
-        return 0;
+        return shot ? 0 : 1;
     }
 
     private long _drawBytes, _drawFrames;
@@ -169,7 +170,7 @@ internal sealed class FrameLoop
     }
 
     /// <summary>Draws the final picture once more and saves it before the buffers are swapped.</summary>
-    private void SaveScreenshot(string path, Engine.Scene scene)
+    private bool SaveScreenshot(string path, Engine.Scene scene)
     {
         var fit = PixelFit();
         Raylib.BeginDrawing();
@@ -182,12 +183,14 @@ internal sealed class FrameLoop
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            if (Raylib.ExportImage(image, path)) _log($"desktop: screenshot saved to {path}");
-            else _log($"desktop: could not save the screenshot to {path}");
+            if (Raylib.ExportImage(image, path)) { _log($"desktop: screenshot saved to {path}"); return true; }
+            _log($"desktop: could not save the screenshot to {path}");
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _log($"desktop: could not save the screenshot to {path}: {ex.Message}");
+            return false;
         }
         finally
         {

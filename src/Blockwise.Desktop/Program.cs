@@ -4,18 +4,31 @@ namespace Blockwise.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>
+    /// What is settled before anything starts: a command line that cannot be read (one line on stderr that
+    /// starts "blockwise:", status 2), --help and --version (status 0). Null when the program goes on.
+    /// </summary>
+    public static int? Early(string[] args, TextWriter output, TextWriter errors, out LaunchOptions options)
     {
-        // installing and exporting icons open no window
-        if (Install.DesktopInstaller.RunIfAsked(args, Console.Out, Console.Error) is { } done) return done;
-        var options = LaunchOptions.Parse(args, out var error);
-        if (options == null)
+        var parsed = LaunchOptions.Parse(args, out var error);
+        options = parsed ?? new LaunchOptions();
+        if (parsed == null)
         {
-            Console.Error.WriteLine($"blockwise: {error}");
+            errors.WriteLine($"blockwise: {error}");
             return 2;
         }
+        if (parsed.Help) { output.Write(LaunchOptions.HelpText); return 0; }
+        if (parsed.Version) { output.WriteLine(LaunchOptions.VersionText); return 0; }
+        return null;
+    }
+
+    public static int Main(string[] args)
+    {
+        if (Early(args, Console.Out, Console.Error, out var options) is { } code) return code;
         // the single-file build's native libraries are inside it; the history uses SQLite even without a window
         Platform.BuiltInLibraries.Install(line => Console.Error.WriteLine(line));
+        // installing and exporting icons open no window
+        if (Install.DesktopInstaller.RunIfAsked(args, Console.Out, Console.Error) is { } done) return done;
         // Without a window the game's own runner plays on its manual clock, as fast as it can.
         if (args.Contains(Blockwise.Game.History.ReplaySource.ExportFlag))
             return Blockwise.Game.History.ReplaySource.ExportFromHistory(args, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), Console.Out);

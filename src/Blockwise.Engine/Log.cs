@@ -15,6 +15,20 @@ public sealed class Log
 
     public void Info(string line) => Write(_lines, line, false);
 
+    /// <summary>Called for every debug line (see <see cref="Debug"/>).</summary>
+    public event Action<string>? DebugLineWritten;
+
+    /// <summary>
+    /// A line for a developer (a per-move detail, a document dump): kept with the others, so tests read it, but
+    /// shown by the desktop only in developer mode.
+    /// </summary>
+    public void Debug(string line)
+    {
+        if (_lines.Count >= Keep) _lines.RemoveRange(0, Keep / 2);
+        _lines.Add(line);
+        DebugLineWritten?.Invoke(line);
+    }
+
     public void Error(string line)
     {
         Write(_errors, line, true);

@@ -22,6 +22,7 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
     public RaylibAudio(Action<string> log)
     {
         Log = log;
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         Available = Raylib.IsAudioDeviceReady();
         if (!Available) Log("audio: no audio device; the game is silent");

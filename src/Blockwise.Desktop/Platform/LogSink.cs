@@ -34,10 +34,21 @@ public sealed class LogSink : IDisposable
         var errors = new HashSet<string>(log.Errors);
         foreach (var line in log.Lines.ToArray()) Write(line, errors.Contains(line));
         log.LineWritten += Write;
+        log.DebugLineWritten += WriteDebug;
+    }
+
+    /// <summary>Developer mode: debug lines and the window stack's pop lines are written too.</summary>
+    public bool ShowDebug { get; set; }
+
+    private void WriteDebug(string line)
+    {
+        if (ShowDebug) Write(line, false);
     }
 
     public void Write(string line, bool error)
     {
+        // the stack's pop line is an error line by design, but it reports nothing wrong
+        if (error && !ShowDebug && Blockwise.Game.Shell.WindowPopLine.Is(line)) return;
         lock (_gate)
         {
             if (_console)

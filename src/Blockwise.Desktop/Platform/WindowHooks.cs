@@ -18,6 +18,37 @@ internal static unsafe partial class WindowHooks
     private const string SetMouseButtonCallback = "glfwSetMouseButtonCallback";
     private const string GetCurrentContext = "glfwGetCurrentContext";
     private const string PostEmptyEvent = "glfwPostEmptyEvent";
+    private const string Init = "glfwInit";
+    private static Dictionary<string, IntPtr>? _functions;
+
+    private static Dictionary<string, IntPtr> Functions()
+    {
+        if (_functions != null) return _functions;
+        try
+        {
+            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            _functions = ElfSymbols.Find(library, Anchor, [SetMouseButtonCallback, GetCurrentContext, PostEmptyEvent, Init], BuiltInLibraries.RaylibBytes);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or IOException or UnauthorizedAccessException)
+        {
+            _functions = new();
+        }
+        return _functions;
+    }
+
+    /// <summary>
+    /// Connects to the display through the window library itself, before Raylib opens its window: Raylib does
+    /// not stop when the display does not answer and then crashes. The window later uses this same connection
+    /// (the library starts once), so nothing can change between the check and the window. False when the
+    /// display does not answer; true when it does or when this cannot be told (then Raylib tries as before).
+    /// </summary>
+    public static bool ConnectDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        InstallXErrorHandlers(_ => { });
+        if (!Functions().TryGetValue(Init, out var init)) return true;
+        return ((delegate* unmanaged[Cdecl]<int>)init)() != 0;
+    }
 
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> _raylibMouseButton;
     private static delegate* unmanaged[Cdecl]<void> _postEmptyEvent;
@@ -42,16 +73,7 @@ internal static unsafe partial class WindowHooks
         if (_installed || !OperatingSystem.IsLinux()) return;
         _installed = true;
         InstallXErrorHandlers(log);
-        Dictionary<string, IntPtr> fns;
-        try
-        {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            fns = ElfSymbols.Find(library, Anchor, [SetMouseButtonCallback, GetCurrentContext, PostEmptyEvent], BuiltInLibraries.RaylibBytes);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or IOException or UnauthorizedAccessException)
-        {
-            fns = new();
-        }
+        var fns = Functions();
         if (fns.TryGetValue(PostEmptyEvent, out var post)) _postEmptyEvent = (delegate* unmanaged[Cdecl]<void>)post;
         if (fns.TryGetValue(SetMouseButtonCallback, out var set) && fns.TryGetValue(GetCurrentContext, out var current))
         {
@@ -108,9 +130,13 @@ internal static unsafe partial class WindowHooks
     private static bool _otherErrorLogged;
     private static Action<string>? _log;
 
+    private static bool _xHandlers;
+
     private static void InstallXErrorHandlers(Action<string> log)
     {
         _log = log;
+        if (_xHandlers) return;
+        _xHandlers = true;
         try
         {
             XSetErrorHandler(&OnXError);
@@ -141,7 +167,13 @@ internal static unsafe partial class WindowHooks
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int OnXConnectionLost(IntPtr display)
     {
-        ConnectionLost?.Invoke();
+        // before the game runs there is nothing to save, and the run has failed
+        if (ConnectionLost == null)
+        {
+            Console.Error.WriteLine("desktop: the connection to the display was lost while opening the window");
+            Environment.Exit(1);
+        }
+        ConnectionLost.Invoke();
         Environment.Exit(0);
         return 0;
     }

@@ -54,7 +54,7 @@ public sealed partial class GameDataManager
 
         lastMoveData = ReadStoredLastMove();
         currentMoveData = SavedGameDocument.ToText(GameDoc);
-        Log.Info(CurrentMoveLogPrefix + lastMoveData);
+        Log.Debug(CurrentMoveLogPrefix + lastMoveData);
         ActivingLastSession = true;
     }
 

@@ -45,7 +45,7 @@ public sealed partial class GameDataManager
         if (settings.GetString(StoredKeys.GameData, "") != text || settings.GetString(StoredKeys.LastMoveData, "") != lastMoveData)
         {
             GamesStored++;
-            if (LogStores) Log.Info(StoredLogPrefix + BoardSummary(play.Score));
+            if (LogStores) Log.Debug(StoredLogPrefix + BoardSummary(play.Score));
         }
         settings.SetString(StoredKeys.GameData, text);
         settings.SetString(StoredKeys.LastMoveData, lastMoveData);

@@ -61,7 +61,7 @@ public sealed partial class GamePlay
             CreateTextAnim(points.ToString(System.Globalization.CultureInfo.InvariantCulture), Element);
             CameraShake.For(Scene).shakeDuration = LineShakeSeconds;
         }
-        Log.Info(CountDestroyLogPrefix + Count);
+        Log.Debug(CountDestroyLogPrefix + Count);
         StartRoutine(UpdateCoins(Count * CoinsPerLine));
         if (Count >= 1) FlyLineCoins(BlocksToDestroy, Count * CoinsPerLine);
         LinesCleared?.Invoke(Count);

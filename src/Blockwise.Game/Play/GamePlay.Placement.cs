@@ -134,7 +134,7 @@ public sealed partial class GamePlay
         History.GameHistory.CoinsEarned(CoinToUpdate);
         // the coin bank's own clamp: a full purse stays full instead of wrapping negative
         coins = CoinBank.Change(Scene.Settings, CoinToUpdate);
-        Log.Info(CoinsLogPrefix + coins);
+        Log.Debug(CoinsLogPrefix + coins);
         if (Coin != null) Coin.Value = Scene.Settings.GetInt(StoredKeys.Coins, 0).ToString(CultureInfo.InvariantCulture);
         yield return Wait.Seconds(0.0001f);
     }

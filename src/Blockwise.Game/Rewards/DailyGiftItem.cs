@@ -99,9 +99,9 @@ public sealed class DailyGiftItem : Component
         if (controller == null) return;
         var settings = Scene.Settings;
         int n = settings.GetInt(DailyGiftController.CounterAdsKey, 0);
-        Log.Info("Count == " + n);
+        Log.Debug("Count == " + n);
         // nothing in the game counts the adverts watched, so the day's gift is collected at once
-        Log.Info("change day");
+        Log.Debug("change day");
         int before = CoinBank.Balance(settings);
         controller.GetGift();
         settings.SetInt(DailyGiftController.CounterAdsKey, 0);

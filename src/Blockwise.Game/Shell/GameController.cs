@@ -114,7 +114,7 @@ public sealed class GameController : Component, IUpdatable
     public void OnBackButtonPressed()
     {
         var top = PeekWindow();
-        Log.Info("Top window: " + (top?.Name ?? "none"));
+        Log.Debug("Top window: " + (top?.Name ?? "none"));
         if (top == null)
         {
             InputManager.Lock(0.5f);

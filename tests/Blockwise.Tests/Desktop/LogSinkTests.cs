@@ -46,4 +46,26 @@ public sealed class LogSinkTests : IDisposable
         Assert.EndsWith(" E settings: unreadable", lines[1]);
         Assert.EndsWith("   first frame", lines[2]);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_and_pop_lines_reach_the_file_only_in_developer_mode(bool dev)
+    {
+        var log = new Log();
+        using (var sink = new LogSink(_dir, console: false) { ShowDebug = dev })
+        {
+            sink.Attach(log);
+            log.Info("Game over: Time Out!");
+            log.Debug("current move data::::: <resources>");
+            log.Error(Blockwise.Game.Shell.WindowPopLine.Of("GameOver"));
+            log.Error("settings: could not write");
+        }
+        var text = File.ReadAllText(Path.Combine(_dir, "blockwise.log"));
+        Assert.Contains("Game over: Time Out!", text);
+        Assert.Contains("settings: could not write", text);
+        Assert.Equal(dev, text.Contains("current move data"));
+        Assert.Equal(dev, text.Contains("GameOver  pop"));
+        Assert.Contains("current move data::::: <resources>", log.Lines);   // tests and the game still read it
+    }
 }
