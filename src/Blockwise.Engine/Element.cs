@@ -33,6 +33,9 @@ public sealed class Element
     /// <summary>Opacity multiplied into every drawing of this subtree.</summary>
     public float Alpha = 1f;
 
+    /// <summary>Drawn before its siblings whatever its place among them (a mark under the things it belongs to).</summary>
+    public bool DrawFirst;
+
     /// <summary>When set, the element's size follows its parent's size.</summary>
     public bool Stretch { get; set; }
 

@@ -17,7 +17,6 @@ internal sealed class ImagePainter
 {
     /// <summary>Pressed faces are darkened by this factor.</summary>
     public const float PressedShade = 0.94f;
-    private const int ShadowCopies = 4;
 
     private readonly ShapePainter _shapes = new();
     private readonly TextureLibrary _textures;
@@ -50,26 +49,47 @@ internal sealed class ImagePainter
             float aspect = tex.Width / (float)tex.Height;
             if (aspect > size.X / size.Y) half.Y = half.X / aspect; else half.X = half.Y * aspect;
         }
-        if (look == ButtonLook.Normal && img.ShadowColor.a > 0)
-        {
-            // A silhouette of the picture in the shadow colour, spread over a few slightly larger copies.
-            float each = 1f - MathF.Pow(1f - Math.Clamp(img.ShadowColor.a * alpha, 0f, 1f), 1f / ShadowCopies);
-            var shade = Gfx.ToColor(img.ShadowColor.WithAlpha(1f), each);
-            var dropped = Gfx.DroppedBy(m, img.ShadowOffset);
-            for (int i = 0; i < ShadowCopies; i++)
-            {
-                float grow = img.ShadowBlur * ((i + 0.5f) / ShadowCopies - 0.5f);
-                Quad(tex, dropped, Vector2.Zero, half + new Vector2(grow), shade);
-            }
-        }
+        var upright = m;
+        if (CarriesSymbol(img.Element)) upright = Upright(m);
         var color = img.Color;
         if (look == ButtonLook.Pressed) color = Shade(color, PressedShade);
-        Quad(tex, m, Vector2.Zero, half, Gfx.ToColor(color, alpha));
+        Quad(tex, upright, Vector2.Zero, half, Gfx.ToColor(color, alpha));
         if (Symbols && CarriesSymbol(img.Element) && SymbolFor(img.Sprite!, out var symbol))
         {
             float h = half.X * SymbolShare;
-            Quad(symbol, m, new Vector2(0, half.Y * 2 * SymbolRise), new Vector2(h, h), Gfx.ToColor(Color4.White.WithAlpha(color.a), alpha));
+            Quad(symbol, upright, new Vector2(0, half.Y * 2 * SymbolRise), new Vector2(h, h), Gfx.ToColor(Color4.White.WithAlpha(color.a), alpha));
         }
+    }
+
+    /// <summary>
+    /// The same placement without its whole quarter turns: a cell of a turned piece keeps its light from the
+    /// top (its gloss and lip stay where they belong) while the piece's shape turns; a square cell looks the
+    /// same outline at any quarter turn, and a turn in progress keeps at most an eighth of a turn.
+    /// </summary>
+    internal static Matrix3x2 Upright(in Matrix3x2 m)
+    {
+        // the canvas runs y up and the window y down, so an upright cell's x axis points right on screen
+        var best = m;
+        float bestX = m.M11;
+        for (int k = 1; k < 4; k++)
+        {
+            var turned = Matrix3x2.CreateRotation(k * MathF.PI / 2f) * m;
+            if (turned.M11 > bestX + 1e-4f) { bestX = turned.M11; best = turned; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The soft shadow a picture casts (the lifted piece's cells): the cell's body, dropped and blurred, so the
+    /// shadows of a piece's cells run together into one soft shape with no seams.
+    /// </summary>
+    public void DrawPictureShadow(Image img, in Matrix3x2 m, Vector2 size, float alpha)
+    {
+        if (size.X <= 0 || size.Y <= 0 || img.ShadowColor.a <= 0) return;
+        bool hex = img.Sprite!.StartsWith("hex", StringComparison.Ordinal);
+        var half = size / 2f * (hex ? 0.86f : 56f / 64f);
+        var body = new ShapeSpec(Vector2.Zero, half, hex ? 0 : size.X * 12f / 64f, hex);
+        _shapes.Soft(Gfx.DroppedBy(m, img.ShadowOffset), body, img.ShadowBlur * 2f, Paint.Flat(img.ShadowColor, alpha));
     }
 
     /// <summary>Board cells (placed, hinted, the colour power's choice) and the cells of pieces; not the emblems and marks that reuse the pictures.</summary>

@@ -137,10 +137,53 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Walk(Scene scene, in Matrix3x2 root)
+    private void Walk(Scene scene, in Matrix3x2 root) => DrawChildren(scene.Roots, root, 1f);
+
+    /// <summary>
+    /// Siblings in order, those marked <see cref="Element.DrawFirst"/> first. The shadows that pictures cast
+    /// all go under the first of them that casts one: the cells of a lifted piece lie at one height, so no
+    /// cell's shadow may fall on its neighbour.
+    /// </summary>
+    private void DrawChildren(IReadOnlyList<Element> children, in Matrix3x2 parent, float alpha)
     {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) DrawElement(roots[i], root, 1f);
+        int n = children.Count;
+        bool anyFirst = false;
+        for (int i = 0; i < n; i++)
+            if (children[i].DrawFirst) { anyFirst = true; DrawElement(children[i], parent, alpha); }
+        bool shadowsDone = false;
+        for (int i = 0; i < n; i++)
+        {
+            var child = children[i];
+            if (anyFirst && child.DrawFirst) continue;
+            if (!shadowsDone && CastsPictureShadow(child))
+            {
+                shadowsDone = true;
+                if (!_collecting) DrawPictureShadows(children, i, parent, alpha);
+            }
+            DrawElement(child, parent, alpha);
+        }
+    }
+
+    private static bool CastsPictureShadow(Element e)
+    {
+        if (!e.ActiveSelf || e.IsDestroyed) return false;
+        var img = e.GetComponent<Image>();
+        return img != null && img.IsActiveAndEnabled && img.Sprite != null && img.ShadowColor.a > 0;
+    }
+
+    private void DrawPictureShadows(IReadOnlyList<Element> children, int from, in Matrix3x2 parent, float parentAlpha)
+    {
+        for (int i = from; i < children.Count; i++)
+        {
+            var e = children[i];
+            if (!CastsPictureShadow(e)) continue;
+            float alpha = parentAlpha * e.Alpha;
+            if (alpha <= 0.002f) continue;
+            var m = e.LocalMatrix * parent;
+            var img = e.GetComponent<Image>()!;
+            var box = DrawBounds.ImageBox(img, m, e.Size);
+            if (box.Overlaps(_clip)) _images.DrawPictureShadow(img, m, e.Size, alpha);
+        }
     }
 
     private void DrawElement(Element e, in Matrix3x2 parent, float parentAlpha)
@@ -187,7 +230,7 @@ internal sealed class SceneRenderer : IDisposable
         if (e.ChildCount == 0) return;
         // What sits on a pressed face goes down with it.
         var childParent = sink > 0 ? Matrix3x2.CreateTranslation(0, -sink) * m : m;
-        for (int i = 0; i < e.ChildCount; i++) DrawElement(e.GetChild(i), childParent, alpha);
+        DrawChildren(e.Children, childParent, alpha);
     }
 
     private void Visit(Image img, in Matrix3x2 m, Vector2 size, float alpha, ButtonLook look)

@@ -67,8 +67,11 @@ public sealed class Block : Component
         container.LocalScale = fit == 1f ? OrigionalScale : new Vector3(OrigionalScale.X * fit, OrigionalScale.Y * fit, OrigionalScale.Z);
     }
 
-    /// <summary>Tallest and widest drawing (canvas units) a piece may show in its tray slot.</summary>
-    public const float TrayDrawHeight = 154f, TrayDrawWidth = 200f;
+    /// <summary>
+    /// Tallest and widest drawing (canvas units) a piece may show in its tray slot: inside the rotate mode's
+    /// ring round the slot (192 × 144 with a 3-unit edge), with a few units to spare on every side.
+    /// </summary>
+    public const float TrayDrawHeight = 132f, TrayDrawWidth = 180f;
 
     /// <summary>
     /// How much smaller than the tray scale a piece is drawn while it waits in the tray: a five-cell line standing

@@ -15,6 +15,13 @@ public static class PieceTemplates
     public const float CellPitch = 64f;
     public const string MarkerName = "RotateMarker";
 
+    /// <summary>
+    /// Where the turn mark sits in the piece's own units (the piece is at tray scale): its 38-unit disc 4 units
+    /// inside the slot's upper right corner. The widest drawing a slot shows reaches 60 units from the middle
+    /// sideways unless it is one row tall (19 units up), so the disc never covers a cell.
+    /// </summary>
+    public static readonly Vector2 MarkerCorner = new((104f - 23f) / 0.6f, (80f - 23f) / 0.6f);
+
     public static string PictureOf(BlockColorName color) => PieceColourTable.CellPrefix + color;
 
     /// <summary>A template per kind, the kind's index in the list as its shape id.</summary>
@@ -51,7 +58,8 @@ public static class PieceTemplates
         }
 
         var marker = new Element(MarkerName) { Size = new Vector2(64, 64) };
-        marker.LocalPosition = new Vector3(piece.Size.X / 2 + 8, piece.Size.Y / 2 + 8, 0);
+        // in the slot's upper right corner, whatever the piece's size or turn: clear of every cell a slot can show
+        marker.LocalPosition = new Vector3(MarkerCorner.X, MarkerCorner.Y, 0);
         marker.AddComponent(new Image { Radius = 32, Raycast = false, EdgeWidth = 4, EdgeColor = Color4.White });
         marker.AddComponent(new Kit.ThemeSpriteHandler { Fill = Kit.Role.Accent });
         var icon = new Element("Icon") { Size = new Vector2(40, 40) };

@@ -45,7 +45,7 @@ public sealed partial class GamePlay
         for (int i = 0; i < tray.ChildCount; i++)
         {
             var slot = tray.GetChild(i);
-            if (slot.ChildCount > 0 && !slot.GetChild(0).IsDestroyed) into.Add(slot.GetChild(0));
+            if (slot.ChildCount > 0 && !slot.GetChild(0).IsDestroyed && slot.GetChild(0).GetComponent<Block>() != null) into.Add(slot.GetChild(0));
         }
     }
 

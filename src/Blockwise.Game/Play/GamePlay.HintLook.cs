@@ -101,6 +101,10 @@ public sealed partial class GamePlay
     private void SetLifted(Element piece, bool lifted)
     {
         if (piece.ChildCount == 0) return;
+        ShowSlotMark(piece, lifted);
+        // the turn mark stays in the tray: it never rides on a lifted piece
+        if (piece.ChildCount > 1 && piece.GetChild(1).Name == PieceTemplates.MarkerName)
+            piece.GetChild(1).SetActive(!lifted && Rotate);
         var cells = piece.GetChild(0);
         var shadow = ThemeManager.Palette.Shadow;
         var colour = lifted ? shadow.WithAlpha(MathF.Min(1f, shadow.a * 1.6f)) : Color4.Clear;

@@ -38,8 +38,9 @@ public class TrayLookTests
 
     [Theory]
     [InlineData("Line5V", true)]
-    [InlineData("Line4V", false)]
-    [InlineData("Line5H", false)]
+    [InlineData("Line4V", true)]
+    [InlineData("Line5H", true)]
+    [InlineData("Corner5A", false)]
     [InlineData("Square2", false)]
     public void A_piece_rests_inside_its_slot_and_only_a_too_tall_drawing_shrinks(string kind, bool shrinks)
     {
@@ -74,7 +75,94 @@ public class TrayLookTests
         Assert.True(Drawing(piece).LocalScale.X < 1f);
         host.Tap(t.SlotPoint(0));
         host.StepSeconds(0.25f);
-        Assert.Equal(Vector3.One, Drawing(piece).LocalScale);
+        var (h, w) = Drawn(piece);
+        Assert.True(h <= Block.TrayDrawHeight + 0.01f && w <= Block.TrayDrawWidth + 0.01f, $"lying down it draws {w} x {h}");
+    }
+
+    /// <summary>Every cell's box of a piece at rest and the turn badge's disc, in canvas units.</summary>
+    private static bool BadgeCoversACell(Element piece)
+    {
+        var badge = piece.FindChild(PieceTemplates.MarkerName)!;
+        var centre = Flat(badge.Position) * 100f;
+        float radius = badge.Size.X / 2f * MathF.Abs(badge.LossyScale.X);
+        var cells = Drawing(piece);
+        for (int i = 0; i < cells.ChildCount; i++)
+        {
+            var cell = cells.GetChild(i);
+            var c = Flat(cell.Position) * 100f;
+            float half = cell.Size.X / 2f * MathF.Abs(cell.LossyScale.X);
+            var nearest = Vector2.Clamp(centre, c - new Vector2(half), c + new Vector2(half));
+            if (Vector2.Distance(nearest, centre) < radius) return true;
+        }
+        return false;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
+    public void The_turn_badge_stays_in_the_tray_clear_of_every_cell_in_every_turn()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host);
+        foreach (var template in SquarePieceTemplates.All)
+        {
+            t.SetTray(template.Name, "Single", "Single");
+            t.Play.OnClkRotatePower();
+            var piece = t.Piece(0);
+            var badge = piece.FindChild(PieceTemplates.MarkerName)!;
+            for (int turn = 0; turn < 4; turn++)
+            {
+                Assert.True(badge.ActiveSelf, template.Name);
+                Assert.False(BadgeCoversACell(piece), $"{template.Name} turned {turn}");
+                host.Tap(t.SlotPoint(0));
+                host.StepSeconds(0.25f);
+            }
+            // dragged in rotate mode, the piece leaves its badge behind, and gets it back when it returns
+            host.PointerDown(t.SlotPoint(0));
+            host.PointerMove(t.SlotPoint(0) + new Vector2(0, -300));
+            Assert.False(badge.ActiveInHierarchy);
+            host.PointerMove(new Vector2(360, 1240));
+            host.PointerUp(new Vector2(360, 1240));
+            Assert.True(badge.ActiveSelf);
+            t.Play.EndRotateMode();
+        }
+    }
+
+    [Theory]
+    [InlineData("Corner5A")]
+    [InlineData("Line5V")]
+    public void The_slot_of_a_lifted_piece_keeps_its_shape_until_the_piece_comes_back(string kind)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray(kind, "Single", "Single");
+        host.Step(1);
+        var piece = t.Piece(0);
+        var restDrawing = Drawing(piece).LocalScale;
+        int cells = Drawing(piece).ChildCount;
+        Assert.True(t.Play.SlotMark == null || !t.Play.SlotMark.ActiveSelf);
+
+        host.PointerDown(t.SlotPoint(0));
+        host.PointerMove(new Vector2(360, 600));
+        var mark = t.Play.SlotMark!;
+        Assert.True(mark.ActiveInHierarchy);
+        Assert.Equal(t.Tray.Slot(0)!.LocalPosition, mark.LocalPosition);
+        var drawing = mark.GetChild(0).GetChild(0);
+        int shown = 0;
+        for (int i = 0; i < drawing.ChildCount; i++) if (drawing.GetChild(i).ActiveSelf) shown++;
+        Assert.Equal(cells, shown);
+        // drawn at the size the piece had in the tray, not at its lifted size
+        Assert.Equal(restDrawing, drawing.LocalScale);
+        // the tray still finds exactly its three slots and their pieces
+        Assert.Same(piece, t.Piece(0));
+
+        host.PointerMove(new Vector2(360, 1240));
+        host.PointerUp(new Vector2(360, 1240));
+        Assert.False(mark.ActiveSelf);
+
+        // dropped on the board, the piece is gone and so is the mark
+        t.DragTo(1, 4, 4);
+        host.Step(2);
+        Assert.False(mark.ActiveSelf);
     }
 
     [Fact]
