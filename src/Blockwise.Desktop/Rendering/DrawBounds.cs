@@ -66,7 +66,7 @@ internal static class DrawBounds
         h.Add(img.Color); h.Add(img.GradientBottom); h.Add(img.Radius); h.Add(img.Ellipse);
         h.Add(img.EdgeColor); h.Add(img.EdgeWidth); h.Add(img.OutlineOnly); h.Add(img.PreserveAspect);
         h.Add(img.LipColor); h.Add(img.LipHeight);
-        h.Add(img.ShadowColor); h.Add(img.ShadowOffset); h.Add(img.ShadowBlur);
+        h.Add(img.ShadowColor); h.Add(img.ShadowOffset); h.Add(img.ShadowBlur); h.Add(img.CutWhenNarrow);
         return h.ToHashCode();
     }
 

@@ -151,6 +151,14 @@ internal sealed class ImagePainter
             _shapes.Ring(m, face, img.EdgeWidth, ringPaint);
             return;
         }
+        if (img.CutWhenNarrow && !img.Ellipse && !raised && size.X < 2f * img.Radius && size.X < size.Y)
+        {
+            // the left end of a wider shape, cut where this one ends
+            float r = MathF.Min(img.Radius, half.Y);
+            var whole = face with { Centre = new Vector2(-half.X + r, face.Centre.Y), Half = new Vector2(r, face.Half.Y) };
+            if (top.a > 0 || (bottom?.a ?? 0) > 0) _shapes.Fill(m, whole, paint, half.X);
+            return;
+        }
         if (top.a > 0 || (bottom?.a ?? 0) > 0) _shapes.Fill(m, face, paint);
         if (img.EdgeWidth > 0 && img.EdgeColor.a > 0) _shapes.Ring(m, face, img.EdgeWidth, Paint.Flat(img.EdgeColor, alpha));
     }

@@ -43,15 +43,17 @@ internal sealed class ShapePainter
     private readonly Vector2[] _pa = new Vector2[MaxPoints], _pb = new Vector2[MaxPoints];
     private readonly Color[] _ca = new Color[MaxPoints], _cb = new Color[MaxPoints];
 
-    public void Fill(in Matrix3x2 m, in ShapeSpec s, in Paint paint)
+    /// <summary>The shape, or the part of it left of <paramref name="clipMaxX"/> (local units).</summary>
+    public void Fill(in Matrix3x2 m, in ShapeSpec s, in Paint paint, float clipMaxX = float.PositiveInfinity)
     {
         float px = Gfx.PixelScale(m);
         if (px <= 0 || s.Half.X <= 0 || s.Half.Y <= 0) return;
         float f = 1f / px;
         int segs = Segments(s, px);
-        int n = Loop(_pa, _ca, s, -f / 2, segs, paint, 1f, m);
-        Fan(n, Vector2.Transform(s.Centre, m), paint.At(s.Centre.Y, 1f));
-        Loop(_pb, _cb, s, f / 2, segs, paint, 0f, m);
+        int n = Loop(_pa, _ca, s, -f / 2, segs, paint, 1f, m, clipMaxX);
+        var centre = s.Centre with { X = MathF.Min(s.Centre.X, clipMaxX - f) };
+        Fan(n, Vector2.Transform(centre, m), paint.At(s.Centre.Y, 1f));
+        Loop(_pb, _cb, s, f / 2, segs, paint, 0f, m, clipMaxX);
         Band(n);
     }
 
@@ -107,7 +109,8 @@ internal sealed class ShapePainter
     }
 
     /// <summary>The outline grown by <paramref name="grow"/> units, counter-clockwise, into pixels with colours.</summary>
-    private static int Loop(Vector2[] pts, Color[] cols, in ShapeSpec s, float grow, int segs, in Paint paint, float fade, in Matrix3x2 m)
+    private static int Loop(Vector2[] pts, Color[] cols, in ShapeSpec s, float grow, int segs, in Paint paint, float fade, in Matrix3x2 m,
+        float clipMaxX = float.PositiveInfinity)
     {
         int n = 0;
         var half = new Vector2(MathF.Max(0, s.Half.X + grow), MathF.Max(0, s.Half.Y + grow));
@@ -138,6 +141,8 @@ internal sealed class ShapePainter
         }
         for (int i = 0; i < n; i++)
         {
+            // a convex outline pressed onto a vertical line is the outline of its part left of that line
+            if (pts[i].X > clipMaxX) pts[i].X = clipMaxX;
             cols[i] = paint.At(pts[i].Y, fade);
             pts[i] = Vector2.Transform(pts[i], m);
         }

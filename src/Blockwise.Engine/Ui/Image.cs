@@ -22,6 +22,11 @@ public sealed class Image : Component, IRaycastTarget
     public Color4 ShadowColor = Color4.Clear;
     public float ShadowOffset;
     public float ShadowBlur;
+    /// <summary>
+    /// A rounded shape narrower than its two corners is drawn cut from its left end (a bar draining out of its
+    /// round end) instead of squeezed into a sliver.
+    /// </summary>
+    public bool CutWhenNarrow;
     /// <summary>Keeps the sprite's aspect ratio inside the rectangle.</summary>
     public bool PreserveAspect;
     /// <summary>Draws only the outline ring (<see cref="EdgeWidth"/> wide) and no fill.</summary>

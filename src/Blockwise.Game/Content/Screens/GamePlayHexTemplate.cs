@@ -60,12 +60,16 @@ public static class GamePlayHexTemplate
     /// </summary>
     private static void HexPanel(Element board, Vector2 centre)
     {
-        // the shadow is the upright bar alone: it shows under the bottom flat, where the light falls from, and an
-        // ellipse (or the three overlapping bars) would show round or darker-cornered past the slanted sides
+        // the square board's soft shadow (10 down, blurred 18) cast by each of the three bars: the board covers
+        // where they overlap, so only the soft fringe past its edges shows
         float r = HexBoard.PanelRadius;
-        var shadow = Layout.NodeAt(board, "Shadow", centre.X, centre.Y + 10, r * 0.96f, r * MathF.Sqrt(3));
-        shadow.AddComponent(new Image { Radius = 14, Raycast = false, ShadowBlur = 18 });
-        shadow.AddComponent(new ThemeSpriteHandler { Fill = Role.Shadow, FillAlpha = 0.35f });
+        for (int i = 0; i < 3; i++)
+        {
+            var shadow = Layout.NodeAt(board, "Shadow" + i, centre.X, centre.Y, r, r * MathF.Sqrt(3));
+            shadow.RotationZ = 60 * i;
+            shadow.AddComponent(new Image { Radius = 14, Raycast = false, Color = Color4.Clear, ShadowOffset = 10, ShadowBlur = 18 });
+            shadow.AddComponent(new ThemeSpriteHandler { Shadow = Role.Shadow });
+        }
         Bars(board, centre, "Edge", HexBoard.PanelRadius, Role.BoardEdge);
         Bars(board, centre, "Face", HexBoard.PanelRadius - 2.3f, Role.Board);
     }

@@ -53,7 +53,7 @@ public static class GamePlayTemplate
         var well = Layout.Panel(frame, "Well", 68, 248, 568, 32, Role.Track, 16);
         well.Raycast = false;
         var bar = Layout.Node(frame, "Timer", 72, 252, 555, 24);
-        bar.AddComponent(new Image { Radius = 12, Color = GamePlay.TimerGreen, Raycast = false });
+        bar.AddComponent(new Image { Radius = 12, Color = GamePlay.TimerGreen, Raycast = false, CutWhenNarrow = true });
         var shine = Layout.Node(bar, "Shine", 80, 256, 539, 5);
         shine.AddComponent(new Image { Radius = 2.5f, Color = Color4.White.WithAlpha(0.35f), Raycast = false });
         Layout.LabelAt(frame, "TimeText", 664, 264, "2:00", 22, true, Role.Text, 72);
