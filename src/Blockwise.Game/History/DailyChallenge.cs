@@ -54,7 +54,7 @@ public static class DailyChallenge
         Persistence.GameDataManager.instance?.ResetGameData();
         GamePlay.GamePlayMode = GameMode.classic;
         GameController.instance?.SpawnUIScreen(ScreenNames.GamePlay, true);
-        if (!counted) NoticeBoard.Show(Title, PracticeLine);
+        if (!counted) NoticeBoard.Show(Title, PracticeLine, "icon_calendar");
         return counted;
     }
 
@@ -84,7 +84,7 @@ public static class DailyChallenge
     {
         if (scene.Platform.SetClipboard(ShareText(row)))
         {
-            NoticeBoard.Show(ServiceTexts.ShareCopied, ServiceTexts.ShareCopiedLine);
+            NoticeBoard.Show(ServiceTexts.ShareCopied, ServiceTexts.ShareCopiedLine, "icon_share");
             return true;
         }
         NoticeBoard.Show(ServiceTexts.ShareNoClipboard);

@@ -65,7 +65,7 @@ public sealed class LocalNotification : Component, IUpdatable
         if (Scheduled == null || Scene.Platform.Now < Scheduled.Due) return;
         var due = Scheduled;
         CancelAll();
-        NoticeBoard.Show(due.Title, due.Text);
+        NoticeBoard.Show(due.Title, due.Text, "icon_gift");
     }
 
     // ---- the record on disk

@@ -6,8 +6,10 @@ using Blockwise.Game.Shell;
 namespace Blockwise.Game.Services;
 
 /// <summary>
-/// Short notices at the top of the canvas (an achievement, a reminder, "copied"): a pill that fades in, stays a
-/// moment and fades out, one at a time. It takes no presses, so it never gets in the way of play.
+/// Short notices (an achievement, a reminder, "copied"): an opaque card with the notice's own icon in a lane of
+/// its own under the top bar, so the menu button, the mode name and the coin count stay in sight. It unfolds,
+/// stays a moment and folds away, one at a time, and is never see-through: no text under it shows through its
+/// words. It takes no presses, so it never gets in the way of play.
 /// </summary>
 public sealed class NoticeBoard : Component, IUpdatable
 {
@@ -21,9 +23,17 @@ public sealed class NoticeBoard : Component, IUpdatable
         set => GameContext.Required.Notices = value;
     }
 
-    private readonly Queue<(string title, string line)> _queue = new();
+    /// <summary>The lane under the top bar (canvas units from the top): the top bar ends at 104.</summary>
+    public const float LaneTop = 112, LaneHeight = 80;
+
+    /// <summary>The icon of a notice that names none.</summary>
+    public const string DefaultIcon = "icon_info";
+
+    private readonly Queue<(string title, string line, string icon, Role tint)> _queue = new();
     private Element? _pill;
     private Text? _title, _line;
+    private Image? _icon;
+    private ThemeSpriteHandler? _iconTint;
     private bool _showing;
 
     /// <summary>Every notice asked for so far (title and line), newest last.</summary>
@@ -36,15 +46,15 @@ public sealed class NoticeBoard : Component, IUpdatable
         context.Notices = this;
     }
 
-    /// <summary>Queues a notice; the oldest queued one gives way when many arrive at once.</summary>
-    public static void Show(string title, string line = "")
+    /// <summary>Queues a notice with its icon (a picture name, drawn in <paramref name="tint"/>); the oldest queued one gives way when many arrive at once.</summary>
+    public static void Show(string title, string line = "", string icon = DefaultIcon, Role tint = Role.Accent)
     {
         var board = instance;
         if (board == null || board.IsDestroyed) return;
         board.Shown.Add(line.Length == 0 ? title : title + " — " + line);
         if (board.Shown.Count > 50) board.Shown.RemoveAt(0);
         if (board._queue.Count >= MaxQueued) board._queue.Dequeue();
-        board._queue.Enqueue((title, line));
+        board._queue.Enqueue((title, line, icon, tint));
         if (!board._showing) board.Next();
     }
 
@@ -65,24 +75,34 @@ public sealed class NoticeBoard : Component, IUpdatable
     private void Next()
     {
         if (_queue.Count == 0) { _showing = false; _pill?.SetActive(false); return; }
-        var (title, line) = _queue.Dequeue();
+        var (title, line, icon, tint) = _queue.Dequeue();
         var pill = EnsurePill();
         if (pill == null) { _queue.Clear(); return; }
         _showing = true;
         _title!.Value = title;
         _line!.Value = line;
+        _icon!.Sprite = icon;
+        _iconTint!.Fill = tint;
+        _iconTint.Apply(ThemeManager.isDarkTheme);
+        // a one-line notice sits in the card's middle
+        _title.Element.LocalPosition = _title.Element.LocalPosition with { Y = line.Length == 0 ? 0 : TitleRise };
         pill.SetActive(true);
         pill.SetAsLastSibling();
-        pill.Alpha = 0;
+        pill.Alpha = 1;
+        pill.LocalScale = Folded;
         Tweens.Stop(pill);
-        Tweens.AlphaTo(pill, 1, FadeSeconds, Ease.Linear);
+        Tweens.ScaleTo(pill, Vector3.One, FadeSeconds, Ease.OutQuad);
         Tweens.DelayedCall(pill, ShowSeconds - FadeSeconds, FadeOut);
     }
+
+    /// <summary>Folded to no height: the card opens and closes as a whole instead of fading through.</summary>
+    private static readonly Vector3 Folded = new(1f, 0f, 1f);
+    private const float TitleRise = 14f;
 
     private void FadeOut()
     {
         if (_pill == null) return;
-        Tweens.AlphaTo(_pill, 0, FadeSeconds, Ease.Linear).Then(Next);
+        Tweens.ScaleTo(_pill, Folded, FadeSeconds, Ease.InQuad).Then(Next);
     }
 
     private Element? EnsurePill()
@@ -90,13 +110,14 @@ public sealed class NoticeBoard : Component, IUpdatable
         if (_pill != null && !_pill.IsDestroyed) return _pill;
         var canvas = Scene.Find(ElementNames.Canvas);
         if (canvas == null) return null;
-        // over the top bar rather than the score: a notice must not hide what the player is watching
-        var pill = Layout.Node(canvas, "Notice", 96, 14, 528, 92);
+        // under the top bar: the menu button, the mode name and the coins stay in sight
+        var pill = Layout.Node(canvas, "Notice", 96, LaneTop, 528, LaneHeight);
         pill.AddComponent(new Image { Radius = 28, EdgeWidth = 2, ShadowOffset = 8, ShadowBlur = 16, Raycast = false });
         pill.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
-        Layout.Picture(pill, "Icon", "icon_star", 140, 60, 40, Role.Coin);
-        _title = Layout.Label(pill, "Title", 176, 22, 432, 40, "", 24, true, Role.Text, TextAlign.Left);
-        _line = Layout.Label(pill, "Line", 176, 58, 432, 36, "", 20, false, Role.Text2, TextAlign.Left);
+        _icon = Layout.Picture(pill, "Icon", DefaultIcon, 140, LaneTop + LaneHeight / 2, 40, Role.Accent);
+        _iconTint = _icon.Element.GetComponent<ThemeSpriteHandler>();
+        _title = Layout.Label(pill, "Title", 176, LaneTop + 6, 432, 40, "", 24, true, Role.Text, TextAlign.Left);
+        _line = Layout.Label(pill, "Line", 176, LaneTop + 40, 432, 34, "", 20, false, Role.Text2, TextAlign.Left);
         pill.LocalScale = Vector3.One;
         _pill = pill;
         return pill;

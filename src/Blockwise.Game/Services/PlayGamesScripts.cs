@@ -86,6 +86,6 @@ public sealed class PlayGamesScripts
         // a replay being played earns nothing the player should be told about
         if (History.ReplayDriver.Active != null) return;
         Ui.AudioManager.instance?.PlayOneShotClip(Content.SoundClips.Achievement);
-        NoticeBoard.Show(ServiceTexts.AchievementUnlocked, info?.Title ?? id);
+        NoticeBoard.Show(ServiceTexts.AchievementUnlocked, info?.Title ?? id, "icon_star", Kit.Role.Coin);
     }
 }

@@ -50,7 +50,7 @@ public sealed class RateButton : Component
         var text = body + scene.Platform.ApplicationIdentifier;
         if (scene.Platform.SetClipboard(text))
         {
-            NoticeBoard.Show(ServiceTexts.ShareCopied, ServiceTexts.ShareCopiedLine);
+            NoticeBoard.Show(ServiceTexts.ShareCopied, ServiceTexts.ShareCopiedLine, "icon_share");
             return true;
         }
         NoticeBoard.Show(ServiceTexts.ShareNoClipboard);

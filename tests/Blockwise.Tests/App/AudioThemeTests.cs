@@ -171,6 +171,24 @@ public class AudioThemeTests
         Assert.Equal(Palette.Dark.BgBottom, app.Host.Scene.Camera.BackgroundColor);
     }
 
+    [Theory]
+    [InlineData("SoundRow/Sound")]
+    [InlineData("MusicRow/Music")]
+    [InlineData("ThemeRow/Theme")]
+    public void A_switch_knob_slides_to_its_other_end_and_stays_there(string row)
+    {
+        using var app = OpenMenu();
+        var knob = app.Host.Element("Canvas/" + Menu + row + "/Knob");
+        float from = knob.LocalPosition.X;
+        app.Click(Menu + row);
+        app.Host.Step(3);
+        float mid = knob.LocalPosition.X;
+        // on its way: neither at the end it left nor at the one it goes to
+        Assert.InRange(mid, -MathF.Abs(from) + 0.5f, MathF.Abs(from) - 0.5f);
+        app.Host.StepSeconds(0.5f);
+        Assert.Equal(-from, knob.LocalPosition.X, 2);
+    }
+
     [Fact]
     public void A_stored_light_theme_is_applied_at_boot()
     {

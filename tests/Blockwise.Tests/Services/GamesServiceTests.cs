@@ -91,6 +91,29 @@ public class GamesServiceTests
         Assert.DoesNotContain(pill.GetComponentsInChildrenList<Image>(), i => i.Raycast);
     }
 
+    [Fact]
+    public void A_notice_keeps_to_its_lane_under_the_top_bar_shows_its_own_icon_and_is_never_see_through()
+    {
+        using var host = Boot(null);
+        NoticeBoard.Show(ServiceTexts.AchievementUnlocked, "Explorer", "icon_star", Blockwise.Game.Kit.Role.Coin);
+        NoticeBoard.Show(ServiceTexts.ShareCopied, ServiceTexts.ShareCopiedLine, "icon_share");
+        var pill = host.Element("Canvas/Notice");
+        var icon = pill.Find("Icon")!.GetComponent<Image>()!;
+        var seen = new List<string>();
+        for (float t = 0; t < 2 * NoticeBoard.ShowSeconds + 0.2f; t += 1 / 60f)
+        {
+            host.Step(1);
+            if (!pill.ActiveInHierarchy) continue;
+            // opaque all the way: it opens and closes, it never lets the screen under it show through
+            Assert.Equal(1f, pill.Alpha);
+            float top = 640f - (pill.Position.Y * 100f + pill.Size.Y / 2f * pill.LossyScale.Y);
+            Assert.True(top >= 104f, $"the notice reaches up to {top}, into the top bar");
+            if (seen.Count == 0 || seen[^1] != icon.Sprite) seen.Add(icon.Sprite!);
+        }
+        Assert.Equal(new[] { "icon_star", "icon_share" }, seen);
+        Assert.False(pill.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
