@@ -49,25 +49,38 @@ public static class DesktopInstaller
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var tmp = path + ".tmp";
+            if (File.Exists(tmp) || new FileInfo(tmp).LinkTarget != null) File.Delete(tmp);
             write(tmp);
             File.Move(tmp, path, overwrite: true);
             written.Add(path);
             output.WriteLine("installed " + path);
         }
 
-        if (!Path.GetFullPath(executable).Equals(Path.GetFullPath(layout.Executable), StringComparison.Ordinal))
-            Put(layout.Executable, tmp => File.Copy(executable, tmp, overwrite: true));
-        else written.Add(layout.Executable);
+        // the program and the native libraries published beside it go together, into a folder of their own
+        var source = Path.GetFullPath(executable);
+        var sourceDir = Path.GetDirectoryName(source)!;
+        if (!sourceDir.Equals(Path.GetFullPath(layout.LibDirectory), StringComparison.Ordinal))
+        {
+            Put(layout.Program, tmp => File.Copy(source, tmp, overwrite: true));
+            foreach (var lib in Directory.GetFiles(sourceDir))
+            {
+                var name = Path.GetFileName(lib);
+                if (name != InstallLayout.ProgramName && InstallLayout.IsProgramFile(name))
+                    Put(Path.Combine(layout.LibDirectory, name), tmp => File.Copy(lib, tmp, overwrite: true));
+            }
+        }
+        else written.Add(layout.Program);
         if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(layout.Executable, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            File.SetUnixFileMode(layout.Program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
                 | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        Put(layout.Executable, tmp => File.CreateSymbolicLink(tmp, layout.Program));
 
         foreach (int size in LogoArt.IconSizes)
             Put(layout.PngIcon(size), tmp => File.WriteAllBytes(tmp, PngEncoder.Encode(LogoArt.Icon(size))));
         Put(layout.SvgIcon, tmp => File.WriteAllText(tmp, LogoArt.Svg()));
         Put(layout.MetaInfo, tmp => File.WriteAllText(tmp, AppFiles.MetaInfo()));
         // the menu entry last: it only appears once everything it points at is in place
-        Put(layout.DesktopEntry, tmp => File.WriteAllText(tmp, AppFiles.DesktopEntry(layout.Executable)));
+        Put(layout.DesktopEntry, tmp => File.WriteAllText(tmp, AppFiles.DesktopEntry(layout.Program)));
         TouchIconTheme(layout);
         if (!OnPath(layout.BinDirectory))
             output.WriteLine($"note: {layout.BinDirectory} is not on PATH; the menu entry works, and `{layout.Executable}` starts the game");
@@ -80,13 +93,18 @@ public static class DesktopInstaller
         var removed = new List<string>();
         // the menu entry first, so the menu never points at a removed program
         var files = layout.Files(LogoArt.IconSizes).OrderBy(f => f == layout.DesktopEntry ? 0 : 1).ToList();
+        if (Directory.Exists(layout.LibDirectory))
+            files.AddRange(Directory.GetFiles(layout.LibDirectory).Where(f => InstallLayout.IsProgramFile(Path.GetFileName(f))).Order());
         foreach (var f in files)
         {
-            if (!File.Exists(f)) continue;
+            // a link counts by itself, whether or not what it points at is still there
+            if (!File.Exists(f) && new FileInfo(f).LinkTarget == null) continue;
             File.Delete(f);
             removed.Add(f);
             output.WriteLine("removed " + f);
         }
+        try { if (Directory.Exists(layout.LibDirectory) && !Directory.EnumerateFileSystemEntries(layout.LibDirectory).Any()) Directory.Delete(layout.LibDirectory); }
+        catch (IOException) { }
         if (removed.Count == 0) output.WriteLine("nothing to remove: Blockwise is not installed for this user");
         else TouchIconTheme(layout);
         output.WriteLine("the player's data is kept in " + JsonFileSettings.DefaultDirectory());

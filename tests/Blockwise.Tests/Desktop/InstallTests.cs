@@ -20,6 +20,9 @@ public sealed class InstallTests : IDisposable
         var dir = Directory.CreateDirectory(Path.Combine(_home, "build")).FullName;
         var exe = Path.Combine(dir, "Blockwise");
         File.WriteAllBytes(exe, [0x7F, (byte)'E', (byte)'L', (byte)'F', 1, 2, 3]);
+        // a native library published beside the program goes with it; other files there stay behind
+        File.WriteAllBytes(Path.Combine(dir, "libe_sqlite3.so"), [0x7F, (byte)'E', (byte)'L', (byte)'F', 9]);
+        File.WriteAllText(Path.Combine(dir, "notes.txt"), "not part of the game");
         return exe;
     }
 
@@ -45,12 +48,16 @@ public sealed class InstallTests : IDisposable
 
         var written = DesktopInstaller.Install(layout, exe, TextWriter.Null);
 
-        Assert.Equal(layout.Files(Blockwise.Desktop.Art.LogoArt.IconSizes).Order(), written.Order());
+        var lib = Path.Combine(_home, ".local", "lib", "blockwise");
+        string[] programFiles = [Path.Combine(lib, "Blockwise"), Path.Combine(lib, "libe_sqlite3.so")];
+        Assert.Equal(layout.Files(Blockwise.Desktop.Art.LogoArt.IconSizes).Concat(programFiles).Order(), written.Order());
         Assert.Equal(Path.Combine(_home, ".local", "bin", "blockwise"), layout.Executable);
+        Assert.Equal(Path.Combine(lib, "Blockwise"), new FileInfo(layout.Executable).LinkTarget);
         Assert.Equal(File.ReadAllBytes(exe), File.ReadAllBytes(layout.Executable));
-        Assert.True(File.GetUnixFileMode(layout.Executable).HasFlag(UnixFileMode.UserExecute));
+        Assert.True(File.GetUnixFileMode(layout.Program).HasFlag(UnixFileMode.UserExecute));
+        Assert.False(File.Exists(Path.Combine(lib, "notes.txt")));
         var entry = File.ReadAllLines(layout.DesktopEntry);
-        Assert.Contains("Exec=" + layout.Executable, entry);
+        Assert.Contains("Exec=" + layout.Program, entry);
         Assert.Contains("Icon=io.github.blockwise.Blockwise", entry);
         foreach (int size in new[] { 16, 48, 512 })
             Assert.Equal((size, size), PngSize(Path.Combine(layout.DataHome, "icons", "hicolor", $"{size}x{size}", "apps", "io.github.blockwise.Blockwise.png")));
@@ -66,6 +73,7 @@ public sealed class InstallTests : IDisposable
         var removed = DesktopInstaller.Uninstall(layout, TextWriter.Null);
         Assert.Equal(written.Order(), removed.Order());
         Assert.All(written, f => Assert.False(File.Exists(f)));
+        Assert.False(Directory.Exists(lib));
         Assert.Equal("{\"Coins\": 5}", File.ReadAllText(data));
         Assert.True(File.Exists(other));
         Assert.True(File.Exists(exe));
@@ -82,6 +90,7 @@ public sealed class InstallTests : IDisposable
         var layout = Layout(xdg);
         Assert.Equal(Path.IsPathRooted(expected) ? expected : Path.Combine(_home, expected), layout.DataHome);
         Assert.Equal(Path.Combine(_home, ".local", "bin"), layout.BinDirectory);
+        Assert.Equal(Path.Combine(_home, ".local", "lib", "blockwise"), layout.LibDirectory);
         Assert.Equal(Path.Combine(layout.DataHome, "applications", "io.github.blockwise.Blockwise.desktop"), layout.DesktopEntry);
     }
 
