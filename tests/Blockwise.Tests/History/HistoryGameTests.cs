@@ -123,6 +123,35 @@ public class HistoryGameTests
     }
 
     [Fact]
+    public void The_best_scores_window_lists_a_modes_top_ten_from_the_history()
+    {
+        using var host = Boot(null);
+        var service = GameHistory.instance!.Service!;
+        for (int i = 1; i <= 12; i++)
+        {
+            int score = i * 10;
+            string ended = "2026-12-2" + (i % 10) + "T10:00:00";
+            service.Add(() => new GameRow { Mode = GameMode.plus, Score = score, Ended = ended, End = EndReason.NoSpace });
+        }
+        service.Flush();
+        host.Shell.SpawnUIScreen(UiTexts.LeaderboardScreen, true);
+        host.StepSeconds(0.6f);
+        host.Click("Canvas/LeaderboardScreen/Card/Plus");
+        host.StepSeconds(0.6f);
+        var list = host.Element("Canvas/LeaderboardScreen/Card/" + LeaderboardTopTen.ListName);
+        Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(i => (i * 10).ToString()),
+            Enumerable.Range(0, 10).Select(i => list.FindChild("Score" + i)!.GetComponent<Text>()!.Value));
+        Assert.Equal("2026-12-22", list.FindChild("Date0")!.GetComponent<Text>()!.Value);
+        Assert.False(host.Element("Canvas/LeaderboardScreen/Card/Classic").ActiveSelf);
+        host.Click(list);
+        host.StepSeconds(0.6f);
+        Assert.True(host.Element("Canvas/LeaderboardScreen/Card/Classic").ActiveSelf);
+        host.Click("Canvas/LeaderboardScreen/Card/Classic");
+        host.StepSeconds(0.6f);
+        Assert.NotNull(host.Element("Canvas/LeaderboardScreen/Card/" + LeaderboardTopTen.ListName + "/None"));
+    }
+
+    [Fact]
     public void The_statistics_open_from_the_main_screen_and_the_menu_and_an_empty_history_says_so()
     {
         using var host = Boot(null);

@@ -26,6 +26,7 @@ public static class InfoTemplates
             best.Element.AddComponent(new ModeBestText { Mode = mode, Plain = true });
         }
         Layout.LabelAt(card, "Note", 360, 940, "Scores kept on this computer", 22, false, Role.Text2, 480);
+        screen.AddComponent(new LeaderboardTopTen());
         return screen;
     }
 
