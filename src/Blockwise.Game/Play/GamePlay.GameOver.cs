@@ -80,7 +80,11 @@ public sealed partial class GamePlay
         if (!BeginEnding(reason)) yield break;
         var panel = txtGameOverReason?.Element.Parent;
         if (txtGameOverReason != null) txtGameOverReason.Value = reason;
-        if (panel != null) Tweens.ScaleTo(panel, Vector3.One, ReasonInSeconds);
+        if (panel != null)
+        {
+            MoveFloatsOffBanner(panel);
+            Tweens.ScaleTo(panel, Vector3.One, ReasonInSeconds);
+        }
         yield return Wait.Seconds(ReasonHoldSeconds);
         if (panel != null && !panel.IsDestroyed) Tweens.ScaleTo(panel, Vector3.Zero, ReasonOutSeconds);
         yield return Wait.Seconds(ReasonGapSeconds);

@@ -152,8 +152,69 @@ public sealed partial class GamePlay
         var copy = scene.Instantiate(popup, canvas);
         copy.GetComponent<ScoreTextAnimationScript>()?.SetTextValue(s);
         var at = location!.Position;
-        copy.Position = new Vector3(at.X, at.Y, copy.Position.Z);
+        var banner = context.Play?.txtGameOverReason?.Element.Parent;
+        var spot = ClearSpot(canvas, copy, new Vector2(at.X, at.Y) * 100f, banner, bannerUp: banner != null && banner.LossyScale.Y > 0.01f);
+        copy.Position = new Vector3(spot.X / 100f, spot.Y / 100f, copy.Position.Z);
         return copy;
+    }
+
+    /// <summary>The floating scores still showing move up off the reason banner that is about to open.</summary>
+    private void MoveFloatsOffBanner(Element? banner)
+    {
+        var canvas = GameContext.Of(Scene).Canvas;
+        if (canvas == null || canvas.IsDestroyed || banner == null) return;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            var e = canvas.GetChild(i);
+            if (e.IsDestroyed || !e.ActiveSelf || e.GetComponent<ScoreTextAnimationScript>() == null) continue;
+            var spot = ClearSpot(canvas, e, new Vector2(e.Position.X, e.Position.Y) * 100f, banner, bannerUp: true);
+            e.Position = new Vector3(spot.X / 100f, spot.Y / 100f, e.Position.Z);
+        }
+    }
+
+    /// <summary>How far apart (canvas units) two floating scores stand at the least, across and up.</summary>
+    public const float FloatGapX = 200f, FloatGapY = 56f;
+
+    /// <summary>
+    /// Where a new floating score goes (world canvas units, y up): where it was won, moved up past every floating
+    /// score still showing near there and past the reason banner while that is up, so no two texts are drawn over
+    /// each other. A float already risen counts where its text is now.
+    /// </summary>
+    private static Vector2 ClearSpot(Element canvas, Element self, Vector2 wanted, Element? banner, bool bannerUp)
+    {
+        var spot = wanted;
+        for (int round = 0; round < 12; round++)
+        {
+            bool moved = false;
+            for (int i = 0; i < canvas.ChildCount; i++)
+            {
+                var other = canvas.GetChild(i);
+                if (other == self || other.IsDestroyed || !other.ActiveSelf) continue;
+                var script = other.GetComponent<ScoreTextAnimationScript>();
+                if (script == null) continue;
+                var text = script.animator ?? other;
+                var p = new Vector2(text.Position.X, text.Position.Y) * 100f;
+                if (MathF.Abs(p.X - spot.X) < FloatGapX && MathF.Abs(p.Y - spot.Y) < FloatGapY)
+                {
+                    spot.Y = p.Y + FloatGapY;
+                    moved = true;
+                }
+            }
+            if (bannerUp && banner != null && !banner.IsDestroyed && banner.ActiveInHierarchy)
+            {
+                // the banner at its full size, also while it is still opening
+                var b = new Vector2(banner.Position.X, banner.Position.Y) * 100f;
+                var half = banner.Size / 2f;
+                // the text is 64 tall: its middle stays half that clear of the banner's edge
+                if (MathF.Abs(b.X - spot.X) < half.X + FloatGapX / 2f && MathF.Abs(b.Y - spot.Y) < half.Y + 32f)
+                {
+                    spot.Y = b.Y + half.Y + 32f;
+                    moved = true;
+                }
+            }
+            if (!moved) break;
+        }
+        return spot;
     }
 
     /// <summary>Writes the scores into the saved game and shifts the undo snapshots.</summary>

@@ -23,6 +23,54 @@ public class EffectsTests
         Assert.True(text.IsDestroyed);
     }
 
+    private static Vector2 TextAt(Element floating) =>
+        new Vector2(floating.GetChild(0).Position.X, floating.GetChild(0).Position.Y) * 100f;
+
+    [Fact]
+    public void Floating_scores_won_at_one_place_stack_instead_of_covering_each_other_and_keep_off_the_banner()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Single", "Single", "Single");
+        var cell = t.Cell(4, 4).block.Element;
+        var first = Blockwise.Game.Play.GamePlay.CreateTextAnim("40", cell)!;
+        var second = Blockwise.Game.Play.GamePlay.CreateTextAnim("20", cell)!;
+        host.Step(1);
+        var third = Blockwise.Game.Play.GamePlay.CreateTextAnim("10", cell)!;
+        host.Step(1);
+        var texts = new[] { TextAt(first), TextAt(second), TextAt(third) };
+        for (int i = 0; i < 3; i++)
+            for (int j = i + 1; j < 3; j++)
+                Assert.False(MathF.Abs(texts[i].Y - texts[j].Y) < Blockwise.Game.Play.GamePlay.FloatGapY - 0.01f,
+                    $"floats {i} and {j} stand {MathF.Abs(texts[i].Y - texts[j].Y)} apart");
+        // a score far away is placed where it was won
+        var far = Blockwise.Game.Play.GamePlay.CreateTextAnim("5", t.Cell(9, 9).block.Element)!;
+        Assert.Equal(new Vector2(t.Cell(9, 9).block.Element.Position.X, t.Cell(9, 9).block.Element.Position.Y) * 100f,
+            new Vector2(far.Position.X, far.Position.Y) * 100f);
+
+        // while the reason banner is up, a score won under it floats above it
+        host.StepSeconds(1f);
+        var banner = t.Play.txtGameOverReason!.Element.Parent!;
+        banner.SetActive(true);
+        banner.LocalScale = Vector3.One;
+        var centre = t.Cell(4, 4).block.Element;
+        var over = Blockwise.Game.Play.GamePlay.CreateTextAnim("30", centre)!;
+        float bannerTop = banner.Position.Y * 100f + banner.Size.Y / 2f;
+        Assert.True(over.Position.Y * 100f - 32f >= bannerTop, "the float starts on the banner");
+    }
+
+    [Fact]
+    public void A_floating_score_showing_when_the_game_ends_moves_off_the_reason_banner()
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host).SetTray("Square3", "Square3", "Square3");
+        var floating = Blockwise.Game.Play.GamePlay.CreateTextAnim("40", t.Cell(4, 4).block.Element)!;
+        var banner = t.Play.txtGameOverReason!.Element.Parent!;
+        t.Play.StartRoutine(t.Play.LoadGameOver("No Space to fit any block!"));
+        host.Step(1);
+        float bannerTop = banner.Position.Y * 100f + banner.Size.Y / 2f;
+        Assert.True(floating.Position.Y * 100f - 32f >= bannerTop - 0.01f, "the float stays on the banner");
+    }
+
     [Fact]
     public void A_destroyed_block_shrinks_away_in_half_a_second_and_its_burst_lasts_one_second()
     {
