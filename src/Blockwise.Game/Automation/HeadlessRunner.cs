@@ -21,6 +21,9 @@ public static class HeadlessRunner
 
     public const string HistoryFlag = "--history";
 
+    /// <summary>"--alloc-report": one more line after the totals, the bytes this thread allocated over the moves.</summary>
+    public const string AllocReportFlag = "--alloc-report";
+
     /// <summary>Frames a game that was ended at the limit gets to reach its game-over screen; past them the run stops.</summary>
     public const int EndingGrace = 60 * 60;
 
@@ -56,6 +59,8 @@ public static class HeadlessRunner
             output.WriteLine(string.Create(ci, $"game {games}: mode {g.Mode}, moves {g.Moves}, score {g.Score}, lines {g.Lines}, ended: {OneLine(g.Reason)}"));
         };
 
+        bool allocReport = args.Contains(AllocReportFlag);
+        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         int framesThisGame = 0, lastFinished = 0;
         bool stuck = false, ending = false;
@@ -83,10 +88,13 @@ public static class HeadlessRunner
             }
         }
         clock.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         var errors = host.Log.Errors.Where(e => !WindowPopLine.Is(e)).ToList();
         output.WriteLine(string.Create(ci,
             $"total: {games} games, {moves} moves, {lines} lines, mean score {(games == 0 ? 0 : score / games)}, best {best}, {seconds:0.00} s, {moves / seconds:0} moves per second, {errors.Count} errors"));
+        if (allocReport)
+            output.WriteLine(string.Create(ci, $"allocation: allocated {allocated} bytes over {moves} moves, {(moves == 0 ? 0 : allocated / moves)} bytes per move"));
         foreach (var e in errors.Take(10)) output.WriteLine("error: " + OneLine(e));
         return errors.Count == 0 && !stuck ? 0 : 1;
     }
