@@ -48,9 +48,13 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
             TimerStart = false;
             Limit = OfferLimit;
         }
-        else if (TimerStart) Limit -= Time.DeltaTime;
+        else if (TimerStart)
+        {
+            Limit -= Time.DeltaTime;
+            // only a running count is drawn: the shrinking panel keeps the 0 it ran out at
+            ShowSeconds();
+        }
         else Limit = OfferLimit;
-        ShowSeconds();
         ShowClock();
     }
 

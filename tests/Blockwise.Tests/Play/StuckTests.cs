@@ -125,6 +125,7 @@ public class StuckTests
             host.StepSeconds(1f);
         }
         Assert.Equal("Time Out!", GameOverReason(host));
+        Assert.Equal("0", seconds.Value);
         host.StepSeconds(5f);
         Assert.Equal(PendingWork.None, host.Scene.Pending);
     }
