@@ -25,6 +25,7 @@ public sealed partial class BlockTrayManager
             play.Score = 0;
             play.TotalMoves = 0;
             play.NoteNewGame();
+            play.ResetStreak();
             play.ClearEnding();
             // a new game starts with the rotate mode off, whatever the last one left
             play.EndRotateMode();

@@ -64,6 +64,7 @@ public sealed partial class GamePlay
         Log.Debug(CountDestroyLogPrefix + Count);
         StartRoutine(UpdateCoins(Count * CoinsPerLine));
         if (Count >= 1) FlyLineCoins(BlocksToDestroy, Count * CoinsPerLine);
+        PraiseMove(Count);
         LinesCleared?.Invoke(Count);
     }
 

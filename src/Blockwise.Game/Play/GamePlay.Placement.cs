@@ -253,6 +253,7 @@ public sealed partial class GamePlay
         BlockManager.instance?.ProcessUndo();
         GameDataManager.instance?.StoreGame();
         MarkUnfitPieces();
+        UndoStreak();
         AudioManager.instance?.PlayButtonClickSound();
     }
 
