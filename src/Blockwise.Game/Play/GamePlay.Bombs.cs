@@ -32,12 +32,47 @@ public sealed partial class GamePlay
             GameDataManager.instance?.createBombElement(bomb.block.rowId, bomb.block.columnId, bomb.counter);
             if (bomb.counter <= 0)
             {
+                ShowBombExplosion(bomb);
                 TakeOffAllBombs();
                 EndGameWith(BombOverReason);
                 return;
             }
         }
         PlaceBomb();
+    }
+
+    /// <summary>Seconds the bomb that ran out takes to explode before the reason banner comes in.</summary>
+    public const float BombExplodeSeconds = 0.5f;
+
+    /// <summary>
+    /// The bomb that ran out stays in sight and bursts: a copy of its picture over its cell swells and fades
+    /// while a ring in the bad colour spreads from it. Only drawing: the game has already ended by then.
+    /// </summary>
+    private void ShowBombExplosion(BombModedetails bomb)
+    {
+        var cell = LiveBoard?.At(bomb.block.rowId, bomb.block.columnId)?.block ?? bomb.block.block;
+        var layer = HintLayer();
+        if (cell == null || layer == null) return;
+        var scale = cell.Element.LossyScale;
+        var ps = layer.LossyScale;
+        var local = new System.Numerics.Vector3(scale.X / (ps.X == 0 ? 1 : ps.X), scale.Y / (ps.Y == 0 ? 1 : ps.Y), 1);
+
+        var ring = new Element("BombRing") { Size = cell.Element.Size };
+        ring.AddComponent(new Image { Ellipse = true, OutlineOnly = true, EdgeWidth = 6, EdgeColor = Kit.ThemeManager.Palette.Bad, Raycast = false });
+        layer.AddChild(ring);
+        ring.Position = cell.Element.Position;
+        ring.LocalScale = local * 0.6f;
+        Tweens.ScaleTo(ring, local * 2.6f, BombExplodeSeconds, Ease.OutQuad);
+        Tweens.AlphaTo(ring, 0f, BombExplodeSeconds, Ease.Linear);
+
+        var copy = new Element("BombBurst") { Size = cell.Element.Size };
+        copy.AddComponent(new Image { Sprite = dynamiteImage, Raycast = false });
+        layer.AddChild(copy);
+        copy.Position = cell.Element.Position;
+        copy.LocalScale = local;
+        Tweens.ScaleTo(copy, local * 1.7f, BombExplodeSeconds, Ease.OutQuad);
+        Tweens.AlphaTo(copy, 0f, BombExplodeSeconds, Ease.InQuad);
+        Tweens.DelayedCall(layer, BombExplodeSeconds + 0.02f, () => { Destroy(copy); Destroy(ring); });
     }
 
     /// <summary>Places the bombs due at this move on filled cells that carry none.</summary>

@@ -78,6 +78,8 @@ public sealed partial class GamePlay
     public IEnumerator<Wait?> LoadGameOver(string reason)
     {
         if (!BeginEnding(reason)) yield break;
+        // the bomb that ended the game is seen bursting first
+        if (reason == BombOverReason) yield return Wait.Seconds(BombExplodeSeconds);
         var panel = txtGameOverReason?.Element.Parent;
         if (txtGameOverReason != null) txtGameOverReason.Value = reason;
         if (panel != null)

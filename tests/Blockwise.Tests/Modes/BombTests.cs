@@ -102,6 +102,27 @@ public class BombTests
         Assert.Empty(play.bombPlacingDetails);
     }
 
+    [Fact]
+    public void The_bomb_that_ran_out_is_seen_bursting_before_the_reason_banner_comes_in()
+    {
+        using var host = ModeGame.Start(GameMode.bomb);
+        var play = ModeGame.Play;
+        var cells = Fill(10);
+        AddBombs(play, cells, 1, counter: 1);
+        play.TotalMoves = 10;
+        play.BombCounter();
+        host.Step(1);
+        var burst = host.Scene.Find("Canvas")!.FindDeep("BombBurst");
+        Assert.NotNull(burst);
+        Assert.Equal(play.dynamiteImage, burst!.GetComponent<Blockwise.Engine.Image>()!.Sprite);
+        var banner = play.txtGameOverReason!.Element.Parent!;
+        host.StepSeconds(GamePlay.BombExplodeSeconds - 0.1f);
+        Assert.Equal(0f, banner.LocalScale.Y);
+        host.StepSeconds(0.6f);
+        Assert.True(banner.LocalScale.Y > 0f);
+        Assert.True(burst.IsDestroyed);
+    }
+
     /// <summary>
     /// A bomb taken off a cell that stays filled shows the colour the board holds for it, whatever the cell showed
     /// under the dynamite; a filled cell of a colour the game does not know shows the first piece picture.
