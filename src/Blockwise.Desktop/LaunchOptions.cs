@@ -44,6 +44,7 @@ public sealed record LaunchOptions
         new("--frames", Takes.Value, "run this many frames, then quit as if the window were closed", "N"),
         new("--screenshot", Takes.Value, "save the last frame as a PNG when quitting", "FILE"),
         new(HeadlessRunner.HistoryFlag, Takes.OptionalValue, "with --headless: keep each game's history in a folder", "DIR"),
+        new(HeadlessRunner.AllocReportFlag, Takes.Nothing, "with --headless: print the bytes allocated per move after the totals"),
         new(Blockwise.Game.History.ReplaySource.Flag, Takes.OptionalValue, "play a stored game back", "FILE"),
         new(Blockwise.Game.History.ReplayCheck.Flag, Takes.OptionalValue, "with --headless: check that stored games replay to their results", "FILE"),
         new(Blockwise.Game.History.ReplaySource.ExportFlag, Takes.TwoValues, "write a game of the history to a replay file", "ID FILE"),

@@ -64,7 +64,9 @@ public static class SavedGameDocument
     {
         if (limit <= 0) return 1;
         int deepest = 0;
-        foreach (var c in e.Elements()) deepest = Math.Max(deepest, Depth(c, limit - 1));
+        // the nodes walked by hand: Elements() would allocate an enumerator per element, on every snapshot
+        for (var n = e.FirstNode; n != null; n = n.NextNode)
+            if (n is XElement c) deepest = Math.Max(deepest, Depth(c, limit - 1));
         return deepest + 1;
     }
 

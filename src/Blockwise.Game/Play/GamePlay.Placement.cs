@@ -106,9 +106,12 @@ public sealed partial class GamePlay
             Tweens.Stop(scoreElement);
             scoreElement.LocalScale = new Vector3(ScorePulseScale, ScorePulseScale, ScorePulseScale);
         }
-        // the step is never 0, so a small amount cannot count for ever
+        // the step is never 0, so a small amount cannot count for ever; the count stops at the score this
+        // addition reached, so it ends in ten frames even while later moves keep raising the score (counting to
+        // the moving score, the routines of a long game piled up and each wrote the text every frame)
         int step = Math.Max(1, ScoreToUpdate / 10);
-        while (c <= Score)
+        long target = Score;
+        while (c <= target)
         {
             if (txtScore != null) txtScore.Value = c.ToString(CultureInfo.InvariantCulture);
             yield return Wait.NextFrame;

@@ -39,6 +39,22 @@ public class CounterLimitTests
     }
 
     [Fact]
+    public void A_count_up_ends_in_its_own_steps_while_later_points_keep_coming()
+    {
+        using var host = GameHost.StartHeadless();
+        var t = PlayTable.Open(host);
+        var first = t.Play.StartRoutine(t.Play.UpdateScore(5));   // a step of 1: five frames of its own
+        for (int f = 0; f < 30; f++)
+        {
+            t.Play.StartRoutine(t.Play.UpdateScore(100));
+            host.Step();
+        }
+        Assert.False(first.IsRunning);
+        host.Step(12);
+        Assert.Equal(t.Play.Score.ToString(System.Globalization.CultureInfo.InvariantCulture), t.Play.txtScore!.Value);
+    }
+
+    [Fact]
     public void The_launch_count_at_the_top_stays_there()
     {
         var store = new MemorySettings();
