@@ -203,7 +203,7 @@ public sealed class Input
     private static Element? HandlerOf<T>(Element? e) where T : class
     {
         for (var x = e; x != null; x = x.Parent)
-            foreach (var c in x.Components)
+            foreach (var c in x.ComponentList)
                 if (c is T && c.IsActiveAndEnabled) return x;
         return null;
     }
@@ -221,7 +221,7 @@ public sealed class Input
     private static void Walk(Element e, Vector2 p, ref Element? hit)
     {
         if (!e.ActiveSelf || e.IsDestroyed) return;
-        foreach (var c in e.Components)
+        foreach (var c in e.ComponentList)
             if (c is IRaycastTarget { RaycastTarget: true } && c.IsActiveAndEnabled && e.ContainsCanvasPoint(p)) { hit = e; break; }
         for (int i = 0; i < e.ChildCount; i++) Walk(e.GetChild(i), p, ref hit);
     }

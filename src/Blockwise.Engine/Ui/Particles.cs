@@ -11,10 +11,13 @@ public struct Particle
     public bool Alive => Age < Life;
 }
 
-/// <summary>A fixed pool of simple particles: bursts with gravity, drag, shrink and fade. Allocates only when created.</summary>
+/// <summary>
+/// A pool of simple particles: bursts with gravity, drag, shrink and fade. The pool is sized by the first burst
+/// (most emitters burst once, with a handful of particles) and only grows when a burst needs more room.
+/// </summary>
 public sealed class ParticleEmitter : Component, IGameTimeWaiter, IUpdatable
 {
-    private Particle[] _particles = new Particle[64];
+    private Particle[] _particles = Array.Empty<Particle>();
     private int _alive;
 
     public string Sprite = "particle_dot";
@@ -26,7 +29,7 @@ public sealed class ParticleEmitter : Component, IGameTimeWaiter, IUpdatable
     public ReadOnlySpan<Particle> Live => _particles.AsSpan(0, _alive);
     public int AliveCount => _alive;
 
-    public void SetCapacity(int n) { if (n > _particles.Length) Array.Resize(ref _particles, n); }
+    public void SetCapacity(int n) { if (n > _particles.Length) Array.Resize(ref _particles, Math.Max(n, _particles.Length * 2)); }
 
     /// <summary>Emits <paramref name="count"/> particles in a ring of directions with random speed and size.</summary>
     public void Burst(int count, Color4 color, float speedMin, float speedMax, float sizeMin, float sizeMax, float life, float spread = 360f, float direction = 90f)
