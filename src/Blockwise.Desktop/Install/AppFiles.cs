@@ -74,7 +74,7 @@ public static class AppFiles
 
         """;
 
-    /// <summary>An Exec path as the desktop entry specification quotes it (only when it needs quoting).</summary>
+    /// <summary>An Exec path quoted the way desktop entries quote one (only when it needs quoting).</summary>
     public static string QuoteExec(string path)
     {
         bool plain = path.All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '/' or '.' or '-' or '_');

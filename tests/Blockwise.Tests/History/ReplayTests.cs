@@ -172,7 +172,7 @@ public class ReplayTests
             Assert.Contains(says, error);
             Assert.DoesNotContain('\n', error!);
         }
-        using (var db = HistoryDatabase.Open(Path.Combine(dir.Path, HistoryDatabase.FileName), _ => { }, () => DateTime.Now))
+        using (var db = HistoryDatabase.Open(Path.Combine(dir.Path, HistoryDatabase.FileName), _ => { }, () => new DateTime(2026, 12, 24, 12, 0, 0)))
         {
             db.Add(new GameRow { Mode = GameMode.plus, Score = 5, Replay = null });
             db.Add(new GameRow { Mode = GameMode.plus, Score = 6, Replay = Sample(null).ToText() });
