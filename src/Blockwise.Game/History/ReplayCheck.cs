@@ -13,6 +13,9 @@ public static class ReplayCheck
 {
     public const string Flag = "--replay-check";
 
+    /// <summary>How many of the runner's per-game frame limits one replay may take before it is given up.</summary>
+    public const int ReplayFrameLimitGames = 10;
+
     /// <summary>Plays <paramref name="games"/> bot games on one boot and returns their history rows, replays included.</summary>
     public static List<GameRow> PlayBot(GameMode mode, int seed, int games)
     {
@@ -40,7 +43,10 @@ public static class ReplayCheck
         using var host = GameHost.StartHeadless(seed: 99);
         var driver = ReplayDriver.Start(host.Scene, replay, watchable: false);
         var input = default(InputSnapshot);
-        for (long f = 0; !driver.Done && f < HeadlessRunner.FrameLimitPerGame; f++)
+        // a bot game is cut at the runner's frame limit only when the runner plays it; one played by PlayBot may
+        // run longer, so a replay gets ample room (a replay stuck for good still ends here)
+        long limit = ReplayFrameLimitGames * (long)HeadlessRunner.FrameLimitPerGame;
+        for (long f = 0; !driver.Done && f < limit; f++)
         {
             input.Pointer = driver.Pointer.Pointer;
             input.PointerHeld = driver.Pointer.PointerHeld;
