@@ -21,10 +21,10 @@ public sealed partial class GamePlay
     /// <summary>After a drop: when no tray piece fits anywhere in its current rotation, offers a power once or ends the game.</summary>
     public void CheckForRestObjectPlacing()
     {
-        MarkUnfitPieces();
-        CollectTrayPieces(_trayPieces);
+        // one pass over the tray both dims the pieces with no place and tells whether any still fits
+        bool anyFits = MarkUnfitPieces();
         if (_trayPieces.Count == 0) return;
-        if (AnyPieceFits(_trayPieces)) return;
+        if (anyFits) return;
         if (!HasAnyPower() || !PowerPopup || !PowerOfferAllowed)
         {
             EndGameWith(NoSpaceReason);
@@ -47,24 +47,6 @@ public sealed partial class GamePlay
             var slot = tray.GetChild(i);
             if (slot.ChildCount > 0 && !slot.GetChild(0).IsDestroyed && slot.GetChild(0).GetComponent<Block>() != null) into.Add(slot.GetChild(0));
         }
-    }
-
-    /// <summary>
-    /// Tests every piece, in slot order, on every empty cell, as the fit test does. The piece under the finger
-    /// (if any) stays the picked one: the check must not hand the drag another piece.
-    /// </summary>
-    private bool AnyPieceFits(List<Element> pieces)
-    {
-        var list = LiveBoard?.Cells;
-        if (list == null) return false;
-        foreach (var piece in pieces)
-        {
-            var block = piece.GetComponent<Block>();
-            if (block == null) continue;
-            for (int i = 0; i < list.Count; i++)
-                if (!list[i].isFilled && FitsInAnyTurn(block, list[i])) return true;
-        }
-        return false;
     }
 
     private bool HasAnyPower()

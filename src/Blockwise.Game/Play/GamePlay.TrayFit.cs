@@ -9,24 +9,33 @@ public sealed partial class GamePlay
     /// <summary>The opacity of a tray piece that has no place on the board in any turn.</summary>
     public const float UnfitAlpha = 0.38f;
 
-    private readonly List<Element> _dimCheck = new();
-
-    /// <summary>Dims every tray piece that fits nowhere (as the stuck test counts fitting) and brightens the rest.</summary>
-    public void MarkUnfitPieces()
+    /// <summary>
+    /// Dims every tray piece that fits nowhere (in any turn, as the stuck test counts fitting) and brightens the
+    /// rest; true when at least one piece fits. The pieces tested are left in <see cref="_trayPieces"/>.
+    /// </summary>
+    public bool MarkUnfitPieces()
     {
-        CollectTrayPieces(_dimCheck);
-        var list = LiveBoard?.Cells;
-        if (list == null) return;
-        foreach (var piece in _dimCheck)
+        CollectTrayPieces(_trayPieces);
+        bool any = false;
+        foreach (var piece in _trayPieces)
         {
             var block = piece.GetComponent<Block>();
             if (block == null) continue;
-            bool fits = false;
-            for (int i = 0; i < list.Count && !fits; i++)
-                fits = !list[i].isFilled && FitsInAnyTurn(block, list[i]);
+            bool fits = FitsSomewhere(block);
             piece.Alpha = fits ? 1f : UnfitAlpha;
+            any |= fits;
         }
-        _dimCheck.Clear();
+        return any;
+    }
+
+    /// <summary>True when the piece fits on some empty cell in one of its turns. Changes nothing, not the picked piece either.</summary>
+    private bool FitsSomewhere(Block block)
+    {
+        var list = LiveBoard?.Cells;
+        if (list == null) return false;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].isFilled && FitsInAnyTurn(block, list[i])) return true;
+        return false;
     }
 
     /// <summary>True when the tray piece is drawn dimmed for having no place on the board.</summary>
