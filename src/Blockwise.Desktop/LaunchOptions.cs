@@ -5,12 +5,16 @@ using Blockwise.Game.Automation;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// The command line. Every flag the program knows is in one table here; anything else, a flag without its
-/// value, or a value that cannot be read is refused before anything starts. The whole command line is also
-/// handed on to the game, which reads its own flags from it.
+/// The command line, read against <see cref="LaunchFlags.Known"/>. It chooses one start (<see cref="Kind"/>);
+/// anything else is refused before anything starts: an unknown flag, a flag without its value, a value that
+/// cannot be read, a flag given twice, two starts at once, or a flag that does nothing in the chosen start.
+/// The game reads its own flags from <see cref="Args"/>, the command line written out in one form
+/// ("--name value", never "--name=value").
 /// </summary>
 public sealed record LaunchOptions
 {
+    public LaunchKind Kind { get; init; } = LaunchKind.Play;
+
     /// <summary>Run exactly this many frames (never idling), then quit as if the window were closed.</summary>
     public int? Frames { get; init; }
 
@@ -18,7 +22,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
 
     public bool Dev { get; init; }
-    public bool Headless { get; init; }
+    public bool Headless => Kind is LaunchKind.Headless or LaunchKind.ReplayCheck;
     public bool Help { get; init; }
     public bool Version { get; init; }
     public string[] Args { get; init; } = [];
@@ -26,32 +30,17 @@ public sealed record LaunchOptions
     /// <summary>"--replay": the game to play back instead of the player's own session.</summary>
     public Blockwise.Game.History.Replay? Replay { get; init; }
 
-    private enum Takes { Nothing, Value, OptionalValue, TwoValues }
-
-    private sealed record Flag(string Name, Takes Takes, string Help, string? ValueName = null);
-
-    private static readonly Flag[] Known =
-    [
-        new("--help", Takes.Nothing, "print this help and exit"),
-        new("--version", Takes.Nothing, "print the version and exit"),
-        new("--dev", Takes.Nothing, "developer mode: debug lines in the console and the log"),
-        new("--reset-settings", Takes.Nothing, "set the stored settings aside (a copy is kept) and start afresh"),
-        new(Autoplay.Flag, Takes.Nothing, "the game plays itself"),
-        new("--headless", Takes.Nothing, "with --autoplay: no window, games on the game's own clock as fast as possible"),
-        new("--games", Takes.Value, "with --headless: how many games (1 or more, default 1)", "N"),
-        new("--seed", Takes.Value, "with --autoplay: the random seed (a whole number, default 1)", "S"),
-        new("--mode", Takes.Value, "with --autoplay: classic, plus, bomb, hexa or timer (default classic)", "MODE"),
-        new("--frames", Takes.Value, "run this many frames, then quit as if the window were closed", "N"),
-        new("--screenshot", Takes.Value, "save the last frame as a PNG when quitting", "FILE"),
-        new(HeadlessRunner.HistoryFlag, Takes.OptionalValue, "with --headless: keep each game's history in a folder", "DIR"),
-        new(HeadlessRunner.AllocReportFlag, Takes.Nothing, "with --headless: print the bytes allocated per move after the totals"),
-        new(Blockwise.Game.History.ReplaySource.Flag, Takes.OptionalValue, "play a stored game back", "FILE"),
-        new(Blockwise.Game.History.ReplayCheck.Flag, Takes.OptionalValue, "with --headless: check that stored games replay to their results", "FILE"),
-        new(Blockwise.Game.History.ReplaySource.ExportFlag, Takes.TwoValues, "write a game of the history to a replay file", "ID FILE"),
-        new(Install.DesktopInstaller.InstallFlag, Takes.Nothing, "install the single-file game for this user, with its menu entry"),
-        new(Install.DesktopInstaller.UninstallFlag, Takes.Nothing, "remove that install (the player's data stays)"),
-        new(Install.DesktopInstaller.ExportIconsFlag, Takes.Value, "write the game's icons into a folder", "DIR"),
-    ];
+    /// <summary>The values given with a flag, or null when the flag was not given.</summary>
+    public string[]? ValuesOf(string flag)
+    {
+        for (int i = 0; i < Args.Length; i++)
+        {
+            if (Args[i] != flag) continue;
+            int n = LaunchFlags.Find(flag)?.Takes switch { Takes.Value => 1, Takes.TwoValues => 2, _ => 0 };
+            return Args[(i + 1)..(i + 1 + n)];
+        }
+        return null;
+    }
 
     /// <summary>The version the program reports.</summary>
     public static string VersionText
@@ -73,12 +62,13 @@ public sealed record LaunchOptions
             w.WriteLine("Usage: blockwise [options]");
             w.WriteLine("A block-placing puzzle. Without options it opens its window and plays.");
             w.WriteLine();
-            foreach (var f in Known)
+            foreach (var f in LaunchFlags.Known)
             {
-                var left = f.ValueName == null ? f.Name : f.Takes == Takes.OptionalValue ? $"{f.Name} [{f.ValueName}]" : $"{f.Name} {f.ValueName}";
+                var left = f.ValueName == null ? f.Name : $"{f.Name} {f.ValueName}";
                 w.WriteLine($"  {left,-26} {f.Help}");
             }
             w.WriteLine();
+            w.WriteLine("A value may also follow its flag after \"=\" (--frames=120).");
             w.WriteLine("The data folder is $BLOCKWISE_DATA_DIR, else $XDG_DATA_HOME/blockwise (~/.local/share/blockwise).");
             w.WriteLine("Exit status: 0 done, 1 failed, 2 bad command line, 3 the data folder is in use by another copy.");
             return w.ToString();
@@ -89,73 +79,107 @@ public sealed record LaunchOptions
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         error = null;
-        int? frames = null;
-        string? shot = null;
-        bool dev = false, headless = false, help = false, version = false;
+        var given = new List<(LaunchFlag Flag, string[] Values)>();
+        var written = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
-            if (a == "-h") a = "--help";
-            var flag = Array.Find(Known, f => f.Name == a);
+            string? inline = null;
+            int eq = a.IndexOf('=', StringComparison.Ordinal);
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) (a, inline) = (a[..eq], a[(eq + 1)..]);
+            if (a == "-h") a = LaunchFlags.Help;
+            var flag = LaunchFlags.Find(a);
             if (flag == null)
             {
                 error = a.StartsWith('-') ? $"unknown option {Shown(a)} (see --help)" : $"unexpected argument {Shown(a)} (see --help)";
                 return null;
             }
-            string? value = null;
-            if (flag.Takes == Takes.Value)
+            if (given.Exists(g => g.Flag == flag)) { error = $"{a} is given twice"; return null; }
+            int wanted = flag.Takes switch { Takes.Value => 1, Takes.TwoValues => 2, _ => 0 };
+            var values = new List<string>();
+            if (inline != null)
             {
-                if (i + 1 >= args.Length || args[i + 1].Length == 0 || (args[i + 1].StartsWith("--", StringComparison.Ordinal)))
-                {
-                    error = $"{a} needs a value ({flag.ValueName})";
-                    return null;
-                }
-                value = args[++i];
+                if (wanted == 0) { error = $"{a} takes no value"; return null; }
+                values.Add(inline);
             }
-            else if (flag.Takes == Takes.TwoValues)
+            while (values.Count < wanted && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) values.Add(args[++i]);
+            if (values.Count < wanted || values.Exists(v => v.Length == 0))
             {
-                if (i + 2 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 2].StartsWith("--", StringComparison.Ordinal))
-                {
-                    error = $"{a} needs two values ({flag.ValueName})";
-                    return null;
-                }
-                i += 2;
+                error = wanted == 1 ? $"{a} needs a value ({flag.ValueName})" : $"{a} needs {wanted} values ({flag.ValueName})";
+                return null;
             }
-            else if (flag.Takes == Takes.OptionalValue && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            given.Add((flag, values.ToArray()));
+            written.Add(a);
+            written.AddRange(values);
+        }
+
+        var kind = KindOf(given.ConvertAll(g => g.Flag), out error);
+        if (kind == null) return null;
+        bool info = given.Exists(g => g.Flag.Name is LaunchFlags.Help or LaunchFlags.Version);
+        foreach (var (flag, _) in given)
+        {
+            if (info || flag.AppliesTo.HasFlag(kind.Value)) continue;
+            if (flag.Name == LaunchFlags.Headless) { error = $"{flag.Name} needs {Autoplay.Flag} or {Blockwise.Game.History.ReplayCheck.Flag}"; return null; }
+            error = $"{flag.Name} does not apply to {LaunchFlags.Describe(kind.Value)} (it is used with {LaunchFlags.DescribeAll(flag.AppliesTo)})";
+            return null;
+        }
+
+        var o = new LaunchOptions
+        {
+            Kind = kind.Value,
+            Args = written.ToArray(),
+            Help = info && given.Exists(g => g.Flag.Name == LaunchFlags.Help),
+            Version = info && given.Exists(g => g.Flag.Name == LaunchFlags.Version),
+            Dev = given.Exists(g => g.Flag.Name == LaunchFlags.Dev),
+        };
+        if (o.ValuesOf(LaunchFlags.Frames) is [var frames])
+        {
+            if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
             {
-                i++;
+                error = "--frames needs a whole number of frames, 1 or more";
+                return null;
             }
-            switch (a)
+            o = o with { Frames = n };
+        }
+        if (o.ValuesOf(LaunchFlags.Screenshot) is [var shot])
+        {
+            try { o = o with { ScreenshotPath = Path.GetFullPath(shot) }; }
+            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
             {
-                case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                    {
-                        error = "--frames needs a whole number of frames, 1 or more";
-                        return null;
-                    }
-                    frames = n;
-                    break;
-                case "--screenshot":
-                    try { shot = Path.GetFullPath(value!); }
-                    catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-                    {
-                        error = $"--screenshot cannot use {Shown(value!)}: {ex.Message}";
-                        return null;
-                    }
-                    break;
-                case "--dev": dev = true; break;
-                case "--headless": headless = true; break;
-                case "--help": help = true; break;
-                case "--version": version = true; break;
+                error = $"--screenshot cannot use {Shown(shot)}: {ex.Message}";
+                return null;
             }
         }
+        if (o.ValuesOf(Blockwise.Game.History.ReplaySource.ExportFlag) is [var id, _]
+            && !long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out _))
+        {
+            error = $"--export-replay needs a game id from the history (a whole number), not {Shown(id)}";
+            return null;
+        }
         // the bot's numbers are read the same way with a window or without
-        if (AutoplayOptions.Parse(args).Problem is { } problem)
+        if (AutoplayOptions.Parse(o.Args).Problem is { } problem)
         {
             error = problem;
             return null;
         }
-        return new LaunchOptions { Frames = frames, ScreenshotPath = shot, Dev = dev, Headless = headless, Help = help, Version = version, Args = args };
+        return o;
+    }
+
+    /// <summary>The one start the flags choose: none is a plain start; "--headless" turns the bot's window off.</summary>
+    private static LaunchKind? KindOf(List<LaunchFlag> flags, out string? error)
+    {
+        error = null;
+        var starts = flags.Where(f => f.Starts != null).ToList();
+        // the replay check is played by the bot, so "--autoplay" may come with it
+        if (starts.Exists(f => f.Starts == LaunchKind.ReplayCheck)) starts.RemoveAll(f => f.Starts == LaunchKind.Autoplay);
+        if (starts.Count > 1)
+        {
+            error = $"{starts[0].Name} and {starts[1].Name} cannot be used together";
+            return null;
+        }
+        var kind = starts.Count == 0 ? LaunchKind.Play : starts[0].Starts!.Value;
+        if (kind == LaunchKind.Autoplay && flags.Exists(f => f.Name == LaunchFlags.Headless)) kind = LaunchKind.Headless;
+        return kind;
     }
 
     private static string Shown(string s) => "\"" + (s.Length > 60 ? s[..60] + "..." : s).Replace("\n", " ", StringComparison.Ordinal) + "\"";

@@ -1,4 +1,5 @@
 using Blockwise.Game.Automation;
+using Blockwise.Game.History;
 
 namespace Blockwise.Desktop;
 
@@ -27,22 +28,28 @@ public static class Program
         if (Early(args, Console.Out, Console.Error, out var options) is { } code) return code;
         // the single-file build's native libraries are inside it; the history uses SQLite even without a window
         Platform.BuiltInLibraries.Install(line => Console.Error.WriteLine(line));
-        // installing and exporting icons open no window
-        if (Install.DesktopInstaller.RunIfAsked(args, Console.Out, Console.Error) is { } done) return done;
-        // Without a window the game's own runner plays on its manual clock, as fast as it can.
-        if (args.Contains(Blockwise.Game.History.ReplaySource.ExportFlag))
-            return Blockwise.Game.History.ReplaySource.ExportFromHistory(args, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), Console.Out);
-        if (Blockwise.Game.History.ReplaySource.Argument(args) is { } replayArg && !options.Headless)
+        return Start(options, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), Console.Out, Console.Error);
+    }
+
+    /// <summary>Runs the start the command line chose.</summary>
+    public static int Start(LaunchOptions options, string dataDir, TextWriter output, TextWriter errors)
+    {
+        switch (options.Kind)
         {
-            var replay = Blockwise.Game.History.ReplaySource.Load(replayArg, Blockwise.Engine.JsonFileSettings.DefaultDirectory(), out var problem);
-            if (replay == null)
-            {
-                Console.Error.WriteLine($"blockwise: {problem}");
-                return 2;
-            }
-            return DesktopApp.Run(options with { Replay = replay });
+            case LaunchKind.Install or LaunchKind.Uninstall or LaunchKind.ExportIcons:
+                return Install.DesktopInstaller.RunIfAsked(options.Args, output, errors) ?? 2;
+            case LaunchKind.ExportReplay:
+                return ReplaySource.ExportFromHistory(options.Args, dataDir, output, errors);
+            case LaunchKind.Replay:
+                var replay = ReplaySource.Load(options.ValuesOf(ReplaySource.Flag)![0], dataDir, out var problem);
+                if (replay == null) return ReplaySource.Failed(problem!, errors);
+                return DesktopApp.Run(options with { Replay = replay });
+            case LaunchKind.ReplayCheck:
+                return ReplayCheck.Run(options.Args, output);
+            case LaunchKind.Headless:
+                return HeadlessRunner.Run(options.Args, output);
+            default:
+                return DesktopApp.Run(options);
         }
-        if (options.Headless && args.Contains(Blockwise.Game.History.ReplayCheck.Flag)) return Blockwise.Game.History.ReplayCheck.Run(args, Console.Out);
-        return options.Headless ? HeadlessRunner.Run(args) : DesktopApp.Run(options);
     }
 }

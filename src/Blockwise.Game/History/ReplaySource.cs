@@ -61,26 +61,35 @@ public static class ReplaySource
 
     public const string ExportFlag = "--export-replay";
 
+    /// <summary>
+    /// How a start that cannot find or read its game ends, whichever flag asked for it: one "blockwise:" line on
+    /// stderr and status 1 (the command line was right; the game is not there).
+    /// </summary>
+    public static int Failed(string problem, TextWriter errors)
+    {
+        errors.WriteLine("blockwise: " + problem);
+        return 1;
+    }
+
     /// <summary>"--export-replay ID FILE": a history game's replay written to a file another install can play. 0 when written.</summary>
-    public static int ExportFromHistory(IReadOnlyList<string> args, string? dataDirectory, TextWriter output)
+    public static int ExportFromHistory(IReadOnlyList<string> args, string? dataDirectory, TextWriter output, TextWriter errors)
     {
         int at = -1;
         for (int i = 0; i < args.Count; i++) if (args[i] == ExportFlag) at = i;
         if (at < 0 || at + 2 >= args.Count || !long.TryParse(args[at + 1], NumberStyles.None, CultureInfo.InvariantCulture, out long id))
         {
-            output.WriteLine("--export-replay needs a game id from the history and a file name");
+            errors.WriteLine("blockwise: --export-replay needs a game id from the history and a file name");
             return 2;
         }
         var replay = FromHistory(id, dataDirectory, out var error);
-        if (replay == null) { output.WriteLine(error); return 1; }
+        if (replay == null) return Failed(error!, errors);
         try
         {
             Export(replay, args[at + 2]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            output.WriteLine($"{args[at + 2]}: cannot be written ({e.Message})");
-            return 1;
+            return Failed($"{args[at + 2]}: cannot be written ({e.Message})", errors);
         }
         output.WriteLine($"game {id} written to {args[at + 2]}");
         return 0;

@@ -184,7 +184,7 @@ public class ReplayTests
         Assert.Equal(Sample(null).ToText(), ReplaySource.Load("2", dir.Path, out _)!.ToText());
         var output = new StringWriter();
         var file = Path.Combine(dir.Path, "two.replay");
-        Assert.Equal(0, ReplaySource.ExportFromHistory(["--export-replay", "2", file], dir.Path, output));
+        Assert.Equal(0, ReplaySource.ExportFromHistory(["--export-replay", "2", file], dir.Path, output, TextWriter.Null));
         Assert.Equal(Sample(null).ToText(), File.ReadAllText(file));
     }
 
