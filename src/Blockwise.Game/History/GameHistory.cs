@@ -160,6 +160,13 @@ public sealed class GameHistory : Component, IUpdatable
         if (run != null && coins > 0) run.Coins += coins;
     }
 
+    /// <summary>An undo took back the coins its move paid: the game did not earn them.</summary>
+    public static void CoinsTakenBack(int coins)
+    {
+        var run = instance?.Current;
+        if (run != null && coins > 0) run.Coins = Math.Max(0, run.Coins - coins);
+    }
+
     public static void Ending(string reason)
     {
         var run = instance?.Current;

@@ -28,6 +28,7 @@ public static class MoveCoins
         var context = GameContext.Required;
         if (context.Data is not { CanUndo: true }) return;
         if (context.MoveCoinsLastMove > 0) CoinBank.Change(settings, -context.MoveCoinsLastMove);
+        History.GameHistory.CoinsTakenBack(context.MoveCoinsLastMove);
         Reset();
     }
 
