@@ -19,6 +19,12 @@ public static class DailyChallenge
     public const string StartedKey = "DailyChallengeStarted";
     public const string Title = "Daily challenge";
     public const string PracticeLine = "Today's counted game is played; this one is practice.";
+    /// <summary>The play screen's title over today's game, counted or practice.</summary>
+    public const string CountedTitle = "DAILY CHALLENGE", PracticeTitle = "DAILY PRACTICE";
+    /// <summary>The leave and restart dialogs' line over the counted attempt: it is spent, not saved.</summary>
+    public const string LeaveLine = "Today's one counted attempt ends here.";
+    /// <summary>The recorded ending of an attempt the player left.</summary>
+    public const string LeftReason = "Left the game";
 
     public static string DateText(DateTime localNow) => localNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
@@ -89,6 +95,16 @@ public static class DailyChallenge
         }
         NoticeBoard.Show(ServiceTexts.ShareNoClipboard);
         return false;
+    }
+
+    /// <summary>The day's game to share: the counted one, else the latest practice, or null when none is recorded.</summary>
+    public static GameRow? SharedGame(IReadOnlyList<GameRow> games, string date)
+    {
+        var counted = CountedGame(games, date);
+        if (counted != null) return counted;
+        for (int i = games.Count - 1; i >= 0; i--)
+            if (games[i].Daily == date) return games[i];
+        return null;
     }
 
     /// <summary>The day's counted game from the history, or null.</summary>

@@ -3,7 +3,7 @@ using Blockwise.Game.Play;
 namespace Blockwise.Game.History;
 
 /// <summary>How a game ended, as the history stores it.</summary>
-public enum EndReason { Unknown, NoSpace, TimeOut, Bomb, DeclinedOffer }
+public enum EndReason { Unknown, NoSpace, TimeOut, Bomb, DeclinedOffer, Left }
 
 public static class EndReasons
 {
@@ -13,6 +13,7 @@ public static class EndReasons
         GamePlay.TimeOutReason or GamePlay.TimeBarOverReason => EndReason.TimeOut,
         GamePlay.BombOverReason => EndReason.Bomb,
         GamePlay.DeclinedOfferReason => EndReason.DeclinedOffer,
+        DailyChallenge.LeftReason => EndReason.Left,
         _ => EndReason.Unknown,
     };
 
@@ -22,6 +23,7 @@ public static class EndReasons
         EndReason.TimeOut => "time-out",
         EndReason.Bomb => "bomb",
         EndReason.DeclinedOffer => "declined-offer",
+        EndReason.Left => "left",
         _ => "unknown",
     };
 
@@ -38,6 +40,7 @@ public static class EndReasons
         EndReason.TimeOut => "Time out",
         EndReason.Bomb => "Bomb",
         EndReason.DeclinedOffer => "Offer declined",
+        EndReason.Left => "Left",
         _ => "—",
     };
 }

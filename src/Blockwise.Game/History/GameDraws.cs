@@ -14,6 +14,12 @@ public sealed class GameDraws
     /// <summary>How many draws this game has made.</summary>
     public long Count { get; private set; }
 
+    /// <summary>A resumed game goes on where its stored count left off (never back: a draw is never repeated).</summary>
+    public void GoOnFrom(long count)
+    {
+        if (count > Count) Count = count;
+    }
+
     /// <summary>A uniform integer in [min, maxExclusive); min when the range is empty.</summary>
     public int Range(int min, int maxExclusive)
     {

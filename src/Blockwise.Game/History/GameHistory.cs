@@ -36,6 +36,17 @@ public sealed class GameHistory : Component, IUpdatable
     public bool NextDailyCounted;
     /// <summary>The next game is a replay playing: it is counted but never written.</summary>
     public bool NextNotKept;
+    /// <summary>The draws a resumed game had made when it was stored: it goes on with the same pieces.</summary>
+    public long? NextDraws;
+
+    /// <summary>The daily challenge date of the game being played (null for other games), and whether it is the counted attempt.</summary>
+    public string? Daily => _daily;
+    public bool DailyCounted => _dailyCounted;
+
+    /// <summary>What the saved game keeps of the game being played, or null before the first.</summary>
+    public RunRecord? Record => Current is { } run ? new RunRecord(run.Draws.Seed, run.Draws.Count, _daily, _dailyCounted) : null;
+
+    private long? _resumeDraws;
 
     private string? _daily;
     private GamePlay? _runPlay;
@@ -98,8 +109,12 @@ public sealed class GameHistory : Component, IUpdatable
     /// <summary>The game on the board was resumed from a saved game: its start is not known, so it cannot be replayed.</summary>
     public static void MarkResumed()
     {
-        var run = instance?.Current;
-        if (run != null) run.Resumed = true;
+        var h = instance;
+        var run = h?.Current;
+        if (run == null) return;
+        run.Resumed = true;
+        if (h!._resumeDraws is { } draws) run.Draws.GoOnFrom(draws);
+        h._resumeDraws = null;
     }
 
     private GameRun NewRun(bool resumed)
@@ -118,6 +133,8 @@ public sealed class GameHistory : Component, IUpdatable
         _dailyCounted = NextDailyCounted;
         NextDaily = null;
         NextDailyCounted = false;
+        _resumeDraws = NextDraws;
+        NextDraws = null;
         var run = new GameRun(GamePlay.GamePlayMode, seed, Scene.Platform.Now) { Resumed = resumed, NotKept = NextNotKept };
         NextNotKept = false;
         var s = Scene.Settings;
@@ -129,6 +146,7 @@ public sealed class GameHistory : Component, IUpdatable
         r.RotateOn = play?.Rotate ?? false;
         r.Daily = _daily;
         if ((GameDataManager.instance?.isHelpRunning ?? 0) != 0) run.Finished = true; // the tutorial is no game of the history
+        play?.ShowModeTitle(_daily, _dailyCounted);
         return run;
     }
 
@@ -174,7 +192,21 @@ public sealed class GameHistory : Component, IUpdatable
     }
 
     /// <summary>The game-over screen is open: the game goes to the history, written on the worker.</summary>
-    public static void GameOverOpened(int score, int moves)
+    public static void GameOverOpened(int score, int moves) => Finish(score, moves);
+
+    /// <summary>
+    /// The player left the game (home or restart). A daily challenge attempt is kept, so the day's counted attempt
+    /// is never spent without a trace; other games left half-way are not.
+    /// </summary>
+    public static void GameLeft(int score, int moves)
+    {
+        var run = instance?.Current;
+        if (run == null || run.Finished || instance!._daily == null) return;
+        Ending(DailyChallenge.LeftReason);
+        Finish(score, moves);
+    }
+
+    private static void Finish(int score, int moves)
     {
         var h = instance;
         var run = h?.Current;

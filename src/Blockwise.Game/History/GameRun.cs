@@ -75,7 +75,8 @@ public sealed class GameRun
             Seed = Draws.Seed,
             BestStreak = BestStreak,
             Board = board,
-            Replay = Resumed ? null : Replay.ToText(),
+            // a game left half-way has no end to replay to
+            Replay = Resumed || Replay.End == EndReason.Left ? null : Replay.ToText(),
             Daily = daily,
             DailyCounted = dailyCounted,
         };

@@ -20,6 +20,16 @@ public static class DocumentNames
     /// <summary>A tray slot's quarter turns (1 to 3) in the rotate mode; absent for an unturned piece, which older readers ignore.</summary>
     public const string Turns = "turns";
 
+    /// <summary>
+    /// The game's draws (seed and count) and its daily challenge date: a resumed game goes on with the same pieces
+    /// and stays the day's. Games stored by older versions have none and resume on fresh draws.
+    /// </summary>
+    public const string Game = "game";
+    public const string Seed = "seed";
+    public const string Draws = "draws";
+    public const string Daily = "daily";
+    public const string Counted = "counted";
+
     public const string Block = "block";
     public const string Bomb = "bomb";
     public const string Color = "color";

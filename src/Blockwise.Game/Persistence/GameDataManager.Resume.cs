@@ -49,6 +49,14 @@ public sealed partial class GameDataManager
         PlayFromLastStatus = true;
         SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentMode, N.ModeId), out var modeId);
         GamePlay.GamePlayMode = modeId is >= 0 and <= 3 ? (GameMode)modeId : GameMode.timer;
+        if (RunRecord.Read(doc) is { } record && History.GameHistory.instance is { } history)
+        {
+            history.NextSeed = record.Seed;
+            history.NextDraws = record.Draws;
+            // only a classic game can be the day's
+            history.NextDaily = GamePlay.GamePlayMode == GameMode.classic ? record.Daily : null;
+            history.NextDailyCounted = record.Counted;
+        }
         var shell = GameController.instance;
         shell?.SpawnUIScreen(GamePlay.GamePlayMode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
 

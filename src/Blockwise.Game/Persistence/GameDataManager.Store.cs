@@ -37,6 +37,7 @@ public sealed partial class GameDataManager
         if (!IsPlayScreenLive(play)) return;
         SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
         SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
+        WriteRunRecord();
         var liveTime = SavedGameDocument.GetFixed(GameDoc, N.TimerValue, N.Time);
         SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
         var text = SavedGameDocument.ToText(GameDoc);
@@ -49,6 +50,12 @@ public sealed partial class GameDataManager
         }
         settings.SetString(StoredKeys.GameData, text);
         settings.SetString(StoredKeys.LastMoveData, lastMoveData);
+    }
+
+    /// <summary>The draws made so far and the daily date go with the stored game, so a resume goes on with the same game.</summary>
+    private void WriteRunRecord()
+    {
+        if (History.GameHistory.instance?.Record is { } record) RunRecord.Write(GameDoc, record);
     }
 
     /// <summary>"score 120, 14 filled cells": what a log line tells of the board as it stands.</summary>
@@ -95,6 +102,7 @@ public sealed partial class GameDataManager
         SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
         SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
         SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
+        WriteRunRecord();
         Scene.Settings.SetString(StoredKeys.GameData, SavedGameDocument.ToText(GameDoc));
         Scene.Settings.SetString(StoredKeys.LastMoveData, lastMoveData);
     }

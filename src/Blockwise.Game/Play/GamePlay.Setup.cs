@@ -30,7 +30,8 @@ public sealed partial class GamePlay
         BestAtStart = BestScore;
         if (txtBestScore != null) txtBestScore.Value = BestScoreLabel + BestScore;
         PlaceTrophy();
-        if (txtModeName != null) txtModeName.Value = ModeTitle(GamePlayMode);
+        var history = History.GameHistory.instance;
+        ShowModeTitle(history?.Current != null ? history.Daily : null, history?.DailyCounted ?? false);
         if (Coin != null) Coin.Value = lastcoins.ToString();
         SetUpMode(GamePlayMode);
         blockColor = Color4.White;
@@ -47,6 +48,14 @@ public sealed partial class GamePlay
             foreach (var power in Powers) power?.SetActive(false);
         if (gameMode == GameMode.hexa) SetUpHexaMode();
         if (gameMode == GameMode.timer) SetUpTimerMode();
+    }
+
+    /// <summary>The title over the board: the mode's, or the daily challenge's while today's game is played.</summary>
+    public void ShowModeTitle(string? daily, bool counted)
+    {
+        if (txtModeName == null) return;
+        txtModeName.Value = daily == null ? ModeTitle(GamePlayMode)
+            : counted ? History.DailyChallenge.CountedTitle : History.DailyChallenge.PracticeTitle;
     }
 
     public static string ModeTitle(GameMode gameMode) => gameMode switch

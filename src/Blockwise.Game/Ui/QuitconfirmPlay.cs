@@ -1,5 +1,6 @@
 using Blockwise.Engine;
 using Blockwise.Game.Kit;
+using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
 
 namespace Blockwise.Game.Ui;
@@ -26,7 +27,14 @@ public sealed class QuitconfirmPlay : Component
         remove { if (GameContext.Current is { } context) context.PauseRequested -= value; }
     }
 
-    public override void OnEnabled() => GameContext.Of(Scene).PauseRequested?.Invoke(true);
+    public override void OnEnabled()
+    {
+        GameContext.Of(Scene).PauseRequested?.Invoke(true);
+        // the day's counted attempt is not saved for later: say so before it is spent
+        var history = History.GameHistory.instance;
+        if (history is { Daily: not null, DailyCounted: true, Current.Finished: false } && Element.Find("Card/Line")?.GetComponent<Text>() is { } line)
+            line.Value = History.DailyChallenge.LeaveLine;
+    }
 
     public override void OnDisabled() => GameContext.Of(Scene).PauseRequested?.Invoke(false);
 
@@ -38,6 +46,7 @@ public sealed class QuitconfirmPlay : Component
         var shell = GameController.instance;
         if (shell == null || shell.PeekWindow() != Element) return;
         if (!Dialogs.AcceptPress()) return;
+        if (GamePlay.instance is { IsDestroyed: false } game) History.GameHistory.GameLeft(game.Score, game.TotalMoves);
         if (Restarts)
         {
             shell.OnCloseButtonPressed();

@@ -205,7 +205,7 @@ public sealed class StatsScreen : Component
         var play = Element.Find("Daily/Play")?.GetComponent<Button>();
         if (play != null) play.Interactable = !GameLinks.HasLivePlay;
         var share = Element.Find("Daily/Share")?.GetComponent<Button>();
-        if (share != null) share.Interactable = todays != null;
+        if (share != null) share.Interactable = DailyChallenge.SharedGame(games, date) != null;
     }
 
     private void OnPlayDaily()
@@ -217,7 +217,7 @@ public sealed class StatsScreen : Component
     private void OnShareDaily()
     {
         if (!Dialogs.AcceptPress()) return;
-        var today = DailyChallenge.CountedGame(_service?.Games ?? Array.Empty<GameRow>(), DailyChallenge.DateText(Scene.Platform.Now));
+        var today = DailyChallenge.SharedGame(_service?.Games ?? Array.Empty<GameRow>(), DailyChallenge.DateText(Scene.Platform.Now));
         if (today != null) DailyChallenge.Share(Scene, today);
     }
 

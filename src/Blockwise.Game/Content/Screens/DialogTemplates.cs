@@ -23,8 +23,9 @@ public static class DialogTemplates
         Layout.Picture(disc.Element, "Icon", icon, 360, 520, 52, Role.Accent);
         Layout.LabelAt(card, "Title", 360, 620, title, 36, true, Role.Text, 480);
         Layout.LabelAt(card, "Line", 360, 668, line, 24, false, Role.Text2, 480);
-        var close = Layout.TextButton(card, "Close", 128, 728, 224, 88, closeLabel, 28, accent: false, radius: 28);
-        var ok = Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: true, radius: 28);
+        // the accent marks the answer Enter gives
+        var close = Layout.TextButton(card, "Close", 128, 728, 224, 88, closeLabel, 28, accent: enterKeeps, radius: 28);
+        var ok = Layout.TextButton(card, "OK", 368, 728, 224, 88, okLabel, 28, accent: !enterKeeps, radius: 28);
         (enterKeeps ? close : ok).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         return (screen, card);
