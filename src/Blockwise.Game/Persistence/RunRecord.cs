@@ -14,7 +14,13 @@ public readonly record struct RunRecord(int Seed, long Draws, string? Daily, boo
     {
         var root = doc?.Root;
         if (root == null) return;
+        // last in the document, after the blocks and bombs that older versions expect in their places
         var e = root.Element(N.Game);
+        if (e != root.LastNode as XElement)
+        {
+            e?.Remove();
+            e = null;
+        }
         if (e == null) root.Add(e = new XElement(N.Game));
         e.SetAttributeValue(N.Seed, record.Seed.ToString(CultureInfo.InvariantCulture));
         e.SetAttributeValue(N.Draws, record.Draws.ToString(CultureInfo.InvariantCulture));

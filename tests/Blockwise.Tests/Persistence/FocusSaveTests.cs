@@ -51,7 +51,9 @@ public class FocusSaveTests
         Assert.Equal("<color r=\"0.8039216\" g=\"0.3058824\" b=\"0.3764706\" />", blocks[42].Elements().Single().ToString());
         Assert.Equal("<color r=\"1\" g=\"0.5586206\" b=\"0\" />", blocks[43].Elements().Single().ToString());
         Assert.Equal("<color r=\"1\" g=\"1\" b=\"1\" />", blocks[55].Elements().Single().ToString());
-        Assert.Equal("<bomb row=\"4\" col=\"3\" number=\"8\" />", Assert.Single(els.Skip(107)).ToString());
+        // then the bomb, and last the game's draws
+        Assert.Equal(new[] { "<bomb row=\"4\" col=\"3\" number=\"8\" />", "game" },
+            els.Skip(107).Select((e, i) => i == 0 ? e.ToString() : e.Name.LocalName));
         Assert.DoesNotContain("<?xml", host.Settings.GetString("GameData"));
     }
 
