@@ -72,6 +72,7 @@ public sealed partial class GameHost : IDisposable
         // closing writes what is pending now, even while a failed write waits for its retry
         if (Scene.Settings is JsonFileSettings file) file.Flush();
         else Scene.Settings.EndOfFrame();
+        Context.GamesService.Service.Flush();
         Scene.LeaveCurrent();
     }
 

@@ -45,6 +45,7 @@ public sealed class LogSink : IDisposable
         if (ShowDebug) Write(line, false);
     }
 
+    /// <summary>Writes one line. Never throws: a log that cannot be written must not stop the frame that logs.</summary>
     public void Write(string line, bool error)
     {
         // the stack's pop line is an error line by design, but it reports nothing wrong
@@ -53,7 +54,11 @@ public sealed class LogSink : IDisposable
         {
             if (_console)
             {
-                if (error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+                try
+                {
+                    if (error) Console.Error.WriteLine(line); else Console.WriteLine(line);
+                }
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException) { }
             }
             if (_file == null) return;
             try
@@ -63,7 +68,8 @@ public sealed class LogSink : IDisposable
                 _size += stamped.Length + 1;
                 if (_size > MaxBytes) Rotate();
             }
-            catch (IOException ex) { GiveUpFile(ex); }
+            // a full disk fails the write, and the flush inside the writer's disposal fails again
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException) { GiveUpFile(ex); }
         }
     }
 
@@ -81,25 +87,35 @@ public sealed class LogSink : IDisposable
 
     private void Rotate()
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        Close(file);
         Open();
     }
 
     private void GiveUpFile(Exception ex)
     {
-        _file?.Dispose();
+        var file = _file;
         _file = null;
+        Close(file);
         if (_fileFailed) return;
         _fileFailed = true;
-        Console.Error.WriteLine($"log: cannot write {_path}: {ex.Message}; logging to the console only");
+        try { Console.Error.WriteLine($"log: cannot write {_path}: {ex.Message}; logging to the console only"); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+    }
+
+    /// <summary>Closes a writer whose buffered text may no longer fit on the disk: what cannot be flushed is dropped.</summary>
+    private static void Close(StreamWriter? file)
+    {
+        try { file?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            Close(_file);
             _file = null;
         }
     }

@@ -19,16 +19,12 @@ public sealed class JsonFileSettings : MemorySettings
     /// <summary>A text longer than this is refused by <see cref="IStoredSettings.SetString"/> (the file could never be read back).</summary>
     public const int MaxTextChars = 2 * 1024 * 1024;
 
-    /// <summary>Frames to wait before the first retry of a failed write; it doubles up to <see cref="MaxRetryFrames"/>.</summary>
-    public const int FirstRetryFrames = 30;
-    public const int MaxRetryFrames = 600;
-
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
     private readonly string _path;
     private readonly Log _log;
-    private string? _failingKind;
-    private int _retryIn, _retryGap;
+    private readonly WriteRetry _retry = WriteRetry.InFrames();
+    private long _frame;
 
     public JsonFileSettings(string path, Log log, Func<DateTime> now)
     {
@@ -41,7 +37,7 @@ public sealed class JsonFileSettings : MemorySettings
     public string FilePath => _path;
 
     /// <summary>True from a failed write until a write succeeds again: progress is not reaching the disk.</summary>
-    public override bool IsFailingToWrite => _failingKind != null;
+    public override bool IsFailingToWrite => _retry.Failing;
 
     private void Load(Func<DateTime> now)
     {
@@ -93,15 +89,14 @@ public sealed class JsonFileSettings : MemorySettings
 
     public override void EndOfFrame()
     {
-        if (!Dirty) return;
-        if (_retryIn > 0) { _retryIn--; return; }
-        Write();
+        _frame++;
+        if (Dirty && _retry.Due(_frame)) Write();
     }
 
     /// <summary>Writes pending changes now, also while a failed write waits for its retry (the game is closing).</summary>
     public void Flush()
     {
-        _retryIn = 0;
+        _retry.Hurry();
         if (Dirty) Write();
     }
 
@@ -121,25 +116,13 @@ public sealed class JsonFileSettings : MemorySettings
                 w.WriteEndObject();
             });
             Writes++;
-            _retryGap = 0;
-            if (_failingKind != null)
-            {
-                _failingKind = null;
-                _log.Info($"settings: {_path} is written again");
-            }
+            if (_retry.Succeeded()) _log.Info($"settings: {_path} is written again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
         {
             Dirty = true;
-            // one line per kind of failure, not one per frame; the retries wait longer and longer
-            var kind = ex.GetType().Name + ": " + ex.Message;
-            if (kind != _failingKind)
-            {
-                _failingKind = kind;
+            if (_retry.Failed(ex, _frame))
                 _log.Error($"settings: could not write {_path}: {ex.Message}; progress is not being kept until it can be written");
-            }
-            _retryGap = Math.Clamp(_retryGap * 2, FirstRetryFrames, MaxRetryFrames);
-            _retryIn = _retryGap;
         }
     }
 

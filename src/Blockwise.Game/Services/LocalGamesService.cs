@@ -35,6 +35,8 @@ public sealed class LocalGamesService
     private Data _data = new();
 
     private readonly IDataFiles? _files;
+    private readonly WriteRetry _retry = WriteRetry.OnClock();
+    private bool _dirty;
 
     public LocalGamesService(IDataFiles? files, Log log, Func<DateTime> now)
     {
@@ -154,17 +156,33 @@ public sealed class LocalGamesService
         return c;
     }
 
+    /// <summary>True from a failed write until one succeeds again; the latest scores are then in memory only.</summary>
+    public bool IsFailingToWrite => _retry.Failing;
+
+    /// <summary>Writes what a failed write left pending, without waiting for its retry (the game is closing).</summary>
+    public void Flush()
+    {
+        _retry.Hurry();
+        if (_dirty) Save();
+    }
+
     private void Save()
     {
         if (_files == null) return;
+        _dirty = true;
+        long now = _now().Ticks;
+        if (!_retry.Due(now)) return;
         try
         {
             _files.WriteText(FileName, JsonSerializer.Serialize(_data, GamesFileJson.Default.Data));
+            _dirty = false;
             Writes++;
+            if (_retry.Succeeded()) _log.Info($"games: {FilePath} is written again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"games: could not write {FilePath}: {ex.Message}");
+            if (_retry.Failed(ex, now))
+                _log.Error($"games: could not write {FilePath}: {ex.Message}; scores and achievements are kept in memory until it can be written");
         }
     }
 }

@@ -1,5 +1,6 @@
 using Blockwise.Desktop.Platform;
 using Blockwise.Engine;
+using Blockwise.Tests.Robustness;
 using Xunit;
 
 namespace Blockwise.Tests.Desktop;
@@ -67,5 +68,23 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(dev, text.Contains("current move data"));
         Assert.Equal(dev, text.Contains("GameOver  pop"));
         Assert.Contains("current move data::::: <resources>", log.Lines);   // tests and the game still read it
+    }
+
+    [DiskFact(DiskNeed.Linux)]
+    public void A_full_disk_never_throws_into_the_caller_and_the_log_goes_on_to_the_console()
+    {
+        // /dev/full takes the open and fails every write with "no space left", as a full disk does
+        Directory.CreateDirectory(_dir);
+        File.CreateSymbolicLink(Path.Combine(_dir, "blockwise.log"), "/dev/full");
+        var log = new Log();
+        using var sink = new LogSink(_dir, console: false);
+        sink.Attach(log);
+        for (int i = 0; i < 50; i++)
+        {
+            log.Info("a line " + new string('x', i * 100));
+            log.Error("an error line");
+        }
+        sink.Dispose();
+        log.Info("after the sink was closed");
     }
 }

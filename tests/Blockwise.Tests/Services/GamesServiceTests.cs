@@ -2,6 +2,7 @@ using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Play;
 using Blockwise.Game.Services;
+using Blockwise.Tests.Robustness;
 using Xunit;
 
 namespace Blockwise.Tests.Services;
@@ -46,6 +47,34 @@ public class GamesServiceTests
             Assert.All(top, e => Assert.Equal("2026-12-23 12:00", e.Date));
             Assert.Empty(host.Log.Errors);
         }
+    }
+
+    [Fact]
+    public void A_full_disk_logs_once_retries_less_often_and_writes_everything_when_space_returns()
+    {
+        var files = new FullDiskFiles { Full = true };
+        var log = new Log();
+        var now = Now;
+        var service = new LocalGamesService(files, log, () => now);
+        for (int i = 1; i <= 100; i++)
+        {
+            now = now.AddSeconds(0.1);
+            service.RecordGame("classic", i);
+        }
+        Assert.Contains("could not write", Assert.Single(log.Errors));
+        Assert.True(service.IsFailingToWrite);
+        // ten seconds of changes, five a second: the waits doubled from half a second instead of trying each one
+        Assert.InRange(files.FailedWrites, 2, 6);
+
+        files.Full = false;
+        now = now.AddSeconds(0.1);
+        service.RecordGame("classic", 5);   // too low for the top ten: no change, nothing written
+        Assert.True(service.IsFailingToWrite);
+        service.Flush();
+        Assert.False(service.IsFailingToWrite);
+        Assert.Contains(log.Lines, l => l.EndsWith("is written again", StringComparison.Ordinal));
+        var again = new LocalGamesService(files, new Log(), () => now);
+        Assert.Equal(Enumerable.Range(91, 10).Reverse().Select(s => (long)s), again.TopScores("classic").Select(e => e.Score));
     }
 
     [Fact]
