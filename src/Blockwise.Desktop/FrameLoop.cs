@@ -21,7 +21,11 @@ internal sealed class FrameLoop
     private readonly InputReader _input = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
+    private readonly WindowPresenter _presenter;
+    private readonly FrameTimeLog? _frameTimes;
     private bool _waiting;
+    // after a sleep the window may have been uncovered or moved: the next frame presents all of it
+    private bool _presentWhole = true;
     private volatile string? _stopReason;
     // A window that has never had focus has not lost it (a display without a window manager never gives it).
     private bool _focusSeen, _focused = true;
@@ -35,7 +39,13 @@ internal sealed class FrameLoop
         _renderer = renderer;
         _options = options;
         _log = log;
+        _presenter = new WindowPresenter(allowPartial: Environment.GetEnvironmentVariable(WholePresentVariable) != "1");
+        _log(_presenter.PartialPresent ? "desktop: presenting only what changed" : $"desktop: presenting the whole window ({_presenter.FallbackReason})");
+        _frameTimes = FrameTimeLog.Open(options.FrameTimesPath, log);
     }
+
+    /// <summary>Set to 1, every frame presents the whole window (to compare, or for a driver whose partial presents go wrong).</summary>
+    public const string WholePresentVariable = "BLOCKWISE_WHOLE_PRESENT";
 
     /// <summary>Ends the loop after the frame in flight, as closing the window does. Safe from any thread.</summary>
     public void RequestStop(string reason)
@@ -53,6 +63,7 @@ internal sealed class FrameLoop
         long frames = 0;
         double lastInput = last;
         string reason = "the window was closed";
+        int pacedRate = scene.Time.TargetFrameRate;
 
         while (true)
         {
@@ -61,7 +72,7 @@ internal sealed class FrameLoop
             if (WindowHooks.WindowLost is { } lost) { reason = $"the window was lost ({lost})"; break; }
             double now = _clock.Elapsed.TotalSeconds;
             // a replay being watched may run slower, faster or not at all
-            float dt = IdlePolicy.Step(now - last) * Blockwise.Game.History.ReplayDriver.TimeScale;
+            float dt = IdlePolicy.Step(now - last, pacedRate) * Blockwise.Game.History.ReplayDriver.TimeScale;
             last = now;
 
             var fit = PixelFit();
@@ -93,22 +104,32 @@ internal sealed class FrameLoop
 
             Raylib.BeginDrawing();
             long before = GC.GetAllocatedBytesForCurrentThread();
-            _renderer.Draw(scene, fit);
+            var dirty = _renderer.Draw(scene, fit);
             if (_options.Dev) CountDrawAllocations(GC.GetAllocatedBytesForCurrentThread() - before, now);
             bool quit = _host.QuitRequested;
-            bool wait = !quit && IdlePolicy.ShouldWait(scene.IsPending, snap.PointerHeld, now - lastInput, fixedRun);
+            int needed = scene.FrameRateNeeded;
+            bool wait = !quit && IdlePolicy.ShouldWait(needed > 0, snap.PointerHeld, now - lastInput, fixedRun);
             SetWaiting(wait);
-            Raylib.EndDrawing();   // with event waiting on, this returns at the next input event
+            int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
+            if (_presentWhole) dirty = new PixelRect(0, 0, winW, winH);
+            _presentWhole = wait;
+            double workDone = _clock.Elapsed.TotalSeconds;
+            // with event waiting on, this returns at the next input event
+            double present = _presenter.Present(_renderer.Framebuffer, dirty, winW, winH);
+            _frameTimes?.Add(frames, now, workDone - now, present);
             frames++;
             if (frames == 1) onFirstFrame();
 
             if (quit) { reason = "the game asked to quit"; break; }
             if (fixedRun && frames >= _options.Frames) { reason = $"{frames} frames were run"; break; }
-            if (!wait) deadline = Pace(deadline, scene.Time.TargetFrameRate);
+            // the linger after input runs at the full rate: a hover or a press answers at once
+            pacedRate = IdlePolicy.FrameRate(needed, scene.Time.TargetFrameRate, now - lastInput);
+            if (!wait) deadline = Pace(deadline, pacedRate);
             else deadline = _clock.Elapsed.TotalSeconds;
         }
 
         SetWaiting(false);
+        _frameTimes?.Dispose();
         // a screenshot that was asked for and not made is a failed run
         bool shot = _options.ScreenshotPath == null || SaveScreenshot(_options.ScreenshotPath, scene);
         // As when the window closes: the game saves on losing focus, before anything is torn down.
@@ -175,7 +196,7 @@ internal sealed class FrameLoop
         var fit = PixelFit();
         Raylib.BeginDrawing();
         _renderer.Draw(scene, fit);
-        Rlgl.DrawRenderBatchActive();
+        WindowPresenter.CopyAll(_renderer.Framebuffer, (int)fit.WindowWidth, (int)fit.WindowHeight);
         var image = Raylib.LoadImageFromScreen();
         // on a scaled screen Raylib reads the window as if it were larger: the picture is the lower left of it
         if (image.Width > (int)fit.WindowWidth || image.Height > (int)fit.WindowHeight)

@@ -20,7 +20,21 @@ public static class IdlePolicy
     public static bool ShouldWait(bool scenePending, bool pointerHeld, double secondsSinceInput, bool fixedFrameRun) =>
         !fixedFrameRun && !scenePending && !pointerHeld && secondsSinceInput >= LingerSeconds;
 
-    /// <summary>The step handed to the game for a frame that really took <paramref name="realSeconds"/>.</summary>
-    public static float Step(double realSeconds) =>
-        realSeconds <= 0 || double.IsNaN(realSeconds) ? 0f : (float)Math.Min(realSeconds, MaxStep);
+    /// <summary>
+    /// The step handed to the game for a frame that really took <paramref name="realSeconds"/>, paced at
+    /// <paramref name="pacedRate"/> frames a second: a slow rate's steps are longer, but never a jump.
+    /// </summary>
+    public static float Step(double realSeconds, int pacedRate = 0)
+    {
+        if (realSeconds <= 0 || double.IsNaN(realSeconds)) return 0f;
+        double max = pacedRate > 0 ? Math.Max(MaxStep, 1.5 / pacedRate) : MaxStep;
+        return (float)Math.Min(realSeconds, max);
+    }
+
+    /// <summary>
+    /// The rate to pace the next frame at: the game's full rate while input is fresh (a hover or press answers at
+    /// once), else what the pending work needs (a slow pulse asks for less).
+    /// </summary>
+    public static int FrameRate(int needed, int full, double secondsSinceInput) =>
+        needed <= 0 || secondsSinceInput < LingerSeconds ? full : Math.Min(needed, full);
 }

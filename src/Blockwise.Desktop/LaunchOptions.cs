@@ -21,6 +21,9 @@ public sealed record LaunchOptions
     /// <summary>Save the last frame as a PNG here when quitting.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>"--frame-times": write each frame's work and present time here.</summary>
+    public string? FrameTimesPath { get; init; }
+
     public bool Dev { get; init; }
     public bool Headless => Kind is LaunchKind.Headless or LaunchKind.ReplayCheck;
     public bool Help { get; init; }
@@ -143,12 +146,13 @@ public sealed record LaunchOptions
         }
         if (o.ValuesOf(LaunchFlags.Screenshot) is [var shot])
         {
-            try { o = o with { ScreenshotPath = Path.GetFullPath(shot) }; }
-            catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
-            {
-                error = $"--screenshot cannot use {Shown(shot)}: {ex.Message}";
-                return null;
-            }
+            if (FullPath(LaunchFlags.Screenshot, shot, out error) is not { } full) return null;
+            o = o with { ScreenshotPath = full };
+        }
+        if (o.ValuesOf(FrameTimeLog.Flag) is [var times])
+        {
+            if (FullPath(FrameTimeLog.Flag, times, out error) is not { } full) return null;
+            o = o with { FrameTimesPath = full };
         }
         if (o.ValuesOf(Blockwise.Game.History.ReplaySource.ExportFlag) is [var id, _]
             && !long.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out _))
@@ -180,6 +184,17 @@ public sealed record LaunchOptions
         var kind = starts.Count == 0 ? LaunchKind.Play : starts[0].Starts!.Value;
         if (kind == LaunchKind.Autoplay && flags.Exists(f => f.Name == LaunchFlags.Headless)) kind = LaunchKind.Headless;
         return kind;
+    }
+
+    private static string? FullPath(string flag, string value, out string? error)
+    {
+        error = null;
+        try { return Path.GetFullPath(value); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"{flag} cannot use {Shown(value)}: {ex.Message}";
+            return null;
+        }
     }
 
     private static string Shown(string s) => "\"" + (s.Length > 60 ? s[..60] + "..." : s).Replace("\n", " ", StringComparison.Ordinal) + "\"";

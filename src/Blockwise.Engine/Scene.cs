@@ -109,6 +109,20 @@ public sealed class Scene
         }
     }
 
+    /// <summary>
+    /// The frames a second the window needs now: 0 when nothing is pending, the game's full rate for anything
+    /// but tweens, and the tweens' own need when only they run (a slow pulse asks for fewer).
+    /// </summary>
+    public int FrameRateNeeded
+    {
+        get
+        {
+            var p = Pending;
+            if (p == PendingWork.None) return 0;
+            return p == PendingWork.Tween ? Tweens.FrameRateNeeded(Time.TargetFrameRate) : Time.TargetFrameRate;
+        }
+    }
+
     /// <summary>True while anything is <see cref="Pending"/> on the game clock.</summary>
     public bool IsPending => Pending != PendingWork.None;
 

@@ -14,6 +14,7 @@ public sealed class Tween
     internal Action<float>? Update;
     internal Action? Complete;
     internal bool Paused, Done, Started;
+    internal int FrameRate;
 
     internal enum Kind { Move, MoveLocal, MoveLocalX, MoveLocalY, Scale, Rotate, Value, Alpha, Wait }
 
@@ -23,6 +24,12 @@ public sealed class Tween
     public Tween SetDelay(float seconds) { Delay = seconds; return this; }
     public Tween Then(Action onComplete) { Complete += onComplete; return this; }
     public Tween OnUpdate(Action<float> onUpdate) { Update += onUpdate; return this; }
+
+    /// <summary>
+    /// A slow, small movement looks the same at fewer frames a second: while only such tweens run, the window
+    /// draws at this rate instead of the game's full rate.
+    /// </summary>
+    public Tween SetFrameRate(int framesPerSecond) { FrameRate = Math.Max(0, framesPerSecond); return this; }
 
     /// <summary>Stops this tween where it is; its completion is not called.</summary>
     public void Cancel() => Done = true;
@@ -49,6 +56,22 @@ public sealed class TweenRunner
             foreach (var t in _tweens) if (!t.Done && !t.Paused && !t.Target.IsDestroyed) return true;
             return false;
         }
+    }
+
+    /// <summary>
+    /// The frame rate the running tweens need: 0 when none runs, else the highest any asks for
+    /// (<paramref name="full"/> for one that names none).
+    /// </summary>
+    public int FrameRateNeeded(int full)
+    {
+        int rate = 0;
+        foreach (var t in _tweens)
+        {
+            if (t.Done || t.Paused || t.Target.IsDestroyed) continue;
+            int r = t.FrameRate > 0 ? Math.Min(t.FrameRate, full) : full;
+            if (r > rate) rate = r;
+        }
+        return rate;
     }
 
     /// <summary>The longest a movement tween runs with <see cref="Scene.ReducedMotion"/> on.</summary>

@@ -8,7 +8,7 @@ namespace Blockwise.Desktop.Rendering;
 /// shapes' white pixel for flat colour), as Raylib's own shape calls do, so the batch never mixes modes and
 /// a texture switch is the only thing that splits it.
 /// </summary>
-internal static partial class Gfx
+internal static class Gfx
 {
     private const int Quads = 0x0007;
     private static uint s_white;
@@ -23,24 +23,6 @@ internal static partial class Gfx
         // Mirrored elements wind their quads the other way; nothing here relies on culling.
         Rlgl.DisableBackfaceCulling();
     }
-
-    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    private const int ColorBufferBit = 0x4000;
-
-    /// <summary>Copies an offscreen framebuffer into the window's, pixel for pixel, without drawing or blending.</summary>
-    public static void CopyToWindow(uint framebuffer, int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, framebuffer);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-    }
-
-    // Raylib-cs binds this one without its parameters; the library itself takes them (source and target
-    // rectangles as corner coordinates, then the buffer mask).
-    [System.Runtime.InteropServices.LibraryImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
-    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask);
 
     public static void BeginSolid(int quads)
     {

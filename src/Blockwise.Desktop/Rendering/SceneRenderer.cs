@@ -39,7 +39,11 @@ internal sealed class SceneRenderer : IDisposable
         _texts = texts;
     }
 
-    public void Draw(Scene scene, in CanvasFit fit)
+    /// <summary>The offscreen framebuffer that holds the whole picture.</summary>
+    public uint Framebuffer => _target.Id;
+
+    /// <summary>Brings the offscreen picture up to date; returns what changed in window pixels (empty when nothing did).</summary>
+    public PixelRect Draw(Scene scene, in CanvasFit fit)
     {
         int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
         EnsureTarget(winW, winH);
@@ -84,10 +88,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableScissorTest();
             Raylib.EndTextureMode();
         }
-
-        // A straight copy of the target into the window: no blending (the target's alpha is not the picture's)
-        // and no drawing, which a software renderer does far more slowly than a copy.
-        Gfx.CopyToWindow(_target.Id, winW, winH);
+        return dirty;
     }
 
     /// <summary>The options that change how things are drawn; a change redraws the whole window.</summary>

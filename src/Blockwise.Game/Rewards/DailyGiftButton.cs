@@ -21,6 +21,9 @@ public sealed class DailyGiftButton : Component, IUpdatable
     /// </summary>
     public const int PulsesPerShow = 4;
 
+    /// <summary>A swell of a few pixels over 0.6 s moves less than a pixel a frame at this rate.</summary>
+    public const int PulseFrameRate = 20;
+
     public override void OnCreated() => GetComponent<Button>()?.AddListener(OpenGift);
 
     public override void OnEnabled()
@@ -55,8 +58,8 @@ public sealed class DailyGiftButton : Component, IUpdatable
         if (Dot == null || !Dot.ActiveInHierarchy || _pulsesLeft <= 0 || Scene.ReducedMotion) { _pulsing = false; return; }
         _pulsing = true;
         _pulsesLeft--;
-        Tweens.ScaleTo(Dot, new Vector3(1.15f, 1.15f, 1), 0.6f, Ease.InOutSine)
-            .Then(() => { if (Dot != null) Tweens.ScaleTo(Dot, Vector3.One, 0.6f, Ease.InOutSine).Then(Pulse); });
+        Tweens.ScaleTo(Dot, new Vector3(1.15f, 1.15f, 1), 0.6f, Ease.InOutSine).SetFrameRate(PulseFrameRate)
+            .Then(() => { if (Dot != null) Tweens.ScaleTo(Dot, Vector3.One, 0.6f, Ease.InOutSine).SetFrameRate(PulseFrameRate).Then(Pulse); });
     }
 
     public void OpenGift()

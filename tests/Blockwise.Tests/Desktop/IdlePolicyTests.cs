@@ -25,4 +25,20 @@ public class IdlePolicyTests
     [InlineData(double.NaN, 0f)]
     public void Bounds_the_clock_step(double real, float expected) =>
         Assert.Equal(expected, IdlePolicy.Step(real), 6);
+
+    [Theory]
+    [InlineData(12.5, 20, 0.075f)]   // a pulse paced at 20 a second gets its whole step, a long sleep still none
+    [InlineData(0.05, 20, 0.05f)]
+    [InlineData(0.05, 60, 1f / 30)]  // at the full rate the usual bound holds
+    public void A_slower_pace_gets_longer_steps(double real, int rate, float expected) =>
+        Assert.Equal(expected, IdlePolicy.Step(real, rate), 6);
+
+    [Theory]
+    [InlineData(20, 60, 5.0, 20)]    // only a slow pulse runs
+    [InlineData(20, 60, 0.2, 60)]    // input is fresh: answer at once
+    [InlineData(60, 60, 5.0, 60)]
+    [InlineData(0, 60, 5.0, 60)]     // nothing pending (the linger frames)
+    [InlineData(90, 60, 5.0, 60)]    // never above the game's rate
+    public void Paces_at_the_rate_the_pending_work_needs(int needed, int full, double sinceInput, int expected) =>
+        Assert.Equal(expected, IdlePolicy.FrameRate(needed, full, sinceInput));
 }

@@ -11,13 +11,14 @@ public class LaunchOptionsTests
     [Fact]
     public void Reads_its_flags_and_hands_every_argument_to_the_game()
     {
-        string[] args = ["--autoplay", "--frames", "120", "--screenshot", "shot.png", "--dev", "--seed", "7"];
+        string[] args = ["--autoplay", "--frames", "120", "--screenshot", "shot.png", "--frame-times", "ft.txt", "--dev", "--seed", "7"];
         var o = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal(LaunchKind.Autoplay, o.Kind);
         Assert.Equal(120, o.Frames);
         Assert.Equal(Path.GetFullPath("shot.png"), o.ScreenshotPath);
+        Assert.Equal(Path.GetFullPath("ft.txt"), o.FrameTimesPath);
         Assert.True(o.Dev);
         Assert.False(o.Headless);
         Assert.Equal(args, o.Args);
@@ -61,6 +62,8 @@ public class LaunchOptionsTests
     [InlineData("--frames 1e3", "--frames needs a whole number")]
     [InlineData("--frames=", "needs a value")]
     [InlineData("--screenshot --dev", "--screenshot needs a value")]
+    [InlineData("--frame-times --dev", "--frame-times needs a value")]
+    [InlineData("--autoplay --headless --frame-times ft.txt", "--frame-times does not apply")]
     [InlineData("--autoplay --headless --history", "--history needs a value")]
     [InlineData("--autoplay --headless --history --games 2", "--history needs a value")]
     [InlineData("--export-replay 7", "needs 2 values")]

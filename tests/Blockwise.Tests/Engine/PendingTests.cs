@@ -84,4 +84,24 @@ public class PendingTests
         f.Frames(1);
         Assert.Equal(PendingWork.None, f.Scene.Pending);
     }
+
+    [Fact]
+    public void A_slow_tween_alone_asks_for_its_own_rate_and_anything_else_for_the_full_rate()
+    {
+        var f = new EngineFixture();
+        var p = f.Add("a");
+        f.Frames(1);
+        Assert.Equal(0, f.Scene.FrameRateNeeded);
+        f.Scene.Tweens.ScaleTo(p.Element, new System.Numerics.Vector3(2, 2, 1), 1f).SetFrameRate(20);
+        f.Frames(2);
+        Assert.Equal(20, f.Scene.FrameRateNeeded);
+        f.Scene.Tweens.MoveLocalX(p.Element, 10, 0.5f);
+        f.Frames(2);
+        Assert.Equal(f.Scene.Time.TargetFrameRate, f.Scene.FrameRateNeeded);
+        f.Frames(40);   // the plain tween is over; the slow one still runs
+        Assert.Equal(20, f.Scene.FrameRateNeeded);
+        p.StartRoutine(Sleep(0.5f));
+        f.Frames(1);
+        Assert.Equal(f.Scene.Time.TargetFrameRate, f.Scene.FrameRateNeeded);
+    }
 }
