@@ -10,7 +10,7 @@ namespace Blockwise.Game.History;
 /// <summary>
 /// The keeper of the game history on the persistent managers: it starts a <see cref="GameRun"/> with every
 /// game, hears the player's actions and the rules' results from the play code, counts the time played, and
-/// hands a finished game to the <see cref="HistoryService"/> once the game-over screen is open.
+/// hands a finished game to the <see cref="HistoryService"/> as it ends.
 /// </summary>
 public sealed class GameHistory : Component, IUpdatable
 {
@@ -75,6 +75,7 @@ public sealed class GameHistory : Component, IUpdatable
 
     public override void OnDestroyed()
     {
+        WriteEnded();
         Service?.Dispose();
         var context = GameContext.Of(Scene);
         if (context.History == this) context.History = null;
@@ -82,6 +83,7 @@ public sealed class GameHistory : Component, IUpdatable
 
     public void OnUpdate()
     {
+        WriteEnded();
         Service?.Pump();
         var run = Current;
         var play = GamePlay.instance;
@@ -103,6 +105,7 @@ public sealed class GameHistory : Component, IUpdatable
     {
         var h = instance;
         if (h == null || h.IsDestroyed) return;
+        h.WriteEnded();
         h.Current = h.NewRun(resumed);
     }
 
@@ -185,43 +188,64 @@ public sealed class GameHistory : Component, IUpdatable
         if (run != null && coins > 0) run.Coins = Math.Max(0, run.Coins - coins);
     }
 
-    public static void Ending(string reason)
-    {
-        var run = instance?.Current;
-        if (run != null && run.EndText == null) run.EndText = reason;
-    }
-
-    /// <summary>The game-over screen is open: the game goes to the history, written on the worker.</summary>
-    public static void GameOverOpened(int score, int moves) => Finish(score, moves);
-
     /// <summary>
     /// The player left the game (home or restart). A daily challenge attempt is kept, so the day's counted attempt
     /// is never spent without a trace; other games left half-way are not.
     /// </summary>
     public static void GameLeft(int score, int moves)
     {
-        var run = instance?.Current;
-        if (run == null || run.Finished || instance!._daily == null) return;
+        var h = instance;
+        var run = h?.Current;
+        if (h == null || run == null || run.Finished || h._daily == null) return;
         Ending(DailyChallenge.LeftReason);
-        Finish(score, moves);
+        h._endState = h._endState with { Score = score, Moves = moves };
+        h.WriteEnded();
     }
 
-    private static void Finish(int score, int moves)
+    /// <summary>
+    /// The game has ended: it goes to the history within the frame (written on the worker), not when the
+    /// game-over screen opens seconds later, so a window closed or a process stopped during the ending keeps it.
+    /// The row is taken once the move that ended the game has settled (its move is counted after the fit check).
+    /// </summary>
+    public static void Ending(string reason)
     {
         var h = instance;
         var run = h?.Current;
         if (h == null || run == null || run.Finished || h.Service == null) return;
+        run.EndText ??= reason;
         run.Finished = true;
         h.LastWritten = null;
         if (run.NotKept) return;
-        string board = BoardText(BlockManager.instance);
-        var ended = h.Scene.Platform.Now;
-        string? daily = h._daily;
-        bool counted = h._dailyCounted;
-        h.Service.Add(() => run.ToRow(score, moves, board, ended, daily, counted), row =>
+        h._ended = run;
+        h.TakeEndState();
+    }
+
+    /// <summary>The game-over screen is open: the ended game is written now if the frame has not done it yet.</summary>
+    public static void GameOverOpened() => instance?.WriteEnded();
+
+    private GameRun? _ended;
+    private (int Score, int Moves, string Board, DateTime At) _endState;
+
+    private void TakeEndState()
+    {
+        var play = GamePlay.instance;
+        if (play == null || play.IsDestroyed) return;
+        _endState = (play.Score, play.TotalMoves, BoardText(BlockManager.instance), Scene.Platform.Now);
+    }
+
+    private void WriteEnded()
+    {
+        var run = _ended;
+        if (run == null || Service == null) return;
+        _ended = null;
+        if (run.EndText != DailyChallenge.LeftReason) TakeEndState();
+        var (score, moves, board, ended) = _endState;
+        string? daily = _daily;
+        bool counted = _dailyCounted;
+        Service.Add(() => run.ToRow(score, moves, board, ended, daily, counted), row =>
         {
-            h.LastWritten = row;
-            h.Written?.Invoke(row);
+            LastWritten = row;
+            Written?.Invoke(row);
         });
     }
 

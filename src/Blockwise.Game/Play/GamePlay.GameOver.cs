@@ -90,7 +90,7 @@ public sealed partial class GamePlay
         var over = screen?.GetComponent<GameOver>();
         over?.setScore(gameMode, Score, BestScore, reason);
         if (IsNewBest) over?.CelebrateNewBest();
-        History.GameHistory.GameOverOpened(Score, TotalMoves);
+        History.GameHistory.GameOverOpened();
         return over;
     }
 }

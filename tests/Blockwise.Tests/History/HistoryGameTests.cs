@@ -5,6 +5,7 @@ using Blockwise.Game.Board;
 using Blockwise.Game.History;
 using Blockwise.Game.Play;
 using Blockwise.Game.Services;
+using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
 using Blockwise.Tests.Services;
 using Xunit;
@@ -71,11 +72,32 @@ public class HistoryGameTests
             Assert.All(row.Board.Split('/'), r => Assert.Equal(10, r.Length));
             Assert.InRange(row.BestStreak, row.Lines > 0 ? 1 : 0, row.Pieces);
             Assert.Equal(new int[4], row.Powers);
-            Assert.Empty(host.Log.Errors.Where(e => !e.EndsWith("  pop")));
+            Assert.DoesNotContain(host.Log.Errors, e => !Blockwise.Game.Shell.WindowPopLine.Is(e));
         }
         using (var host = Boot(dir.Path))
         {
             Assert.Equivalent(row, Assert.Single(GameHistory.instance!.Service!.Games), strict: true);
+        }
+    }
+
+    [Fact]
+    public void A_game_is_kept_from_the_moment_it_ends_even_when_the_process_stops_before_the_game_over_screen()
+    {
+        using var dir = new TempDir();
+        using (var host = Boot(dir.Path))
+        {
+            host.Settings.SetInt("Classic_playedBefore", 1);
+            host.Click("Canvas/MainScreen/Classic");
+            host.StepSeconds(1);
+            host.Context.Play!.EndGameWith(GamePlay.TimeOutReason);
+            host.Step(3);
+            Assert.DoesNotContain(ScreenNames.GameOver, host.WindowStackNames);
+            // what a stop signal does: the host is closed where it stands
+        }
+        using (var host = Boot(dir.Path))
+        {
+            var row = Assert.Single(GameHistory.instance!.Service!.Games);
+            Assert.Equal((GameMode.classic, EndReasons.Of(GamePlay.TimeOutReason)), (row.Mode, row.End));
         }
     }
 

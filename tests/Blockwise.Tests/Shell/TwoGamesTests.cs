@@ -52,8 +52,8 @@ public class TwoGamesTests
         b.LoseFocus();
         Assert.Contains("<currentMode modeId=\"0\" />", a.Settings.GetString("GameData", ""));
         Assert.Contains("<currentMode modeId=\"1\" />", b.Settings.GetString("GameData", ""));
-        Assert.DoesNotContain(a.Log.Errors, e => !e.EndsWith("  pop"));
-        Assert.DoesNotContain(b.Log.Errors, e => !e.EndsWith("  pop"));
+        Assert.DoesNotContain(a.Log.Errors, e => !WindowPopLine.Is(e));
+        Assert.DoesNotContain(b.Log.Errors, e => !WindowPopLine.Is(e));
     }
 
     [Fact]
