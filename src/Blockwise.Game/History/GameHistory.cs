@@ -199,7 +199,7 @@ public sealed class GameHistory : Component, IUpdatable
         if (h == null || run == null || run.Finished || h._daily == null) return;
         Ending(DailyChallenge.LeftReason);
         h._endState = h._endState with { Score = score, Moves = moves };
-        h.WriteEnded();
+        h.WriteEnded(takeState: false);
     }
 
     /// <summary>
@@ -233,12 +233,12 @@ public sealed class GameHistory : Component, IUpdatable
         _endState = (play.Score, play.TotalMoves, BoardText(BlockManager.instance), Scene.Platform.Now);
     }
 
-    private void WriteEnded()
+    private void WriteEnded(bool takeState = true)
     {
         var run = _ended;
         if (run == null || Service == null) return;
         _ended = null;
-        if (run.EndText != DailyChallenge.LeftReason) TakeEndState();
+        if (takeState) TakeEndState();
         var (score, moves, board, ended) = _endState;
         string? daily = _daily;
         bool counted = _dailyCounted;
