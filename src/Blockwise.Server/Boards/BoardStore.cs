@@ -1,0 +1,161 @@
+using System.Globalization;
+using Npgsql;
+
+namespace Blockwise.Server.Boards;
+
+public sealed record BoardEntry(int Rank, Guid Player, string Name, int Score, long Game);
+
+/// <summary>
+/// Reads and writes the boards. A board lists each player's best game, best score first and the earlier game
+/// first on a tie; ranks are shared by equal scores. Pages follow a keyset cursor ("score.game" of the last
+/// row shown), never an offset, so a page costs the same however deep it is.
+/// </summary>
+public sealed class BoardStore(NpgsqlDataSource db)
+{
+    public const int MaxTop = 100;
+
+    /// <summary>Puts a verified game on a board if it beats the player's best there (inside the caller's transaction).</summary>
+    public static async Task RecordAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string board, Guid player, int score, long game, CancellationToken cancel)
+    {
+        int? old = null;
+        await using (var find = new NpgsqlCommand("SELECT score FROM bests WHERE board = @b AND player_id = @p FOR UPDATE", conn, tx))
+        {
+            find.Parameters.AddWithValue("b", board);
+            find.Parameters.AddWithValue("p", player);
+            if (await find.ExecuteScalarAsync(cancel) is int s) old = s;
+        }
+        if (old >= score) return;
+        string sql = old == null
+            ? """
+              INSERT INTO bests (board, player_id, score, game_id) VALUES (@b, @p, @s, @g);
+              INSERT INTO board_totals (board, players) VALUES (@b, 1) ON CONFLICT (board) DO UPDATE SET players = board_totals.players + 1;
+              INSERT INTO score_counts (board, score, n) VALUES (@b, @s, 1) ON CONFLICT (board, score) DO UPDATE SET n = score_counts.n + 1;
+              """
+            : """
+              UPDATE bests SET score = @s, game_id = @g WHERE board = @b AND player_id = @p;
+              UPDATE score_counts SET n = n - 1 WHERE board = @b AND score = @old;
+              INSERT INTO score_counts (board, score, n) VALUES (@b, @s, 1) ON CONFLICT (board, score) DO UPDATE SET n = score_counts.n + 1;
+              """;
+        await using var write = new NpgsqlCommand(sql, conn, tx);
+        write.Parameters.AddWithValue("b", board);
+        write.Parameters.AddWithValue("p", player);
+        write.Parameters.AddWithValue("s", score);
+        write.Parameters.AddWithValue("g", game);
+        write.Parameters.AddWithValue("old", old ?? 0);
+        await write.ExecuteNonQueryAsync(cancel);
+    }
+
+    /// <summary>Where a score stands: one more than the players with a higher best.</summary>
+    public async Task<int> RankOfAsync(string board, int score, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand("SELECT 1 + COALESCE(sum(n), 0)::integer FROM score_counts WHERE board = @b AND score > @s");
+        cmd.Parameters.AddWithValue("b", board);
+        cmd.Parameters.AddWithValue("s", score);
+        return (int)(await cmd.ExecuteScalarAsync(cancel))!;
+    }
+
+    public async Task<int> PlayersAsync(string board, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand("SELECT players FROM board_totals WHERE board = @b");
+        cmd.Parameters.AddWithValue("b", board);
+        return await cmd.ExecuteScalarAsync(cancel) is int n ? n : 0;
+    }
+
+    /// <summary>Up to <paramref name="top"/> entries after the cursor (from the top when it is null).</summary>
+    public async Task<List<BoardEntry>> PageAsync(string board, int top, Cursor? after, CancellationToken cancel)
+    {
+        top = Math.Clamp(top, 1, MaxTop);
+        await using var cmd = db.CreateCommand(after == null
+            ? """
+              SELECT b.score, b.game_id, b.player_id, p.name FROM bests b JOIN players p ON p.id = b.player_id
+              WHERE b.board = @b ORDER BY b.neg_score, b.game_id LIMIT @n
+              """
+            : """
+              SELECT b.score, b.game_id, b.player_id, p.name FROM bests b JOIN players p ON p.id = b.player_id
+              WHERE b.board = @b AND (b.neg_score, b.game_id) > (@ns, @g) ORDER BY b.neg_score, b.game_id LIMIT @n
+              """);
+        cmd.Parameters.AddWithValue("b", board);
+        cmd.Parameters.AddWithValue("n", top);
+        if (after is Cursor c) { cmd.Parameters.AddWithValue("ns", -c.Score); cmd.Parameters.AddWithValue("g", c.Game); }
+        var rows = new List<(int Score, long Game, Guid Player, string Name)>();
+        await using (var r = await cmd.ExecuteReaderAsync(cancel))
+            while (await r.ReadAsync(cancel)) rows.Add((r.GetInt32(0), r.GetInt64(1), r.GetGuid(2), r.GetString(3)));
+        var list = new List<BoardEntry>(rows.Count);
+        if (rows.Count == 0) return list;
+        // ranks are shared by equal scores; a row whose score differs from the one above ranks at its place
+        int place = after == null ? 1 : await PlaceAsync(board, rows[0].Score, rows[0].Game, cancel);
+        int rank = after == null ? 1 : await RankOfAsync(board, rows[0].Score, cancel);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            if (i > 0 && rows[i].Score != rows[i - 1].Score) rank = place + i;
+            list.Add(new BoardEntry(rank, rows[i].Player, rows[i].Name, rows[i].Score, rows[i].Game));
+        }
+        return list;
+    }
+
+    /// <summary>The 1-based place of a row: players above its score, plus those level with it on earlier games.</summary>
+    private async Task<int> PlaceAsync(string board, int score, long game, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand(
+            """
+            SELECT (SELECT COALESCE(sum(n), 0)::integer FROM score_counts WHERE board = @b AND score > @s)
+                 + (SELECT count(*)::integer FROM bests WHERE board = @b AND neg_score = @ns AND game_id < @g) + 1
+            """);
+        cmd.Parameters.AddWithValue("b", board);
+        cmd.Parameters.AddWithValue("s", score);
+        cmd.Parameters.AddWithValue("ns", -score);
+        cmd.Parameters.AddWithValue("g", game);
+        return (int)(await cmd.ExecuteScalarAsync(cancel))!;
+    }
+
+    /// <summary>A player's own entry, or null when the player has no game on this board.</summary>
+    public async Task<BoardEntry?> EntryAsync(string board, Guid player, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand(
+            "SELECT b.score, b.game_id, p.name FROM bests b JOIN players p ON p.id = b.player_id WHERE b.board = @b AND b.player_id = @p");
+        cmd.Parameters.AddWithValue("b", board);
+        cmd.Parameters.AddWithValue("p", player);
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        if (!await r.ReadAsync(cancel)) return null;
+        var (score, game, name) = (r.GetInt32(0), r.GetInt64(1), r.GetString(2));
+        await r.DisposeAsync();
+        return new BoardEntry(await RankOfAsync(board, score, cancel), player, name, score, game);
+    }
+
+    /// <summary>The entries just above a player's (nearest last), the player's own, and those just below.</summary>
+    public async Task<List<BoardEntry>> AroundAsync(string board, BoardEntry me, int each, CancellationToken cancel)
+    {
+        await using var cmd = db.CreateCommand(
+            """
+            SELECT b.score, b.game_id, b.player_id, p.name FROM bests b JOIN players p ON p.id = b.player_id
+            WHERE b.board = @b AND (b.neg_score, b.game_id) < (@ns, @g) ORDER BY b.neg_score DESC, b.game_id DESC LIMIT @n
+            """);
+        cmd.Parameters.AddWithValue("b", board);
+        cmd.Parameters.AddWithValue("ns", -me.Score);
+        cmd.Parameters.AddWithValue("g", me.Game);
+        cmd.Parameters.AddWithValue("n", each);
+        var above = new List<BoardEntry>();
+        await using (var r = await cmd.ExecuteReaderAsync(cancel))
+            while (await r.ReadAsync(cancel)) above.Add(new BoardEntry(0, r.GetGuid(2), r.GetString(3), r.GetInt32(0), r.GetInt64(1)));
+        var list = new List<BoardEntry>();
+        for (int i = above.Count - 1; i >= 0; i--)
+            list.Add(above[i] with { Rank = above[i].Score == me.Score ? me.Rank : await RankOfAsync(board, above[i].Score, cancel) });
+        list.Add(me);
+        list.AddRange(await PageAsync(board, each, new Cursor(me.Score, me.Game), cancel));
+        return list;
+    }
+}
+
+/// <summary>Where a page ends: the last row's score and game.</summary>
+public readonly record struct Cursor(int Score, long Game)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Score}.{Game}");
+
+    public static Cursor? Parse(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        var parts = text.Split('.');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s)
+            && long.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out long g) ? new Cursor(s, g) : null;
+    }
+}

@@ -1,0 +1,4 @@
+using Blockwise.Server;
+
+var app = ServerApp.Build(args);
+await ServerApp.RunAsync(app);
