@@ -129,6 +129,7 @@ internal sealed class DesktopApp
                 Audio = audio,
                 Seed = Environment.TickCount,
                 Args = _options.Args,
+                ServerVariable = Environment.GetEnvironmentVariable(Blockwise.Game.Online.ServerAddress.EnvironmentVariable),
                 TextMeasurer = textPainter.Width,
                 HookLog = sceneLog =>
                 {

@@ -109,6 +109,8 @@ public sealed class GameContext
     /// <summary>The game history's keeper on the persistent managers, and the replay being played, if any.</summary>
     public History.GameHistory? History;
     public History.ReplayDriver? Replay;
+    /// <summary>Online play: the registration, the send queue's sender and the boards.</summary>
+    public Online.OnlinePlay? Online;
     /// <summary>Opens a history game's replay in a window of its own; true when it was started (set by the desktop).</summary>
     public Func<long, bool>? OpenReplay;
 

@@ -12,6 +12,8 @@ public sealed class GameHostOptions
     public IAudioOut Audio = new RecordingAudio();
     public int Seed = 1;
     public string[] Args = [];
+    /// <summary>$BLOCKWISE_SERVER as the desktop found it; tests leave it unset.</summary>
+    public string? ServerVariable;
     /// <summary>Called with the scene's log before anything runs, so no line is missed.</summary>
     public Action<Log>? HookLog;
     /// <summary>The drawing font's line width (see <see cref="Scene.TextMeasurer"/>); null for the estimate.</summary>
@@ -41,6 +43,7 @@ public sealed partial class GameHost : IDisposable
         PersistentScene.Build(Scene);
         Services.ServicesSetup.Install(Scene, options.Args);
         History.GameHistory.Install(Scene);
+        Online.OnlinePlay.Install(Scene, options.Args, options.ServerVariable);
     }
 
     public GameHostOptions Options { get; }

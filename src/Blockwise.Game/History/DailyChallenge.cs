@@ -10,7 +10,8 @@ namespace Blockwise.Game.History;
 /// <summary>
 /// Today's game: classic rules on a seed made from the local date, so everyone gets the same pieces that day.
 /// The first attempt of a day counts (it is marked as begun when it starts, so leaving it half-way does not buy
-/// a second try); later attempts that day are practice. Its share text shows the date, the score and the final
+/// a second try) and is ranked, played from the common start; later attempts that day are practice with the
+/// player's own purse. Its share text shows the date, the score and the final
 /// board in emoji squares.
 /// </summary>
 public static class DailyChallenge
@@ -55,7 +56,10 @@ public static class DailyChallenge
             history.NextSeed = Seed(date);
             history.NextDaily = date;
             history.NextDailyCounted = counted;
+            // the counted attempt is ranked: it plays from the common start, whatever the purse holds
+            history.NextRanked = counted;
         }
+        if (counted && history != null) Online.RankedPurse.Lend(scene.Settings);
         // a saved game of another mode or seed would be resumed into the daily's screen
         Persistence.GameDataManager.instance?.ResetGameData();
         GamePlay.GamePlayMode = GameMode.classic;

@@ -1,6 +1,7 @@
 using System.Text;
 using Blockwise.Engine;
 using Blockwise.Game.Board;
+using Blockwise.Game.Online;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
@@ -36,6 +37,8 @@ public sealed class GameHistory : Component, IUpdatable
     public bool NextDailyCounted;
     /// <summary>The next game is a replay playing: it is counted but never written.</summary>
     public bool NextNotKept;
+    /// <summary>The next game is ranked: it plays from the common start (its purse set aside) and may be sent.</summary>
+    public bool NextRanked;
     /// <summary>The draws a resumed game had made when it was stored: it goes on with the same pieces.</summary>
     public long? NextDraws;
 
@@ -76,6 +79,8 @@ public sealed class GameHistory : Component, IUpdatable
     public override void OnDestroyed()
     {
         WriteEnded();
+        // the sender asks the history for its queue: it stops before the history closes
+        GameContext.Of(Scene).Online?.StopSending();
         Service?.Dispose();
         var context = GameContext.Of(Scene);
         if (context.History == this) context.History = null;
@@ -87,6 +92,8 @@ public sealed class GameHistory : Component, IUpdatable
         Service?.Pump();
         var run = Current;
         var play = GamePlay.instance;
+        if (!NextRanked && RankedPurse.IsLent(Scene.Settings) && (run is not { Ranked: true, Finished: false } || play == null || play.IsDestroyed))
+            if (!RankedPurse.Return(Scene.Settings)) Log.Error("history: the purse set aside for a ranked game could not be read; it is dropped");
         if (run == null || run.Finished || play == null || play.IsDestroyed || play.IsGameOver || !Scene.HasFocus) return;
         if (GameController.instance?.PeekWindow() != play.Element) return;
         run.PlaySeconds += Time.DeltaTime;
@@ -138,8 +145,9 @@ public sealed class GameHistory : Component, IUpdatable
         NextDailyCounted = false;
         _resumeDraws = NextDraws;
         NextDraws = null;
-        var run = new GameRun(GamePlay.GamePlayMode, seed, Scene.Platform.Now) { Resumed = resumed, NotKept = NextNotKept };
+        var run = new GameRun(GamePlay.GamePlayMode, seed, Scene.Platform.Now) { Resumed = resumed, NotKept = NextNotKept, Ranked = NextRanked && !resumed };
         NextNotKept = false;
+        NextRanked = false;
         var s = Scene.Settings;
         var r = run.Replay;
         r.Coins = Math.Max(0, s.GetInt(StoredKeys.Coins, 0));
@@ -148,6 +156,11 @@ public sealed class GameHistory : Component, IUpdatable
         r.OfferLeft = play?.PowerPopup ?? true;
         r.RotateOn = play?.Rotate ?? false;
         r.Daily = _daily;
+        if (run.Ranked && !RankedStart.Holds(r))
+        {
+            Log.Error("history: a ranked game did not begin from the ranked start; it is played unranked");
+            run.Ranked = false;
+        }
         if ((GameDataManager.instance?.isHelpRunning ?? 0) != 0) run.Finished = true; // the tutorial is no game of the history
         play?.ShowModeTitle(_daily, _dailyCounted);
         return run;
@@ -242,11 +255,15 @@ public sealed class GameHistory : Component, IUpdatable
         var (score, moves, board, ended) = _endState;
         string? daily = _daily;
         bool counted = _dailyCounted;
+        // a ranked game that reached its end goes to the server; one left half-way has no result to check
+        var online = OnlinePlay.instance;
+        bool send = run.Ranked && !run.Resumed && run.EndText != DailyChallenge.LeftReason && online is { IsOn: true };
         Service.Add(() => run.ToRow(score, moves, board, ended, daily, counted), row =>
         {
             LastWritten = row;
+            if (send) online!.Queued(row.Id);
             Written?.Invoke(row);
-        });
+        }, send, ended);
     }
 
     /// <summary>The board as rows of letters: '.' an empty cell, 'a'… a filled cell by its picture, ' ' no cell.</summary>

@@ -24,6 +24,8 @@ public sealed class GameRun
     public bool Resumed;
     /// <summary>A replay being played: it counts like a game but is not written.</summary>
     public bool NotKept;
+    /// <summary>A ranked game: it began from the common start and goes to the server when online play is on.</summary>
+    public bool Ranked;
     /// <summary>Set when the game-over screen has taken the game; a run is written once.</summary>
     public bool Finished;
     public string? EndText;

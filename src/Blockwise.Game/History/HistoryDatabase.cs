@@ -14,7 +14,7 @@ namespace Blockwise.Game.History;
 public sealed class HistoryDatabase : IDisposable
 {
     public const string FileName = "history.db";
-    public const int SchemaVersion = 2;
+    public const int SchemaVersion = 3;
 
     /// <summary>The first schema: the games table without the per-kind counters, the daily fields and the board.</summary>
     public const string SchemaV1 = """
@@ -52,7 +52,11 @@ public sealed class HistoryDatabase : IDisposable
     {
         _connection = connection;
         FilePath = path;
+        Queue = new Online.SendQueue(connection);
     }
+
+    /// <summary>The ranked games still to reach the server, and its verdicts.</summary>
+    public Online.SendQueue Queue { get; }
 
     /// <summary>The file, or null for a history kept in memory.</summary>
     public string? FilePath { get; }
@@ -104,7 +108,8 @@ public sealed class HistoryDatabase : IDisposable
             Exec(c, "PRAGMA synchronous=NORMAL;");
             using var t = c.BeginTransaction();
             if (version == 0) { Exec(c, SchemaV1, t); version = 1; }
-            if (version == 1) MigrateFrom1(c, t);
+            if (version == 1) { MigrateFrom1(c, t); version = 2; }
+            if (version == 2) Exec(c, Online.SendQueue.Schema, t);
             Exec(c, $"PRAGMA user_version={SchemaVersion};", t);
             t.Commit();
             return c;
@@ -129,11 +134,12 @@ public sealed class HistoryDatabase : IDisposable
 
     public string JournalMode => (string)Scalar(_connection, "PRAGMA journal_mode;")!;
 
-    /// <summary>Writes one game in one transaction; returns its id.</summary>
-    public long Add(GameRow row)
+    /// <summary>Writes one game in one transaction (with its place in the send queue when <paramref name="send"/>); returns its id.</summary>
+    public long Add(GameRow row, bool send = false, DateTime queued = default)
     {
         using var t = _connection.BeginTransaction();
         long id = Insert(row, t);
+        if (send && row.Replay != null) Queue.Add(id, queued, t);
         t.Commit();
         return id;
     }

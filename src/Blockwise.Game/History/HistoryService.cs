@@ -53,13 +53,16 @@ public sealed class HistoryService : IDisposable
     /// <summary>Jobs queued and not yet done.</summary>
     public int Pending => Volatile.Read(ref _pending);
 
-    /// <summary>Writes a game made by <paramref name="make"/> on the worker, so the frame pays only for the queueing.</summary>
-    public void Add(Func<GameRow> make, Action<GameRow>? written = null)
+    /// <summary>
+    /// Writes a game made by <paramref name="make"/> on the worker, so the frame pays only for the queueing; with
+    /// <paramref name="send"/> it goes into the send queue in the same transaction.
+    /// </summary>
+    public void Add(Func<GameRow> make, Action<GameRow>? written = null, bool send = false, DateTime queued = default)
     {
         Run(() =>
         {
             var row = make();
-            long id = Db.Add(row);
+            long id = Db.Add(row, send, queued);
             var stored = row with { Id = id, Replay = row.Replay == null ? null : "" };
             _back.Enqueue(() =>
             {
@@ -97,12 +100,14 @@ public sealed class HistoryService : IDisposable
         T result = default!;
         Exception? failure = null;
         using var done = new ManualResetEventSlim();
-        Run(() =>
+        bool queued = Run(() =>
         {
             try { result = job(Db); }
             catch (Exception e) { failure = e; }
             finally { done.Set(); }
         });
+        // a history already closed runs nothing more: waiting would never end
+        if (!queued) throw new InvalidOperationException("history: closed");
         done.Wait();
         if (failure != null) throw new InvalidOperationException("history: " + failure.Message, failure);
         return result;
@@ -123,11 +128,19 @@ public sealed class HistoryService : IDisposable
 
     private HistoryDatabase Db => _db ?? throw new InvalidOperationException("the history is not open");
 
-    private void Run(Action job)
+    private bool Run(Action job)
     {
         Interlocked.Increment(ref _pending);
-        try { _jobs.Add(job); }
-        catch (InvalidOperationException) { Interlocked.Decrement(ref _pending); }
+        try
+        {
+            _jobs.Add(job);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            Interlocked.Decrement(ref _pending);
+            return false;
+        }
     }
 
     private void Work()

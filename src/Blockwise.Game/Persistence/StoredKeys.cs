@@ -67,6 +67,12 @@ public static class StoredKeys
     public const string WindowY = "WindowY";
     public const string WindowMaximised = "WindowMaximised";
     public const string Fullscreen = "Fullscreen";
+    // online play (absent = off, the built-in server, no name yet)
+    public const string OnlinePlay = "OnlinePlay";
+    public const string OnlineServer = "OnlineServer";
+    public const string OnlineName = "OnlineName";
+    /// <summary>The purse set aside while a ranked game plays from the common start: "coins p1 p2 p3 p4".</summary>
+    public const string RankedPurse = "RankedPurse";
 
     private static readonly string[] BestScoreKeys = ForEachMode(BestScorePrefix);
     private static readonly string[] LastScoreKeys = ForEachMode(LastScorePrefix);
@@ -147,6 +153,10 @@ public static class StoredKeys
             new(WindowY, StoredKind.Integer, 0),
             new(WindowMaximised, StoredKind.Integer, 0),
             new(Fullscreen, StoredKind.Integer, 0),
+            new(OnlinePlay, StoredKind.Integer, 0),
+            new(OnlineServer, StoredKind.Text, ""),
+            new(OnlineName, StoredKind.Text, ""),
+            new(RankedPurse, StoredKind.Text, ""),
         });
         return t.ToArray();
     }
