@@ -113,4 +113,81 @@ public class OnlineQueueTests
         }
         Assert.Equal(1, server.Posts("/api/games"));
     }
+
+    [Theory]
+    [InlineData(422, "{\"reason\":\"the board does not match the replay\"}", SendState.Refused, "the board does not match the replay")]
+    [InlineData(400, "{\"title\":\"Bad\",\"detail\":\"truncated replay\"}", SendState.Refused, "truncated replay")]
+    [InlineData(401, "{\"reason\":\"unknown player\"}", SendState.Queued, null)]   // the registration's fault: kept
+    [InlineData(404, "<html>", SendState.Queued, null)]                                // another server at that address: kept
+    [InlineData(503, "", SendState.Queued, null)]
+    public void A_refused_game_keeps_the_servers_reason_and_only_the_games_own_faults_end_it(int code, string body, string state, string? reason)
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer { Override = (m, p, _) => m == "POST" && p == "/api/games" ? (code, body) : null };
+        server.Start();
+        Register(dir.Path, server);
+        var pauses = new Pauses();
+        using var host = Boot(dir.Path, new MemorySettings(), server, pauses);
+        long game = FinishDaily(host);
+        if (state == SendState.Refused)
+        {
+            StepUntil(host, () => OnlinePlay.instance!.StateOf(game)?.State == state, "the refusal");
+            Assert.Equal(reason, OnlinePlay.instance!.StateOf(game)!.Reason);
+            Assert.Contains(host.Log.Lines, l => l.Contains("refused: " + reason, StringComparison.Ordinal));
+            pauses.Free = true;
+            host.StepSeconds(0.5f);
+            Assert.Equal(1, server.Posts("/api/games"));
+        }
+        else
+        {
+            StepUntil(host, () => pauses.Count >= 1 && !OnlinePlay.instance!.Reachable, "a pause after the failed round");
+            Assert.Equal(state, OnlinePlay.instance!.StateOf(game)!.State);
+        }
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains(server.Secret, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_counted_daily_plays_from_the_ranked_start_and_gives_the_purse_back_after()
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer();
+        var settings = new MemorySettings();
+        settings.SetInt(StoredKeys.Coins, 500);
+        settings.SetInt(StoredKeys.Power2, 3);
+        var pauses = new Pauses();
+        using var host = Boot(dir.Path, settings, server, pauses);
+        host.Click("Canvas/MainScreen/Daily");
+        host.StepSeconds(1.5f);
+        Assert.Equal((0, 0), (settings.GetInt(StoredKeys.Coins, -1), settings.GetInt(StoredKeys.Power2, -1)));
+        Assert.True(RankedStart.Holds(GameHistory.instance!.Current!.Replay));
+        Assert.True(GameHistory.instance.Current.Ranked);
+        GamePlay.instance!.EndAtOnce(GameMode.classic, GamePlay.NoSpaceReason);
+        host.StepSeconds(1);
+        GameHistory.instance.Service!.Flush();
+        Assert.Equal((500, 3), (settings.GetInt(StoredKeys.Coins, -1), settings.GetInt(StoredKeys.Power2, -1)));
+        Assert.False(RankedPurse.IsLent(settings));
+        // online play is off here: nothing was queued, nothing went anywhere
+        Assert.Null(OnlinePlay.instance!.StateOf(GameHistory.instance.LastWritten!.Id));
+        Assert.Empty(server.Requests);
+
+        // a practice attempt the same day keeps the purse
+        host.Click("Canvas/GameOver/Retry");
+        host.StepSeconds(1.5f);
+        Assert.False(GameHistory.instance.Current!.Ranked);
+        Assert.Equal(500, GameHistory.instance.Current.Replay.Coins);
+    }
+
+    [Theory]
+    [InlineData("120 1 2 3 4", 120 + 7, 1 + 1)]
+    [InlineData("garbage", 7, 1)]
+    public void A_purse_left_aside_by_a_killed_game_comes_back_at_the_next_start(string stored, int coins, int power1)
+    {
+        var settings = new MemorySettings();
+        settings.SetString(StoredKeys.RankedPurse, stored);
+        settings.SetInt(StoredKeys.Coins, 7);
+        settings.SetInt(StoredKeys.Power1, 1);
+        using var host = GameHost.StartHeadless(settings: settings);
+        host.Step(3);
+        Assert.Equal((coins, power1, false), (settings.GetInt(StoredKeys.Coins, 0), settings.GetInt(StoredKeys.Power1, 0), RankedPurse.IsLent(settings)));
+    }
 }
