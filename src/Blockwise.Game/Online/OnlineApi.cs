@@ -21,7 +21,8 @@ public sealed record Submitted(string Id, Verdict Verdict);
 
 public sealed record BoardEntry(long Rank, string Name, long Score, string? Game);
 
-public sealed record Board(IReadOnlyList<BoardEntry> Entries, BoardEntry? Own);
+/// <summary>A board's top entries, the player's own entry and those around it (when a secret was sent), and how many are on it.</summary>
+public sealed record Board(IReadOnlyList<BoardEntry> Entries, BoardEntry? Own, IReadOnlyList<BoardEntry> Around, long? Players);
 
 /// <summary>One answer: the outcome, what came back when done, and a line saying what went wrong otherwise.</summary>
 public readonly record struct Answer<T>(CallOutcome Outcome, T? Value, string? Problem, int Code = 0)
@@ -156,13 +157,17 @@ public sealed class OnlineApi : IDisposable
     public static Board? ReadBoard(JsonElement root)
     {
         if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array) return null;
+        BoardEntry? own = root.TryGetProperty("me", out var o) ? ReadEntry(o) : null;
+        return new Board(Entries(list), own, root.TryGetProperty("around", out var around) ? Entries(around) : [], Number(root, "players"));
+    }
+
+    private static List<BoardEntry> Entries(JsonElement list)
+    {
         var entries = new List<BoardEntry>();
+        if (list.ValueKind != JsonValueKind.Array) return entries;
         foreach (var e in list.EnumerateArray())
             if (ReadEntry(e) is { } entry && entries.Count < 1000) entries.Add(entry);
-        BoardEntry? own = null;
-        foreach (var name in new[] { "own", "you", "me", "player" })
-            if (root.TryGetProperty(name, out var o) && (own = ReadEntry(o)) != null) break;
-        return new Board(entries, own);
+        return entries;
     }
 
     private static BoardEntry? ReadEntry(JsonElement e)

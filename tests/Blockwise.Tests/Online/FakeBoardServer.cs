@@ -80,7 +80,8 @@ public sealed class FakeBoardServer : IDisposable
             return (200, "{\"status\":\"verified\",\"score\":120,\"rank\":12,\"of\":340,\"reason\":null}");
         if (method == "GET" && path.StartsWith("/api/boards/", StringComparison.Ordinal))
             return (200, "{\"entries\":[{\"rank\":1,\"name\":\"Ada\",\"score\":900,\"game\":\"g7\"},{\"rank\":2,\"name\":\"<b>Bo</b>\",\"score\":800,\"game\":\"g8\"}]," +
-                         "\"own\":{\"rank\":12,\"name\":\"Me\",\"score\":120,\"game\":\"g1\"}}");
+                         "\"players\":340,\"me\":{\"rank\":12,\"name\":\"Me\",\"score\":120,\"game\":1}," +
+                         "\"around\":[{\"rank\":11,\"name\":\"Cy\",\"score\":130,\"game\":5},{\"rank\":12,\"name\":\"Me\",\"score\":120,\"game\":1}]}");
         if (path == "/health") return (200, "{\"status\":\"ok\"}");
         return (404, "{\"reason\":\"no such route\"}");
     }
