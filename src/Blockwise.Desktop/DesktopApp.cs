@@ -131,6 +131,8 @@ internal sealed class DesktopApp
                 Args = _options.Args,
                 ServerVariable = Environment.GetEnvironmentVariable(Blockwise.Game.Online.ServerAddress.EnvironmentVariable),
                 TextMeasurer = textPainter.Width,
+                // a replay watched in the window keeps no files
+                WatchPlatform = () => new DesktopPlatform(null, line => log(line)) { WindowReady = true },
                 HookLog = sceneLog =>
                 {
                     sink.Attach(sceneLog);
@@ -147,7 +149,6 @@ internal sealed class DesktopApp
 
         // "--autoplay": the bot plays through a pointer of its own, which the loop reads instead of the mouse.
         Autoplay.StartIfAsked(host);
-        host.Context.OpenReplay = id => StartReplayWindow(id, log);
         if (_options.Replay != null)
         {
             var driver = Blockwise.Game.History.ReplayDriver.Start(host.Scene, _options.Replay, watchable: true);
@@ -180,30 +181,6 @@ internal sealed class DesktopApp
             Shutdown(renderer, audio);
         }
         return code;
-    }
-
-    /// <summary>"Watch replay": the same program again with "--replay ID", in a window of its own.</summary>
-    private static bool StartReplayWindow(long id, Action<string> log)
-    {
-        try
-        {
-            var self = Environment.ProcessPath;
-            if (self == null) return false;
-            var info = new ProcessStartInfo(self) { UseShellExecute = false };
-            // run through the dotnet host, the program's assembly (beside it) comes first; the native single
-            // file is the program itself
-            if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-                info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
-            info.ArgumentList.Add(Blockwise.Game.History.ReplaySource.Flag);
-            info.ArgumentList.Add(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            using var child = Process.Start(info);
-            return child != null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            log($"desktop: the replay window could not be started: {ex.Message}");
-            return false;
-        }
     }
 
     private static void Shutdown(SceneRenderer renderer, RaylibAudio audio)

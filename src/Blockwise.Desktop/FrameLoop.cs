@@ -56,14 +56,13 @@ internal sealed class FrameLoop
 
     public int Run(Action onFirstFrame)
     {
-        var scene = _host.Scene;
         bool fixedRun = _options.Frames.HasValue;
         double last = _clock.Elapsed.TotalSeconds;
         double deadline = last;
         long frames = 0;
         double lastInput = last;
         string reason = "the window was closed";
-        int pacedRate = scene.Time.TargetFrameRate;
+        int pacedRate = _host.Scene.Time.TargetFrameRate;
 
         while (true)
         {
@@ -72,7 +71,7 @@ internal sealed class FrameLoop
             if (WindowHooks.WindowLost is { } lost) { reason = $"the window was lost ({lost})"; break; }
             double now = _clock.Elapsed.TotalSeconds;
             // a replay being watched may run slower, faster or not at all
-            float dt = IdlePolicy.Step(now - last, pacedRate) * Blockwise.Game.History.ReplayDriver.TimeScale;
+            float dt = IdlePolicy.Step(now - last, pacedRate) * _host.TimeScale;
             last = now;
 
             var fit = PixelFit();
@@ -102,6 +101,8 @@ internal sealed class FrameLoop
                 return 1;
             }
 
+            // a replay watched in the window is drawn instead of the game under it
+            var scene = _host.Shown.Scene;
             Raylib.BeginDrawing();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var dirty = _renderer.Draw(scene, fit);
@@ -131,7 +132,7 @@ internal sealed class FrameLoop
         SetWaiting(false);
         _frameTimes?.Dispose();
         // a screenshot that was asked for and not made is a failed run
-        bool shot = _options.ScreenshotPath == null || SaveScreenshot(_options.ScreenshotPath, scene);
+        bool shot = _options.ScreenshotPath == null || SaveScreenshot(_options.ScreenshotPath, _host.Shown.Scene);
         // As when the window closes: the game saves on losing focus, before anything is torn down.
         _host.LoseFocus();
         _log($"desktop: quitting after {frames} frames: {reason}");

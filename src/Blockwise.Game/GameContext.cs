@@ -111,7 +111,7 @@ public sealed class GameContext
     public History.ReplayDriver? Replay;
     /// <summary>Online play: the registration, the send queue's sender and the boards.</summary>
     public Online.OnlinePlay? Online;
-    /// <summary>Opens a history game's replay in a window of its own; true when it was started (set by the desktop).</summary>
+    /// <summary>Opens a history game's replay in the window (set by the host); true when it was started.</summary>
     public Func<long, bool>? OpenReplay;
 
     /// <summary>The pointer the window uses instead of the mouse while the bot plays, or null.</summary>

@@ -18,6 +18,8 @@ public sealed class GameHostOptions
     public Action<Log>? HookLog;
     /// <summary>The drawing font's line width (see <see cref="Scene.TextMeasurer"/>); null for the estimate.</summary>
     public Func<string, float, bool, float, float>? TextMeasurer;
+    /// <summary>The platform a replay watched in the window runs on (no data folder); null for a stand-in.</summary>
+    public Func<IPlatform>? WatchPlatform;
 }
 
 /// <summary>
@@ -44,6 +46,7 @@ public sealed partial class GameHost : IDisposable
         Services.ServicesSetup.Install(Scene, options.Args);
         History.GameHistory.Install(Scene);
         Online.OnlinePlay.Install(Scene, options.Args, options.ServerVariable);
+        Context.OpenReplay = WatchFromHistory;
     }
 
     public GameHostOptions Options { get; }
@@ -60,7 +63,11 @@ public sealed partial class GameHost : IDisposable
         new(new GameHostOptions { Seed = seed, Settings = settings ?? new MemorySettings(), Platform = platform ?? new FakePlatform() });
 
     /// <summary>One frame with the given input.</summary>
-    public void Frame(float dt, in InputSnapshot input) => Scene.Tick(dt, input);
+    public void Frame(float dt, in InputSnapshot input)
+    {
+        if (Watching is { } guest) WatchFrame(guest, dt, input);
+        else Scene.Tick(dt, input);
+    }
 
     public void LoseFocus() => Scene.SetFocus(false);
     public void RegainFocus() => Scene.SetFocus(true);
@@ -70,6 +77,7 @@ public sealed partial class GameHost : IDisposable
 
     public void Dispose()
     {
+        StopWatching();
         Enter();
         foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
         // closing writes what is pending now, even while a failed write waits for its retry

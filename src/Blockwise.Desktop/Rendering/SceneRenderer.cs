@@ -39,6 +39,8 @@ internal sealed class SceneRenderer : IDisposable
         _texts = texts;
     }
 
+    private Scene? _lastScene;
+
     /// <summary>The offscreen framebuffer that holds the whole picture.</summary>
     public uint Framebuffer => _target.Id;
 
@@ -47,6 +49,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
         EnsureTarget(winW, winH);
+        // another game shown (a replay watched in the window, or the way back): nothing of the last picture holds
+        if (scene != _lastScene) _needFull = true;
+        _lastScene = scene;
         ReadOptions(scene);
         var cam3 = scene.Camera.Position;
         var cam = new Vector2(cam3.X, cam3.Y) * 100f;

@@ -40,6 +40,9 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
     public int SpeedIndex { get; private set; } = 2;
     public float Speed => Speeds[SpeedIndex];
 
+    /// <summary>What the window multiplies its frame time by while this replay is watched.</summary>
+    public float FrameScale => Scale;
+
     private float Scale => Paused && !_stepping ? 0f : Watchable ? Speed : 1f;
 
     private enum Phase { Boot, Act, Carry, Release, Finish }

@@ -4,13 +4,13 @@ using Blockwise.Game.Services;
 namespace Blockwise.Game.History;
 
 /// <summary>
-/// "Watch replay": a replay plays in a window of its own, so nothing it does can touch the player's coins,
-/// powers, scores or saved game. The desktop sets the game's <see cref="GameContext.OpenReplay"/> (it starts the
-/// game again with "--replay ID"); without it the button says plainly that it cannot.
+/// "Watch replay": the replay plays in the same window, in a game of its own, so nothing it does can touch the
+/// player's coins, powers, scores or saved game (see <see cref="GameHost.Watch"/>); where it cannot, the
+/// button says so plainly.
 /// </summary>
 public static class ReplayLauncher
 {
-    public const string CannotWatch = "Replays cannot be opened here";
+    public const string CannotWatch = "This game cannot be replayed";
 
     public static bool Watch(Scene scene, long id)
     {

@@ -34,6 +34,13 @@ public sealed class InputManager : Component, IGameTimeWaiter
         return true;
     }
 
+    /// <summary>Opens input at once (the player comes back from a replay: the press that opened it is long past).</summary>
+    public static void Open()
+    {
+        var m = instance;
+        if (m != null && !m.IsDestroyed) m._lockedUntil = double.NegativeInfinity;
+    }
+
     /// <summary>Refuses input for the given time from now, whatever its state.</summary>
     public static void Lock(float seconds)
     {

@@ -223,7 +223,11 @@ public class HistoryGameTests
         host.StepSeconds(0.6f);
         host.Click("Canvas/StatsScreen/WatchReplay");
         Assert.Equal(service.Games[3].Id, Assert.Single(GameHistory.instance!.WatchAsked));
+        // a row whose replay does not read: the player is told, and stays where they were
+        service.Flush();
+        host.Step(2);
         Assert.Contains(ReplayLauncher.CannotWatch, NoticeBoard.instance!.Shown);
+        Assert.Null(host.Watching);
     }
 
     [Theory]
