@@ -123,22 +123,25 @@ public static class ApiEndpoints
     /// <summary>The body, or null when it is longer than a replay may be.</summary>
     private static async Task<byte[]?> ReadBodyAsync(HttpContext http, CancellationToken cancel)
     {
-        if (http.Request.ContentLength > ServerSettings.MaxReplayBytes) return null;
-        // the server's own limit for other bodies is far smaller; a replay may be up to its limit
-        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size) size.MaxRequestBodySize = ServerSettings.MaxReplayBytes + 1;
+        // a body a little too long is read to its end, so the sender gets a clean 413 instead of a reset connection;
+        // past the drain limit the connection is simply dropped
+        const int drainLimit = 4 * ServerSettings.MaxReplayBytes;
+        if (http.Request.ContentLength > drainLimit) return null;
+        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size) size.MaxRequestBodySize = drainLimit;
         using var buffer = new MemoryStream();
         var chunk = new byte[16384];
+        bool tooLong = false;
         try
         {
             int read;
             while ((read = await http.Request.Body.ReadAsync(chunk, cancel)) > 0)
             {
-                if (buffer.Length + read > ServerSettings.MaxReplayBytes) return null;
+                if (tooLong || buffer.Length + read > ServerSettings.MaxReplayBytes) { tooLong = true; continue; }
                 buffer.Write(chunk, 0, read);
             }
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge) { return null; }
-        return buffer.ToArray();
+        return tooLong ? null : buffer.ToArray();
     }
 }
 
