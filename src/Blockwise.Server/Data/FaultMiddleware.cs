@@ -27,8 +27,8 @@ public sealed class FaultMiddleware(RequestDelegate next, NpgsqlDataSource db, I
             log.LogWarning("The database is unreachable for {Path}: {Error}", http.Request.Path.Value, e.Message);
             db.Clear();
             if (http.Response.HasStarted) return;
-            http.Response.Headers.RetryAfter = DbFaults.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            await WriteAsync(http, 503, "the leaderboards are out of reach for a moment; try again shortly");
+            await WriteAsync(http, 503, "the leaderboards are out of reach for a moment; try again shortly",
+                DbFaults.RetryAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
         {
@@ -38,10 +38,11 @@ public sealed class FaultMiddleware(RequestDelegate next, NpgsqlDataSource db, I
         }
     }
 
-    private static async Task WriteAsync(HttpContext http, int status, string message)
+    private static async Task WriteAsync(HttpContext http, int status, string message, string? retryAfter = null)
     {
         http.Response.Clear();
         http.Response.StatusCode = status;
+        if (retryAfter != null) http.Response.Headers.RetryAfter = retryAfter;
         if (http.Request.Path.StartsWithSegments("/api") || http.Request.Path.StartsWithSegments("/health"))
             await http.Response.WriteAsJsonAsync(new { error = message });
         else

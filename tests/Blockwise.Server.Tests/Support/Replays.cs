@@ -18,7 +18,7 @@ public static class Replays
     public static string Daily(string date) =>
         Made.GetOrAdd((GameMode.classic, 0, date), k => new Lazy<string>(() => PlayDaily(date))).Value;
 
-    private static string Play(GameMode mode, int seed) => ReplayCheck.PlayBot(mode, seed, 1)[0].Replay;
+    private static string Play(GameMode mode, int seed) => ReplayCheck.PlayBot(mode, seed, 1)[0].Replay ?? throw new InvalidOperationException("the bot game has no replay");
 
     private static string PlayDaily(string date)
     {
@@ -41,7 +41,7 @@ public static class Replays
         history.Service!.Flush();
         Assert.NotNull(row);
         Assert.Contains($"\ndaily {date}\n", row!.Replay);
-        return row.Replay;
+        return row.Replay!;
     }
 
     /// <summary>The replay with one line replaced (found by its start), or a line inserted after it.</summary>
