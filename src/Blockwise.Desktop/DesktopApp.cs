@@ -81,7 +81,7 @@ internal sealed class DesktopApp
         var window = new DesktopWindow(settings, line => log(line));
         DesktopWindow.BeforeOpen();
         Raylib.SetConfigFlags(DesktopWindow.Flags);
-        if (WindowHooks.ConnectDisplay()) Raylib.InitWindow(StartWidth, StartHeight, "Blockwise");
+        if (WindowHooks.ConnectDisplay()) Raylib.InitWindow(StartWidth, StartHeight, X11Window.ClassName);
         if (!Raylib.IsWindowReady())
         {
             log($"desktop: cannot open the window: the display \"{DisplayProbe.Name}\" does not answer (is an X server running there?)");

@@ -25,7 +25,7 @@ internal sealed class DesktopWindow
     public static ConfigFlags Flags => ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
 
     /// <summary>Before the window is made: the class name the window manager sees from the first moment.</summary>
-    public static void BeforeOpen() => Environment.SetEnvironmentVariable("RESOURCE_NAME", X11Window.ClassName);
+    public static void BeforeOpen() => X11Window.NameClassBeforeOpen();
 
     /// <summary>Sizes and places the hidden window, then shows it, in the state it was left in.</summary>
     public void PlaceAndShow()
@@ -40,9 +40,9 @@ internal sealed class DesktopWindow
         if (place.Maximised) Raylib.MaximizeWindow();
         if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
         SetIcon();
-        bool classed = X11Window.SetClass();
+        var classes = X11Window.ClassesOfOwnWindows();
         _log($"desktop: window {place.Width} × {place.Height} at ({place.X}, {place.Y}) in a work area of {area.W} × {area.H}, scale {scale:0.##}"
-            + (place.Maximised ? ", maximised" : "") + (place.Fullscreen ? ", full screen" : "") + (classed ? ", class \"blockwise\"" : ""));
+            + (place.Maximised ? ", maximised" : "") + (place.Fullscreen ? ", full screen" : "") + (classes.Count > 0 ? $", WM_CLASS \"{classes[0].Instance}\", \"{classes[0].Class}\"" : ""));
         Remember();
     }
 

@@ -20,7 +20,7 @@ public static class AppFiles
         "Categories=Game;LogicGame;\n" +
         "Keywords=puzzle;blocks;tetromino;lines;\n" +
         "StartupNotify=true\n" +
-        $"StartupWMClass={Name}\n";
+        $"StartupWMClass={Platform.X11Window.ClassName}\n";
 
     /// <summary>The AppStream component: what software centres show about the game.</summary>
     public static string MetaInfo() =>

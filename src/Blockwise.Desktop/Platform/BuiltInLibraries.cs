@@ -82,6 +82,17 @@ internal static partial class BuiltInLibraries
         }
     }
 
+    /// <summary>
+    /// A handle on the Raylib the game's calls reach: the built-in copy where this build carries one (looking
+    /// it up by name would search the disk, where it is not), else the one beside the program.
+    /// </summary>
+    public static IntPtr LoadRaylib()
+    {
+        var owner = typeof(Raylib_cs.Raylib).Assembly;
+        var handle = Resolve(Raylib.Name, owner, null);
+        return handle != IntPtr.Zero ? handle : NativeLibrary.Load(Raylib.Name, owner, null);
+    }
+
     /// <summary>Raylib's built-in bytes (for reading its symbol table), or null in a build from source.</summary>
     public static byte[]? RaylibBytes() => ReadResource(Raylib.Resource);
 

@@ -26,7 +26,7 @@ internal static unsafe partial class WindowHooks
         if (_functions != null) return _functions;
         try
         {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+            var library = BuiltInLibraries.LoadRaylib();
             _functions = ElfSymbols.Find(library, Anchor, [SetMouseButtonCallback, GetCurrentContext, PostEmptyEvent, Init], BuiltInLibraries.RaylibBytes);
         }
         catch (Exception ex) when (ex is DllNotFoundException or BadImageFormatException or IOException or UnauthorizedAccessException)
