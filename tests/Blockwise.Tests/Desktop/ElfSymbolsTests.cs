@@ -1,17 +1,17 @@
 using Blockwise.Desktop.Platform;
+using Blockwise.Tests.Conditions;
 using Xunit;
 
 namespace Blockwise.Tests.Desktop;
 
 public class ElfSymbolsTests
 {
-    private static readonly string Raylib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+    private static byte[] ShippedRaylib() => File.ReadAllBytes(Preconditions.ShippedRaylib);
 
-    [Fact]
+    [FactWhen(Need.ShippedRaylib)]
     public void Finds_the_window_librarys_own_functions_in_the_shipped_raylib()
     {
-        if (!File.Exists(Raylib)) return;   // another platform's package
-        var found = ElfSymbols.ReadSymbolTable(File.ReadAllBytes(Raylib),
+        var found = ElfSymbols.ReadSymbolTable(ShippedRaylib(),
             ["GetWindowHandle", "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "glfwPostEmptyEvent", "noSuchFunction"]);
         Assert.Equal(4, found.Count);
         Assert.All(found.Values, v => Assert.NotEqual(0ul, v));
@@ -22,16 +22,22 @@ public class ElfSymbolsTests
     [InlineData(16)]
     [InlineData(64)]
     [InlineData(4096)]
-    public void A_short_foreign_or_cut_file_gives_nothing_and_never_throws(int length)
+    public void A_short_or_foreign_file_gives_nothing_and_never_throws(int length)
     {
         var bytes = new byte[length];
         if (length >= 6) { bytes[0] = 0x7f; bytes[1] = (byte)'E'; bytes[2] = (byte)'L'; bytes[3] = (byte)'F'; bytes[4] = 2; bytes[5] = 1; }
         if (length >= 64) { bytes[0x28] = 0xff; bytes[0x3A] = 64; bytes[0x3C] = 3; }   // section table past the end
         Assert.Empty(ElfSymbols.ReadSymbolTable(bytes, ["GetWindowHandle"]));
-        if (File.Exists(Raylib))
-        {
-            var cut = File.ReadAllBytes(Raylib)[..(length * 100)];
-            Assert.Empty(ElfSymbols.ReadSymbolTable(cut, ["GetWindowHandle"]));
-        }
+    }
+
+    [TheoryWhen(Need.ShippedRaylib)]
+    [InlineData(0)]
+    [InlineData(16)]
+    [InlineData(64)]
+    [InlineData(4096)]
+    public void A_cut_raylib_gives_nothing_and_never_throws(int hundredsOfBytes)
+    {
+        var cut = ShippedRaylib()[..(hundredsOfBytes * 100)];
+        Assert.Empty(ElfSymbols.ReadSymbolTable(cut, ["GetWindowHandle"]));
     }
 }

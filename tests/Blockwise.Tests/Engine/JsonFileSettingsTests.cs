@@ -1,4 +1,5 @@
 using Blockwise.Engine;
+using Blockwise.Tests.Conditions;
 using Xunit;
 
 namespace Blockwise.Tests.Engine;
@@ -139,13 +140,12 @@ public sealed class HostileSettingsFileTests : IDisposable
         Assert.Equal(1, s.GetInt("isDarkTheme"));
     }
 
-    [Theory]
+    [TheoryWhen(Need.Linux)]
     [InlineData("fifo")]
     [InlineData("zero")]
     [InlineData("folder")]
     public void Only_a_regular_file_is_read_and_never_past_the_limit(string kind)
     {
-        if (!OperatingSystem.IsLinux()) return;
         switch (kind)
         {
             case "fifo": System.Diagnostics.Process.Start("mkfifo", PathOf)!.WaitForExit(); break;
@@ -199,10 +199,9 @@ public sealed class HostileSettingsFileTests : IDisposable
         Assert.Equal(11_999, Open(new Log()).GetInt("Coins"));
     }
 
-    [Fact]
+    [FactWhen(Need.Linux)]
     public void Every_committed_write_syncs_its_folder_and_leaves_no_temporary_file()
     {
-        if (!OperatingSystem.IsLinux()) return;
         long before = SafeFile.FolderSyncs;
         var s = Open(new Log());
         s.SetInt("a", 1);

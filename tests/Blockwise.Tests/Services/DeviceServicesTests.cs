@@ -2,6 +2,7 @@ using System.Text.Json;
 using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Services;
+using Blockwise.Tests.Conditions;
 using Xunit;
 
 namespace Blockwise.Tests.Services;
@@ -113,10 +114,9 @@ public class DeviceServicesTests
         Assert.Equal(onDisk, File.Exists(Path.Combine(dir.Path, "settings.json.before-reset-1")));
     }
 
-    [Fact]
+    [FactWhen(Need.Linux)]
     public void A_reset_on_a_folder_that_cannot_be_written_is_one_line_and_keeps_the_settings()
     {
-        if (!OperatingSystem.IsLinux()) return;
         // /proc takes no new files, whoever asks
         var files = new DiskDataFiles("/proc");
         Assert.Null(DeletAllPrefs.Run(files, "version", out var refused));
