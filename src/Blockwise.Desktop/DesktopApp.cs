@@ -87,7 +87,6 @@ internal sealed class DesktopApp
             log($"desktop: cannot open the window: the display \"{DisplayProbe.Name}\" does not answer (is an X server running there?)");
             return 1;
         }
-        Raylib.SetWindowMinSize(180, 320);
         window.PlaceAndShow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);

@@ -15,6 +15,8 @@ internal sealed class DesktopWindow
     private readonly Action<string> _log;
     private (int X, int Y, int W, int H) _lastPlain;
     private bool _lastMaximised, _lastFullscreen, _known;
+    private (int X, int Y, int W, int H) _area;
+    private bool? _minLandscape;
 
     public DesktopWindow(IStoredSettings settings, Action<string> log)
     {
@@ -32,6 +34,8 @@ internal sealed class DesktopWindow
     {
         var area = WorkArea();
         var place = WindowPlacement.Choose(area, _settings);
+        _area = area;
+        FollowMinimum(place.Width, place.Height);
         float scale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         // screen pixels: on X11 a window's size is its size in pixels at any scale
         Raylib.SetWindowSize(place.Width, place.Height);
@@ -95,11 +99,22 @@ internal sealed class DesktopWindow
         bool max = Raylib.IsWindowMaximized(), full = IsFullscreen;
         var pos = Raylib.GetWindowPosition();
         var plain = ((int)pos.X, (int)pos.Y, FramebufferPixels().W, FramebufferPixels().H);
+        FollowMinimum(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (_known && max == _lastMaximised && full == _lastFullscreen && (max || full || plain == _lastPlain)) return;
         Remember();
     }
 
 
+
+    /// <summary>The window refuses to shrink below the size that keeps its form's smallest text 14 px high.</summary>
+    private void FollowMinimum(int w, int h)
+    {
+        bool landscape = Engine.CanvasView.IsLandscape(w, h);
+        if (_minLandscape == landscape) return;
+        _minLandscape = landscape;
+        var (minW, minH) = WindowPlacement.MinSize(_area.W, _area.H, landscape);
+        Raylib.SetWindowMinSize(minW, minH);
+    }
 
     private void Remember()
     {

@@ -75,6 +75,7 @@ internal sealed class FrameLoop
             last = now;
 
             var fit = PixelFit();
+            _host.SetWindow(fit.WindowWidth, fit.WindowHeight);
             var snap = _input.Read(fit, out bool inputEvent);
             if (_host.Context.AutoplayPointer is { } bot)
             {

@@ -40,6 +40,8 @@ public sealed class Scene
     public Templates Templates { get; }
     public Camera Camera { get; }
     public Physics2D Physics { get; }
+    /// <summary>The form the screens take (portrait or landscape) and the canvas the window shows.</summary>
+    public CanvasView View { get; } = new();
     public IStoredSettings Settings { get; }
     public IPlatform Platform { get; }
     public IAudioOut Audio { get; }

@@ -69,6 +69,16 @@ public sealed partial class GameHost : IDisposable
         else Scene.Tick(dt, input);
     }
 
+    /// <summary>
+    /// The window's size in pixels: its shape picks the screens' form (portrait or landscape), switched at once
+    /// with the game going on as it was.
+    /// </summary>
+    public void SetWindow(float width, float height)
+    {
+        Enter();
+        Scene.View.SetWindow(width, height);
+    }
+
     public void LoseFocus() => Scene.SetFocus(false);
     public void RegainFocus() => Scene.SetFocus(true);
 

@@ -16,7 +16,20 @@ public static class Layout
     public const float Bleed = 24;
 
     /// <summary>An element over the whole canvas and the bleed round it.</summary>
-    public static Element Ground(Element parent, string name) => Node(parent, name, -Bleed, -Bleed, W + 2 * Bleed, H + 2 * Bleed);
+    public static Element Ground(Element parent, string name)
+    {
+        var e = Node(parent, name, -Bleed, -Bleed, W + 2 * Bleed, H + 2 * Bleed);
+        e.AddComponent(new FillsView { Margin = Bleed });
+        return e;
+    }
+
+    /// <summary>An empty holder over the whole canvas the window shows (a panel's scrim and card live in it).</summary>
+    public static Element FullCanvas(Element parent, string name)
+    {
+        var e = Node(parent, name, 0, 0, W, H);
+        e.AddComponent(new FillsView());
+        return e;
+    }
 
     /// <summary>The canvas-centre point of a top-left rectangle's middle.</summary>
     public static Vector2 Centre(float x, float y, float w, float h) => new(x + w / 2 - W / 2, H / 2 - (y + h / 2));
@@ -128,7 +141,7 @@ public static class Layout
     /// <summary>A scrim over the whole canvas that also blocks presses to what lies under a dialog.</summary>
     public static Image Scrim(Element parent)
     {
-        var e = Node(parent, "Scrim", 0, 0, W, H);
+        var e = FullCanvas(parent, "Scrim");
         var img = e.AddComponent(new Image());
         e.AddComponent(new ThemeSpriteHandler { Fill = Role.Scrim });
         return img;

@@ -26,6 +26,8 @@ public sealed partial class GamePlay
     private Element? _barShine;
     private float _secondsLeft = float.NaN;
     private float _barLeft = float.NaN;
+    // the bar as drawn is the progress times this (the landscape bar is shorter); the rules see the progress only
+    private float _barScale = 1f, _barShown = float.NaN;
     private int _shownSeconds = -1;
     private bool _barRed;
     private bool _barColourSet;
@@ -163,17 +165,30 @@ public sealed partial class GamePlay
         _countdown = null;
     }
 
+    /// <summary>
+    /// The screen changed form and the bar with it: <paramref name="scale"/> is drawn units per unit of progress.
+    /// The bar's left end is read again from its new place, where it stands at full length.
+    /// </summary>
+    public void FitTimerBar(float scale)
+    {
+        _barScale = scale;
+        _barLeft = float.NaN;
+        if (Timer != null && !float.IsNaN(_barShown)) ShowBar(_barShown);
+    }
+
     private void ShowBar(float width)
     {
+        _barShown = width;
         if (Timer != null)
         {
+            float drawn = width * _barScale;
             if (float.IsNaN(_barLeft)) _barLeft = Timer.LocalPosition.X - Timer.Size.X / 2f;
-            Timer.Size = Timer.Size with { X = width };
+            Timer.Size = Timer.Size with { X = drawn };
             // the bar shrinks towards its left end
-            Timer.LocalPosition = Timer.LocalPosition with { X = _barLeft + width / 2f };
+            Timer.LocalPosition = Timer.LocalPosition with { X = _barLeft + drawn / 2f };
             if (_barShine != null)
             {
-                _barShine.Size = _barShine.Size with { X = MathF.Max(0f, width - 16f) };
+                _barShine.Size = _barShine.Size with { X = MathF.Max(0f, drawn - 16f) };
                 _barShine.LocalPosition = _barShine.LocalPosition with { X = 0f };
             }
         }

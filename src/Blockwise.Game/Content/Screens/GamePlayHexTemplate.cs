@@ -51,6 +51,7 @@ public static class GamePlayHexTemplate
         ShopPanelTemplate.AttachPowers(screen, board, play, withRotate: false);
         SettingsPanelTemplate.AddTo(screen);
         screen.AddComponent(new KeyboardPlay());
+        PlayLandscape.AddTo(screen, play, hexa: true);
         return screen;
     }
 

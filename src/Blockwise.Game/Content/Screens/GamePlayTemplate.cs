@@ -42,6 +42,7 @@ public static class GamePlayTemplate
         ShopPanelTemplate.AttachPowers(screen, board.Element, play, withRotate: true);
         SettingsPanelTemplate.AddTo(screen);
         screen.AddComponent(new KeyboardPlay());
+        PlayLandscape.AddTo(screen, play, hexa: false);
         return screen;
     }
 

@@ -47,6 +47,7 @@ public static class MainScreenTemplate
         DailyGiftTemplate.Wire(gift.Element);
         main.Shop = ShopPanelTemplate.AddTo(screen);
         SettingsPanelTemplate.AddTo(screen);
+        MainLandscape.AddTo(screen);
         return screen;
     }
 

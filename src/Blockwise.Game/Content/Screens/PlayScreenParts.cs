@@ -125,7 +125,7 @@ public static class PlayScreenParts
     /// <summary>The clearing sample under "GamePlay-Content", the reason banner and the power offer.</summary>
     public static void Overlays(Element screen, GamePlay play, float boardCx, float boardCy)
     {
-        var content = Layout.Node(screen, "GamePlay-Content", 0, 0, Layout.W, Layout.H);
+        var content = Layout.FullCanvas(screen, "GamePlay-Content");
         var sample = DestroyBlock.BuildSample();
         content.AddChild(sample);
         Layout.Place(sample, Layout.Point(boardCx, boardCy));

@@ -26,7 +26,7 @@ public static class SettingsPanelTemplate
     /// <summary>Adds the menu panel as the last child of <paramref name="screen"/> and returns it.</summary>
     public static Element AddTo(Element screen)
     {
-        var panel = Layout.Node(screen, ScreenNames.SettingsPanel, 0, 0, Layout.W, Layout.H);
+        var panel = Layout.FullCanvas(screen, ScreenNames.SettingsPanel);
         var scrim = Layout.Scrim(panel);
         scrim.Element.AddComponent(new PanelScrim());
         float extra = (TileRows - 3) * 104;

@@ -12,7 +12,7 @@ public static class ShopPanelTemplate
 {
     public static Element AddTo(Element screen)
     {
-        var panel = Layout.Node(screen, PurchasePowers.PanelName, 0, 0, Layout.W, Layout.H);
+        var panel = Layout.FullCanvas(screen, PurchasePowers.PanelName);
         var shop = panel.AddComponent(new PurchasePowers());
         Layout.Scrim(panel);
         var card = Layout.Card(panel, "Card", 48, 200, 624, 872).Element;

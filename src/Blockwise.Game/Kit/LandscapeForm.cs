@@ -1,0 +1,90 @@
+using System.Numerics;
+using Blockwise.Engine;
+
+namespace Blockwise.Game.Kit;
+
+/// <summary>
+/// A screen's landscape form: the elements it moves (or resizes) when the window is wider than tall, in the
+/// 1216 × 720 cluster's units with y from the top, and the portrait place and size each had when the screen
+/// was built, restored when the window turns back. Only the elements named move; their children go with them.
+/// The screen keeps its elements, state and components through a switch, so play goes on untouched.
+/// </summary>
+public sealed class LandscapeForm : Component
+{
+    private sealed record Entry(Element Element, Vector3 PortraitPosition, Vector2 PortraitSize, Vector2 Centre, Vector2? Size);
+
+    private readonly List<Entry> _entries = new();
+    private readonly List<Action<bool>> _switches = new();
+    private Action? _onChanged;
+    private bool _landscape;
+
+    /// <summary>The landscape form of a screen, made while it is built (its elements still in their portrait places).</summary>
+    public static LandscapeForm Of(Element screen) => screen.GetComponent<LandscapeForm>() ?? screen.AddComponent(new LandscapeForm());
+
+    /// <summary>The canvas-centre point of a cluster rectangle's middle (y from the top).</summary>
+    public static Vector2 ClusterCentre(float x, float y, float w, float h) =>
+        new(x + w / 2 - CanvasView.ClusterWidth / 2, CanvasView.ClusterHeight / 2 - (y + h / 2));
+
+    /// <summary>Moves and sizes an element to a cluster rectangle (x, y, w, h; y from the top).</summary>
+    public LandscapeForm Place(Element e, float x, float y, float w, float h) => Add(e, ClusterCentre(x, y, w, h), new Vector2(w, h));
+
+    /// <summary>Moves an element's centre to a cluster point, keeping its size.</summary>
+    public LandscapeForm Move(Element e, float cx, float cy) => Add(e, ClusterCentre(cx, cy, 0, 0), null);
+
+    public LandscapeForm Place(string path, float x, float y, float w, float h) => Place(Required(path), x, y, w, h);
+
+    public LandscapeForm Move(string path, float cx, float cy) => Move(Required(path), cx, cy);
+
+    /// <summary>Something else a switch changes (a font size, a width the code reads): called with true for landscape.</summary>
+    public LandscapeForm OnSwitch(Action<bool> apply)
+    {
+        _switches.Add(apply);
+        return this;
+    }
+
+    public bool IsLandscape => _landscape;
+
+    private LandscapeForm Add(Element e, Vector2 centre, Vector2? size)
+    {
+        _entries.Add(new Entry(e, e.LocalPosition, e.Size, centre, size));
+        return this;
+    }
+
+    private Element Required(string path) =>
+        Element.Find(path) ?? throw new InvalidOperationException($"{Element.Name} has no element \"{path}\" to lay out");
+
+    public override void OnEnabled()
+    {
+        _onChanged ??= Follow;
+        Scene.View.Changed += _onChanged;
+        Follow();
+    }
+
+    public override void OnDisabled()
+    {
+        if (_onChanged != null && Element.Scene != null) Scene.View.Changed -= _onChanged;
+    }
+
+    private void Follow()
+    {
+        bool landscape = Scene.View.Landscape;
+        if (landscape == _landscape) return;
+        _landscape = landscape;
+        // in order: a parent is in its new place before its children are placed in canvas terms
+        foreach (var entry in _entries)
+        {
+            if (entry.Element.IsDestroyed) continue;
+            if (landscape)
+            {
+                if (entry.Size is { } size) entry.Element.Size = size;
+                Layout.Place(entry.Element, entry.Centre);
+            }
+            else
+            {
+                entry.Element.Size = entry.PortraitSize;
+                entry.Element.LocalPosition = entry.PortraitPosition;
+            }
+        }
+        foreach (var apply in _switches) apply(landscape);
+    }
+}
