@@ -87,7 +87,7 @@ internal sealed class DesktopApp
             log($"desktop: cannot open the window: the display \"{DisplayProbe.Name}\" does not answer (is an X server running there?)");
             return 1;
         }
-        window.PlaceAndShow();
+        window.PlaceAndShow(_options.WindowSize);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         Gfx.Init();

@@ -17,6 +17,8 @@ internal sealed class DesktopWindow
     private bool _lastMaximised, _lastFullscreen, _known;
     private (int X, int Y, int W, int H) _area;
     private bool? _minLandscape;
+    // a size from the command line: the player's own window stays stored as it was
+    private bool _asked;
 
     public DesktopWindow(IStoredSettings settings, Action<string> log)
     {
@@ -29,11 +31,19 @@ internal sealed class DesktopWindow
     /// <summary>Before the window is made: the class name the window manager sees from the first moment.</summary>
     public static void BeforeOpen() => X11Window.NameClassBeforeOpen();
 
-    /// <summary>Sizes and places the hidden window, then shows it, in the state it was left in.</summary>
-    public void PlaceAndShow()
+    /// <summary>
+    /// Sizes and places the hidden window, then shows it, in the state it was left in; a size asked for on the
+    /// command line (<paramref name="asked"/>) is used as it is, centred, and not remembered.
+    /// </summary>
+    public void PlaceAndShow((int W, int H)? asked = null)
     {
         var area = WorkArea();
         var place = WindowPlacement.Choose(area, _settings);
+        if (asked is { } size)
+        {
+            _asked = true;
+            place = new WindowPlacement(area.X + (area.W - size.W) / 2, area.Y + (area.H - size.H) / 2, size.W, size.H, false, false);
+        }
         _area = area;
         FollowMinimum(place.Width, place.Height);
         float scale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
@@ -113,11 +123,13 @@ internal sealed class DesktopWindow
         if (_minLandscape == landscape) return;
         _minLandscape = landscape;
         var (minW, minH) = WindowPlacement.MinSize(_area.W, _area.H, landscape);
+        if (_asked) (minW, minH) = (Math.Min(minW, w), Math.Min(minH, h));
         Raylib.SetWindowMinSize(minW, minH);
     }
 
     private void Remember()
     {
+        if (_asked) { _known = true; return; }
         bool max = Raylib.IsWindowMaximized(), full = IsFullscreen;
         var pos = Raylib.GetWindowPosition();
         _lastPlain = ((int)pos.X, (int)pos.Y, FramebufferPixels().W, FramebufferPixels().H);

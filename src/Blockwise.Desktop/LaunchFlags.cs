@@ -36,6 +36,8 @@ public static class LaunchFlags
         new(Mode, Takes.Value, LaunchKind.Bot, "with --autoplay: classic, plus, bomb, hexa or timer (default classic)", "MODE"),
         new(Frames, Takes.Value, LaunchKind.Windowed, "run this many frames, then quit as if the window were closed", "N"),
         new(Screenshot, Takes.Value, LaunchKind.Windowed, "save the last frame as a PNG when quitting", "FILE"),
+        new(Blockwise.Game.Shell.WindowArg.Flag, Takes.Value, LaunchKind.Windowed | LaunchKind.Headless,
+            "the window's size in pixels, not remembered (with --headless: the screens are laid out for it)", "WxH"),
         new(FrameTimeLog.Flag, Takes.Value, LaunchKind.Windowed, "write one line per frame: its work and present time in ms", "FILE"),
         new(HeadlessRunner.HistoryFlag, Takes.Value, LaunchKind.Headless, "with --autoplay --headless: keep the bot's games in DIR/history.db", "DIR"),
         new(HeadlessRunner.AllocReportFlag, Takes.Nothing, LaunchKind.Headless, "with --autoplay --headless: print the bytes allocated per move after the totals"),

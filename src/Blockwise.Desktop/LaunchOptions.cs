@@ -24,6 +24,9 @@ public sealed record LaunchOptions
     /// <summary>"--frame-times": write each frame's work and present time here.</summary>
     public string? FrameTimesPath { get; init; }
 
+    /// <summary>"--window": the window's size in pixels, instead of the stored or first one.</summary>
+    public (int W, int H)? WindowSize { get; init; }
+
     public bool Dev { get; init; }
     public bool Headless => Kind is LaunchKind.Headless or LaunchKind.ReplayCheck;
     public bool Help { get; init; }
@@ -148,6 +151,15 @@ public sealed record LaunchOptions
         {
             if (FullPath(LaunchFlags.Screenshot, shot, out error) is not { } full) return null;
             o = o with { ScreenshotPath = full };
+        }
+        if (o.ValuesOf(Blockwise.Game.Shell.WindowArg.Flag) is [var window])
+        {
+            if (!Blockwise.Game.Shell.WindowArg.TryParse(window, out var size))
+            {
+                error = $"--window needs a size in pixels such as 1366x768, not {Shown(window)}";
+                return null;
+            }
+            o = o with { WindowSize = size };
         }
         if (o.ValuesOf(FrameTimeLog.Flag) is [var times])
         {

@@ -35,7 +35,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         foreach (var h in _onClick.ToArray())
         {
             try { h(); }
-            catch (Exception ex) { Scene.Log.Error($"Button '{Element.Name}' handler failed: {ex}"); }
+            // a handler that closed the button's own screen has taken it out of the scene: the error still counts
+            catch (Exception ex) { (Element.Scene ?? Engine.Scene.Current)?.Log.Error($"Button '{Element.Name}' handler failed: {ex}"); }
         }
     }
 

@@ -31,7 +31,8 @@ public static class HeadlessRunner
 
     public static int Run(string[] args) => Run(args, Console.Out);
 
-    public static int Run(string[] args, TextWriter output, int frameLimit = FrameLimitPerGame)
+    /// <param name="beforeFrame">Called before each frame with the host and the frame's number (tests change the window there).</param>
+    public static int Run(string[] args, TextWriter output, int frameLimit = FrameLimitPerGame, Action<GameHost, long>? beforeFrame = null)
     {
         var options = AutoplayOptions.Parse(args);
         if (options.Problem != null)
@@ -44,6 +45,7 @@ public static class HeadlessRunner
         var platform = new FakePlatform { DataDirectory = historyDir };
         if (historyDir != null) platform.Now = DateTime.Now.AddHours(-7 * options.Games);
         using var host = GameHost.StartHeadless(seed: options.Seed, platform: platform);
+        if (Shell.WindowArg.Of(args) is { } window) host.SetWindow(window.W, window.H);
         var driver = Autoplay.Start(host.Scene, options, watchable: false);
         var ci = CultureInfo.InvariantCulture;
         long moves = 0, lines = 0, score = 0, best = 0;
@@ -65,8 +67,10 @@ public static class HeadlessRunner
         int framesThisGame = 0, lastFinished = 0;
         bool stuck = false, ending = false;
         var input = default(InputSnapshot);
+        long frame = 0;
         while (!driver.Done)
         {
+            beforeFrame?.Invoke(host, frame++);
             input.Pointer = driver.Pointer.Pointer;
             input.PointerHeld = driver.Pointer.PointerHeld;
             input.KeysDown = driver.Pointer.KeysDown;

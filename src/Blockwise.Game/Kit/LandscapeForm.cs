@@ -11,7 +11,11 @@ namespace Blockwise.Game.Kit;
 /// </summary>
 public sealed class LandscapeForm : Component
 {
-    private sealed record Entry(Element Element, Vector3 PortraitPosition, Vector2 PortraitSize, Vector2 Centre, Vector2? Size);
+    private sealed record Entry(Element Element, Vector3 PortraitPosition, Vector2 PortraitSize, Vector3 PortraitScale,
+        Vector2 Centre, Vector2? Size, float Scale = 1f);
+
+    /// <summary>The tallest a dialog card stands in landscape: 32 units stay free above and below it.</summary>
+    public const float TallestCard = CanvasView.ClusterHeight - 64;
 
     private readonly List<Entry> _entries = new();
     private readonly List<Action<bool>> _switches = new();
@@ -33,6 +37,17 @@ public sealed class LandscapeForm : Component
 
     public LandscapeForm Place(string path, float x, float y, float w, float h) => Place(Required(path), x, y, w, h);
 
+    /// <summary>
+    /// A dialog card at its portrait size, centred on the canvas; one taller than <see cref="TallestCard"/> is
+    /// drawn smaller as a whole (never widened or rearranged), so it keeps its own proportions.
+    /// </summary>
+    public LandscapeForm Centre(Element card)
+    {
+        float scale = MathF.Min(1f, TallestCard / MathF.Max(1f, card.Size.Y));
+        _entries.Add(new Entry(card, card.LocalPosition, card.Size, card.LocalScale, Vector2.Zero, null, scale));
+        return this;
+    }
+
     public LandscapeForm Move(string path, float cx, float cy) => Move(Required(path), cx, cy);
 
     /// <summary>Something else a switch changes (a font size, a width the code reads): called with true for landscape.</summary>
@@ -46,7 +61,7 @@ public sealed class LandscapeForm : Component
 
     private LandscapeForm Add(Element e, Vector2 centre, Vector2? size)
     {
-        _entries.Add(new Entry(e, e.LocalPosition, e.Size, centre, size));
+        _entries.Add(new Entry(e, e.LocalPosition, e.Size, e.LocalScale, centre, size));
         return this;
     }
 
@@ -77,12 +92,14 @@ public sealed class LandscapeForm : Component
             if (landscape)
             {
                 if (entry.Size is { } size) entry.Element.Size = size;
+                if (entry.Scale != 1f) entry.Element.LocalScale = new Vector3(entry.Scale, entry.Scale, entry.PortraitScale.Z);
                 Layout.Place(entry.Element, entry.Centre);
             }
             else
             {
                 entry.Element.Size = entry.PortraitSize;
                 entry.Element.LocalPosition = entry.PortraitPosition;
+                if (entry.Scale != 1f) entry.Element.LocalScale = entry.PortraitScale;
             }
         }
         foreach (var apply in _switches) apply(landscape);

@@ -40,6 +40,7 @@ public static class Layout
     public static Element Screen(string name)
     {
         var e = new Element(name) { Stretch = false, Size = new Vector2(W, H) };
+        e.AddComponent(new FillsView());
         return e;
     }
 

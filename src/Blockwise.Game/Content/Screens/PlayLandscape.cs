@@ -51,11 +51,21 @@ public static class PlayLandscape
             .Move("Trophy", SideX + 24, 275);
         form.OnSwitch(_ => play.PlaceTrophy());
 
-        form.Place("TimerFrame", SideX, 316, SideW, 76)
+        if (screen.FindChild("TimerFrame") != null) TimerRow(form, screen, play);
+
+        form.Move("ReasonPanel", BoardCx, BoardCy)
+            .Move("PowerUse", BoardCx, BoardCy)
+            .Move("GamePlay-Content/" + screen.Find("GamePlay-Content")!.GetChild(0).Name, BoardCx, BoardCy);
+    }
+
+    /// <summary>The timer in the side panel under the best line: clock, "TIME", the time at the right, the well under them.</summary>
+    private static void TimerRow(LandscapeForm form, Element screen, GamePlay play)
+    {
+        form.Place("TimerFrame", SideX, 308, SideW, 84)
             .Move("TimerFrame/Clock", 944, 332)
             .Place("TimerFrame/Well", SideX, 356, SideW, 32)
             .Place("TimerFrame/Timer", 932, 360, TimerBarWidth, 24)
-            .Place("TimerFrame/TimeText", 1096, 314, 88, 36);
+            .Place("TimerFrame/TimeText", 1088, 312, 96, 40);
         var timeText = screen.Find("TimerFrame/TimeText")?.GetComponent<Text>();
         form.OnSwitch(landscape =>
         {
@@ -66,9 +76,5 @@ public static class PlayLandscape
             }
             play.FitTimerBar(landscape ? TimerBarWidth / GamePlay.TimerFullWidth : 1f);
         });
-
-        form.Move("ReasonPanel", BoardCx, BoardCy)
-            .Move("PowerUse", BoardCx, BoardCy)
-            .Move("GamePlay-Content/" + screen.Find("GamePlay-Content")!.GetChild(0).Name, BoardCx, BoardCy);
     }
 }

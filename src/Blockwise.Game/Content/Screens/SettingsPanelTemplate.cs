@@ -50,6 +50,7 @@ public static class SettingsPanelTemplate
         SwitchRow(card, "Theme", 912 + below, "icon_theme", "Dark theme").AddComponent(new ThemeButton());
 
         panel.AddComponent(new Settings { SettingContent = panel });
+        LandscapeForm.Of(panel).Centre(card);
         panel.LocalScale = new Vector3(0, 0, 1);
         return panel;
     }

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Kit;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Tests.Board;
+using Xunit;
+
+namespace Blockwise.Tests.Forms;
+
+/// <summary>
+/// Every text drawn on a screen fits its parent: at the window sizes players have, in both forms, both themes and
+/// both text sizes. The text's box is its drawn width (the scene's measure) and height at the player's text size,
+/// aligned in its element as the renderer aligns it.
+/// </summary>
+public class TextFitTests
+{
+    public static TheoryData<int, int, bool, bool> Windows()
+    {
+        var rows = new TheoryData<int, int, bool, bool>();
+        // 1× and 2× of each landscape size come to the same units, so the 2× rows are the larger screens themselves
+        foreach (var (w, h) in new[] { (1024, 600), (1366, 768), (1920, 1080), (3840, 2160), (540, 960), (1080, 1920) })
+            foreach (var dark in new[] { true, false })
+                foreach (var larger in new[] { false, true })
+                    rows.Add(w, h, dark, larger);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Every_text_lies_inside_its_parent_on_every_screen(int w, int h, bool dark, bool larger)
+    {
+        using var host = GameHost.StartHeadless(settings: Settings(dark, larger));
+        host.SetWindow(w, h);
+        host.Step(2);
+        var faults = new List<string>();
+        Check(host, "main screen", faults);
+        foreach (var mode in new[] { GameMode.classic, GameMode.timer, GameMode.hexa, GameMode.bomb })
+        {
+            PlayScreens.Open(host, mode);
+            host.StepSeconds(1f);
+            Check(host, mode + " play", faults);
+            host.Element("Canvas/" + host.WindowStackNames[^1] + "/Menu");
+            host.Click("Canvas/" + host.WindowStackNames[^1] + "/Menu");
+            host.StepSeconds(0.6f);
+            Check(host, mode + " menu", faults);
+            host.Back();
+            host.StepSeconds(0.6f);
+            host.Shell.SpawnUIScreen(Game.Shell.ScreenNames.MainScreen, true);
+            host.StepSeconds(0.6f);
+        }
+        Assert.True(faults.Count == 0, $"{w}×{h} {(dark ? "dark" : "light")}{(larger ? ", larger text" : "")}:\n" + string.Join("\n", faults));
+    }
+
+    private static MemorySettings Settings(bool dark, bool larger)
+    {
+        var s = new MemorySettings();
+        s.SetInt(StoredKeys.IsDarkTheme, dark ? 0 : 1);
+        s.SetInt(StoredKeys.LargerText, larger ? 1 : 0);
+        foreach (var mode in new[] { "Classic", "Timer", "Hexa", "Bomb", "Plus" }) s.SetInt(mode + "_playedBefore", 1);
+        return s;
+    }
+
+    /// <summary>Each active text's drawn box against its parent's box and the canvas the window shows.</summary>
+    internal static void Check(GameHost host, string where, List<string> faults)
+    {
+        float enlarge = PlayerOptions.LargerText(host.Scene) ? PlayerOptions.LargerTextScale : 1f;
+        var shown = Box.Around(Vector2.Zero, host.Scene.View.Visible);
+        foreach (var root in host.Scene.Roots)
+            Walk(root, e =>
+            {
+                var text = e.GetComponent<Text>();
+                if (text == null || !text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value) || e.Parent == null) return;
+                var own = Box.Of(e);
+                if (own.IsEmpty) return;
+                var drawn = own.TextBox(text, enlarge);
+                var parent = Box.Of(e.Parent);
+                string name = $"{where}: \"{text.Value.Replace('\n', ' ')}\" ({e.Path})";
+                if (!parent.IsEmpty && !parent.Contains(drawn)) faults.Add($"{name} {drawn} is outside its parent {e.Parent.Name} {parent}");
+                else if (!shown.Contains(drawn)) faults.Add($"{name} {drawn} is off the window's canvas {shown}");
+            });
+    }
+
+    private static void Walk(Element e, Action<Element> visit)
+    {
+        if (!e.ActiveSelf || e.IsDestroyed || e.Alpha <= 0.002f) return;
+        // a closed panel rests at scale 0: nothing in it shows
+        var s = e.LossyScale;
+        if (MathF.Abs(s.X * s.Y) < 1e-4f) return;
+        visit(e);
+        for (int i = 0; i < e.ChildCount; i++) Walk(e.GetChild(i), visit);
+    }
+
+    internal readonly record struct Box(float MinX, float MinY, float MaxX, float MaxY)
+    {
+        private const float Slack = 1f;
+
+        public bool IsEmpty => MaxX - MinX < 0.5f || MaxY - MinY < 0.5f;
+
+        public static Box Around(Vector2 centre, Vector2 size) =>
+            new(centre.X - size.X / 2, centre.Y - size.Y / 2, centre.X + size.X / 2, centre.Y + size.Y / 2);
+
+        public static Box Of(Element e)
+        {
+            var s = e.LossyScale;
+            return Around(e.WorldMatrix.Translation, new Vector2(e.Size.X * MathF.Abs(s.X), e.Size.Y * MathF.Abs(s.Y)));
+        }
+
+        /// <summary>The drawn text, aligned in this box: its lines' widest width, its lines' height, centred vertically.</summary>
+        public Box TextBox(Text text, float enlarge)
+        {
+            var lines = text.Value.Split('\n');
+            float boxWidth = text.Element.Size.X, scale = (MaxX - MinX) / MathF.Max(1e-3f, boxWidth);
+            float width = 0;
+            foreach (var line in lines)
+                width = MathF.Max(width, TextMetrics.LineWidth(line, text.FontSize, text.Bold, text.LetterSpacing, text.Element.Scene?.TextMeasurer));
+            // as the painter draws it: display sizes keep theirs, others grow only as far as their own box leaves room
+            if (text.FontSize >= Blockwise.Desktop.Rendering.TextPainter.DisplaySize) enlarge = 1f;
+            else if (width > 0) enlarge = Math.Clamp(boxWidth / width, 1f, enlarge);
+            width *= enlarge * scale;
+            float height = text.FontSize * enlarge * (1 + (lines.Length - 1) * text.LineSpacing) * scale;
+            float cy = (MinY + MaxY) / 2;
+            float left = text.Align switch
+            {
+                TextAlign.Left => MinX,
+                TextAlign.Right => MaxX - width,
+                _ => (MinX + MaxX - width) / 2,
+            };
+            return new Box(left, cy - height / 2, left + width, cy + height / 2);
+        }
+
+        public bool Contains(Box b) =>
+            b.MinX >= MinX - Slack && b.MaxX <= MaxX + Slack && b.MinY >= MinY - Slack && b.MaxY <= MaxY + Slack;
+
+        public override string ToString() => $"({MinX:0},{MinY:0})–({MaxX:0},{MaxY:0})";
+    }
+}
