@@ -51,11 +51,10 @@ internal sealed class DesktopApp
         if (lockProblem != null) log("desktop: " + lockProblem);
 
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
-        var pictures = Task.Run(() =>
+        Task<IReadOnlyDictionary<string, MipChain>>? pictures = Task.Run(() =>
         {
             return TextureLibrary.Prepare(Pictures.GenerateAll());
         });
-        var effects = Task.Run(Synth.GenerateEffects);
         var bold = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: true), log));
         var book = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: false), log));
 
@@ -97,6 +96,8 @@ internal sealed class DesktopApp
         var platform = new DesktopPlatform(replaying ? null : dataDir, line => log(line)) { WindowReady = true };
         platformRef = platform;
         var audio = new RaylibAudio(line => log(line));
+        // without a device nothing would ever play them
+        audio.MakeEffects(Synth.GenerateEffects);
         var textures = new TextureLibrary(line => log(line));
         // on a scaled screen the letters are rasterised again at the size they are drawn, so they stay sharp
         float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
@@ -116,6 +117,8 @@ internal sealed class DesktopApp
         var pictureWait = _clock.ElapsedMilliseconds;
         textures.Upload(pictures.Result);
         pictureWait = _clock.ElapsedMilliseconds - pictureWait;
+        // the pixels now live in the textures: the process's copies go with the next collection
+        pictures = null;
 
         audio.AddMusic(SoundClips.Music);
         GameHost host;
@@ -170,7 +173,7 @@ internal sealed class DesktopApp
             code = loop.Run(onFirstFrame: () =>
             {
                 log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
-                audio.LoadEffects(effects.Result);
+                audio.LoadMadeEffects();
                 audio.RenderMusicInBackground(Synth.GenerateMusic);
             });
         }

@@ -24,6 +24,7 @@ internal sealed class FrameLoop
     private readonly WindowPresenter _presenter;
     private readonly FrameTimeLog? _frameTimes;
     private bool _waiting;
+    private long _allocatedAtTrim;
     // after a sleep the window may have been uncovered or moved: the next frame presents all of it
     private bool _presentWhole = true;
     private volatile string? _stopReason;
@@ -116,11 +117,18 @@ internal sealed class FrameLoop
             if (_presentWhole) dirty = new PixelRect(0, 0, winW, winH);
             _presentWhole = wait;
             double workDone = _clock.Elapsed.TotalSeconds;
-            // with event waiting on, this returns at the next input event
             double present = _presenter.Present(_renderer.Framebuffer, dirty, winW, winH);
             _frameTimes?.Add(frames, now, workDone - now, present);
             frames++;
             if (frames == 1) onFirstFrame();
+            long allocated = GC.GetTotalAllocatedBytes();
+            if (IdlePolicy.ShouldGiveBack(frames, wait, allocated - _allocatedAtTrim))
+            {
+                MemoryRelease.Trim();
+                _allocatedAtTrim = GC.GetTotalAllocatedBytes();
+            }
+            // with event waiting on, this returns at the next input event
+            Raylib.PollInputEvents();
 
             if (quit) { reason = "the game asked to quit"; break; }
             if (fixedRun && frames >= _options.Frames) { reason = $"{frames} frames were run"; break; }

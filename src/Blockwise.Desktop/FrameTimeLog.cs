@@ -16,6 +16,7 @@ internal sealed class FrameTimeLog : IDisposable
     private readonly Action<string> _log;
     private readonly char[] _line = new char[96];
     private bool _failed;
+    private double _flushedAt;
 
     private FrameTimeLog(TextWriter writer, Action<string> log)
     {
@@ -49,7 +50,12 @@ internal sealed class FrameTimeLog : IDisposable
         n += Put(span[n..], workSeconds * 1000, "F3");
         n += Put(span[n..], presentSeconds * 1000, "F3");
         span[n - 1] = '\n';
-        try { _writer.Write(span[..n]); }
+        try
+        {
+            _writer.Write(span[..n]);
+            // a run that is killed keeps all but its last second
+            if (startSeconds - _flushedAt >= 1) { _writer.Flush(); _flushedAt = startSeconds; }
+        }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException)
         {
             _failed = true;

@@ -37,4 +37,14 @@ public static class IdlePolicy
     /// </summary>
     public static int FrameRate(int needed, int full, double secondsSinceInput) =>
         needed <= 0 || secondsSinceInput < LingerSeconds ? full : Math.Min(needed, full);
+
+    /// <summary>What the game may allocate between two idle trims before the next one is worth its time.</summary>
+    public const long TrimAfterBytes = 1 << 20;
+
+    /// <summary>
+    /// Whether to give memory back after this frame: once the first frame is up (start-up's garbage is dead by
+    /// then), and when the window is about to sleep after enough was allocated since the last time.
+    /// </summary>
+    public static bool ShouldGiveBack(long framesRun, bool aboutToWait, long allocatedSinceLast) =>
+        framesRun == 1 || aboutToWait && allocatedSinceLast >= TrimAfterBytes;
 }

@@ -33,6 +33,26 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
 
     public bool Available { get; }
 
+    private Task<IReadOnlyDictionary<string, float[]>>? _effectsMaking;
+
+    /// <summary>
+    /// Starts making the effects on a worker, only when there is a device to play them. They become sounds on
+    /// the main thread once made: at <see cref="LoadMadeEffects"/> or the first sound asked for after that.
+    /// </summary>
+    public void MakeEffects(Func<IReadOnlyDictionary<string, float[]>> make)
+    {
+        if (Available && _effectsMaking == null) _effectsMaking = Task.Run(make);
+    }
+
+    /// <summary>Loads the effects if they are made (main thread); a sound asked for before that is not heard.</summary>
+    public void LoadMadeEffects()
+    {
+        if (_effectsMaking is not { IsCompleted: true } made) return;
+        _effectsMaking = null;
+        if (made.IsCompletedSuccessfully) LoadEffects(made.Result);
+        else Log($"audio: the sound effects could not be made: {made.Exception?.InnerException?.Message}");
+    }
+
     /// <summary>Turns the generated effects into sounds (call on the main thread).</summary>
     public void LoadEffects(IReadOnlyDictionary<string, float[]> effects)
     {
@@ -75,6 +95,7 @@ public sealed class RaylibAudio : IAudioOut, IDisposable
 
     public void PlayOneShot(string clip, float volume = 1f)
     {
+        if (_effectsMaking != null) LoadMadeEffects();
         if (!Available || !_voices.TryGetValue(clip, out var voices)) return;
         // A free voice if there is one; otherwise the one that started longest ago is restarted.
         int pick = -1;

@@ -96,14 +96,7 @@ internal static partial class BuiltInLibraries
     /// <summary>Raylib's built-in bytes (for reading its symbol table), or null in a build from source.</summary>
     public static byte[]? RaylibBytes() => ReadResource(Raylib.Resource);
 
-    private static byte[]? ReadResource(string resource)
-    {
-        using var stream = typeof(BuiltInLibraries).Assembly.GetManifestResourceStream(resource);
-        if (stream == null) return null;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
+    private static byte[]? ReadResource(string resource) => MemoryRelease.ReadResource(typeof(BuiltInLibraries).Assembly, resource);
 
     /// <summary>The library in an anonymous memory file (memfd), so nothing is written to disk; null where refused.</summary>
     private static string? MemoryFile(string name, byte[] bytes)

@@ -139,14 +139,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     }
 
     /// <summary>A font file embedded in the program ("Fonts/" in the project), or null when it is not there.</summary>
-    public static byte[]? Bundled(string file)
-    {
-        using var stream = typeof(FontAtlas).Assembly.GetManifestResourceStream("Fonts." + file);
-        if (stream == null) return null;
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
-    }
+    public static byte[]? Bundled(string file) => Platform.MemoryRelease.ReadResource(typeof(FontAtlas).Assembly, "Fonts." + file);
 
     private static string? FcMatch(string pattern)
     {

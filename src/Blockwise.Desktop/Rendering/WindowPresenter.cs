@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Blockwise.Desktop.Rendering;
 
 /// <summary>
-/// Puts the finished picture on screen and reads the next input, in place of Raylib's EndDrawing. Only the part
+/// Puts the finished picture on screen, in place of the swap in Raylib's EndDrawing. Only the part
 /// that changed is presented: with <c>GLX_MESA_copy_sub_buffer</c> the changed rectangle is copied from the back
 /// buffer to the window, which under a software renderer costs that rectangle rather than the whole window.
 /// Without the extension the whole picture is swapped in, and a frame where nothing changed presents nothing.
@@ -34,8 +34,7 @@ internal sealed unsafe partial class WindowPresenter
 
     /// <summary>
     /// Presents <paramref name="dirty"/> (window pixels, y down) of the offscreen picture; an empty rectangle
-    /// presents nothing. Returns the seconds spent presenting, then reads input (waiting for it when event
-    /// waiting is on).
+    /// presents nothing. Returns the seconds it took.
     /// </summary>
     public double Present(uint framebuffer, in PixelRect dirty, int width, int height)
     {
@@ -63,9 +62,7 @@ internal sealed unsafe partial class WindowPresenter
                 _backComplete = false;
             }
         }
-        double seconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
-        Raylib.PollInputEvents();
-        return seconds;
+        return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     /// <summary>The whole picture into the back buffer (for a screenshot, which reads it from there).</summary>

@@ -41,4 +41,12 @@ public class IdlePolicyTests
     [InlineData(90, 60, 5.0, 60)]    // never above the game's rate
     public void Paces_at_the_rate_the_pending_work_needs(int needed, int full, double sinceInput, int expected) =>
         Assert.Equal(expected, IdlePolicy.FrameRate(needed, full, sinceInput));
+
+    [Theory]
+    [InlineData(1, false, 0, true)]                              // the first frame is up
+    [InlineData(2, false, 50_000_000, false)]                    // busy: never in the middle of play
+    [InlineData(500, true, IdlePolicy.TrimAfterBytes, true)]     // going to sleep after real work
+    [InlineData(500, true, 4096, false)]                         // a hover's few bytes are not worth a collection
+    public void Gives_memory_back_after_the_first_frame_and_when_going_idle_after_work(long frames, bool wait, long allocated, bool expected) =>
+        Assert.Equal(expected, IdlePolicy.ShouldGiveBack(frames, wait, allocated));
 }
