@@ -127,13 +127,17 @@ public sealed class JsonFileSettings : MemorySettings
     }
 
     /// <summary>Where the game keeps its files: $BLOCKWISE_DATA_DIR, else $XDG_DATA_HOME/blockwise, else ~/.local/share/blockwise.</summary>
-    public static string DefaultDirectory()
+    public static string DefaultDirectory() =>
+        DefaultDirectory(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The data folder for an environment; an XDG_DATA_HOME that is not an absolute path is ignored, as the XDG rule says.</summary>
+    public static string DefaultDirectory(Func<string, string?> env, string home)
     {
-        var own = Environment.GetEnvironmentVariable("BLOCKWISE_DATA_DIR");
+        var own = env("BLOCKWISE_DATA_DIR");
         if (!string.IsNullOrWhiteSpace(own)) return own;
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg)) return Path.Combine(xdg, "blockwise");
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "blockwise");
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "blockwise");
+        return Path.Combine(home, ".local", "share", "blockwise");
     }
 
     /// <summary>Moves an unreadable file aside under a unique name (<see cref="SafeFile.MoveAside"/>).</summary>
