@@ -9,7 +9,7 @@ public enum Ease
 
 public static class Easing
 {
-    /// <summary>Maps the design's names ("linear", "easeInExpo", "easeOutExpo", ...) to a curve; unknown names give the default.</summary>
+    /// <summary>Maps the curve names the templates and tweens use ("linear", "easeInExpo", "easeOutExpo", ...) to a curve; unknown names give the default.</summary>
     public static Ease FromName(string name) => name switch
     {
         "linear" => Ease.Linear,

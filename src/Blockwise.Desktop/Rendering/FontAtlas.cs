@@ -47,7 +47,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         if (_fallback < 0) _fallback = 0;
     }
 
-    /// <summary>Line box height (ascent + descent) over the em: Raylib sizes glyphs by the line box, the design by the em.</summary>
+    /// <summary>Line box height (ascent + descent) over the em: Raylib sizes glyphs by the line box, our text sizes are ems.</summary>
     public float EmRatio { get; }
     public string Source { get; }
     public uint TextureId => _font.Texture.Id;

@@ -5,7 +5,7 @@ namespace Blockwise.Desktop.Rendering;
 
 /// <summary>
 /// Lays out a <see cref="Text"/> in its element's rectangle and draws it glyph by glyph from the font atlas,
-/// under the element's full transform. Sizes are em sizes, as in the design; each line box (ascent to
+/// under the element's full transform. Sizes are em sizes, as the templates give them; each line box (ascent to
 /// descent) is centred vertically, as a middle-middle anchor does.
 /// </summary>
 internal sealed class TextPainter : IDisposable

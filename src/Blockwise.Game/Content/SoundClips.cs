@@ -3,7 +3,7 @@ namespace Blockwise.Game.Content;
 /// <summary>
 /// Names of every sound the game asks for. The menu and power clips keep the names
 /// the audio manager knows them by; the play sounds keep the names of the fields that
-/// carry them on the play controller, so a lookup reads like the design.
+/// carry them on the play controller, so a lookup names the same sound as its field.
 /// </summary>
 public static class SoundClips
 {

@@ -4,7 +4,7 @@ using Blockwise.Engine;
 namespace Blockwise.Game.Kit;
 
 /// <summary>
-/// Layout helpers for screen templates. Rectangles are given as on the design's drawings: (x, y, w, h) on the
+/// Layout helpers for screen templates. Rectangles are given as a screen is drawn: (x, y, w, h) on the
 /// 720 × 1280 reference canvas with y measured from the top; they are turned into the element's local place
 /// under a parent whose place is already set.
 /// </summary>
