@@ -67,6 +67,15 @@ os.execv(sys.argv[1], sys.argv[1:])' "$game" >"$log" 2>&1 &
         classes=$(for _ in 1 2 3 4 5; do for w in $wids; do xprop -id "$w" WM_CLASS; done; sleep 0.2; done | sort -u)
         echo "window class: $classes"
         echo "$classes" > "$work/classes.txt"
+        # a second copy on the same data says so in the game's own notice (checked by its screenshot) and stops
+        set +e
+        BLOCKWISE_DATA_DIR="$data" timeout 60 "$game" --frames 20 --screenshot "$work/notice.png" >"$work/second.log" 2>&1
+        status=$?
+        set -e
+        show "$work/second.log"
+        [ "$status" -eq 3 ] || fail "a second copy exited with status $status (3 expected)"
+        grep -q '^blockwise: Blockwise is already open' "$work/second.log" || fail "a second copy did not say that Blockwise is already open"
+        python3 .ci/lib/check_screenshot.py "$work/notice.png" || fail "the second copy's notice is not the game's own"
     fi
     kill -"$signal" "$pid"
     set +e

@@ -39,8 +39,14 @@ internal sealed class DesktopApp
         using var folderLock = usableDir == null ? null : DataFolderLock.TryTake(usableDir, out inUse, out lockProblem);
         if (inUse != null)
         {
-            Console.Error.WriteLine("blockwise: " + inUse);
-            if (DisplayProbe.Problem() == null) NoticeWindow.Show("Blockwise is already running", inUse);
+            Console.Error.WriteLine("blockwise: " + SecondCopyNotice.ConsoleLine(inUse));
+            if (DisplayProbe.Problem() == null)
+            {
+                // the running game comes to the front behind the notice, and once more when the notice goes
+                bool raised = X11Window.RaiseOtherCopy();
+                NoticeWindow.Show(SecondCopyNotice.Title, SecondCopyNotice.Line(raised), _options, line => Console.Error.WriteLine(line));
+                if (raised) X11Window.RaiseOtherCopy();
+            }
             return InUseExitCode;
         }
         using var sink = new LogSink(usableDir) { ShowDebug = _options.Dev };

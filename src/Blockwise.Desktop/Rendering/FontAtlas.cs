@@ -51,6 +51,8 @@ internal sealed unsafe class FontAtlas : IDisposable
     public float EmRatio { get; }
     public string Source { get; }
     public uint TextureId => _font.Texture.Id;
+    /// <summary>The font for Raylib's own text calls, where a small window draws a few lines without the scene's painter.</summary>
+    public Font Font => _font;
     public Vector2Int TextureSize => new(_font.Texture.Width, _font.Texture.Height);
     public int Padding => _font.GlyphPadding;
     public int BaseHeight => _font.BaseSize;
