@@ -47,7 +47,7 @@ public static class Program
             case LaunchKind.ReplayCheck:
                 return ReplayCheck.Run(options.Args, output);
             case LaunchKind.Headless:
-                return HeadlessRunner.Run(options.Args, output);
+                return HeadlessRunner.Run(options.Args, output, now: DateTime.Now);
             default:
                 return DesktopApp.Run(options);
         }

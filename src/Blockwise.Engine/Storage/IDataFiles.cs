@@ -34,6 +34,18 @@ public interface IDataFiles
 
     /// <summary>Copies a file over another (replacing it); false when there is nothing to copy.</summary>
     bool Copy(string from, string to);
+
+    /// <summary>Where a file lies on disk, for a library that opens it itself (SQLite); null when the files are in memory.</summary>
+    string? DiskPath(string name) => null;
+
+    /// <summary>Makes the folder the files live in, as a first write would (throws when it cannot be made).</summary>
+    void MakeFolder() { }
+
+    /// <summary>
+    /// <see cref="MoveAside(string, DateTime)"/> for a file kept with companions beside it ("history.db-wal"): they
+    /// go with it, under its new name, so the set-aside copy stays whole.
+    /// </summary>
+    string MoveAside(string name, DateTime now, IReadOnlyList<string> companionSuffixes) => MoveAside(name, now);
 }
 
 /// <summary>
@@ -83,6 +95,26 @@ public sealed class DiskDataFiles(string directory) : IDataFiles
         if (!File.Exists(PathOf(from))) return false;
         File.Copy(PathOf(from), PathOf(to), overwrite: true);
         return true;
+    }
+
+    public string? DiskPath(string name) => Path.GetFullPath(PathOf(name));
+
+    public void MakeFolder() => System.IO.Directory.CreateDirectory(Directory);
+
+    public string MoveAside(string name, DateTime now, IReadOnlyList<string> companionSuffixes)
+    {
+        var aside = MoveAside(name, now);
+        if (!File.Exists(aside)) return aside;   // not moved: why
+        foreach (var suffix in companionSuffixes)
+        {
+            var from = PathOf(name) + suffix;
+            try
+            {
+                if (File.Exists(from)) File.Move(from, aside + suffix, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        }
+        return aside;
     }
 }
 

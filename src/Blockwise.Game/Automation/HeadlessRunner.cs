@@ -29,10 +29,9 @@ public static class HeadlessRunner
 
     public static string CutOffReason(int frames) => string.Create(CultureInfo.InvariantCulture, $"cut off after {frames} frames");
 
-    public static int Run(string[] args) => Run(args, Console.Out);
-
+    /// <summary>The bot's run; a kept history's games end at <paramref name="now"/> (the command line gives the machine's clock).</summary>
     /// <param name="beforeFrame">Called before each frame with the host and the frame's number (tests change the window there).</param>
-    public static int Run(string[] args, TextWriter output, int frameLimit = FrameLimitPerGame, Action<GameHost, long>? beforeFrame = null)
+    public static int Run(string[] args, TextWriter output, int frameLimit = FrameLimitPerGame, Action<GameHost, long>? beforeFrame = null, DateTime? now = null)
     {
         var options = AutoplayOptions.Parse(args);
         if (options.Problem != null)
@@ -43,7 +42,7 @@ public static class HeadlessRunner
         // "--history DIR" keeps the games in DIR/history.db, one game every seven hours of a clock that ends now
         var historyDir = History.ReplaySource.ArgumentOf(args, HistoryFlag);
         var platform = new FakePlatform { DataDirectory = historyDir };
-        if (historyDir != null) platform.Now = DateTime.Now.AddHours(-7 * options.Games);
+        if (historyDir != null) platform.Now = (now ?? platform.Now).AddHours(-7 * options.Games);
         using var host = GameHost.StartHeadless(seed: options.Seed, platform: platform);
         if (Shell.WindowArg.Of(args) is { } window) host.SetWindow(window.W, window.H);
         var driver = Autoplay.Start(host.Scene, options, watchable: false);

@@ -70,9 +70,9 @@ public sealed class GameHistory : Component, IUpdatable
     public override void OnCreated()
     {
         GameContext.Of(Scene).History = this;
-        var dir = Scene.Platform.DataDirectory;
-        Service = new HistoryService(dir == null ? null : Path.Combine(dir, HistoryDatabase.FileName), () => Scene.Platform.Now);
+        Service = new HistoryService(Scene.Platform.Files, () => Scene.Platform.Now);
         Service.ErrorLine += Log.Error;
+        Service.InfoLine += Log.Info;
         ImportOldScores();
     }
 

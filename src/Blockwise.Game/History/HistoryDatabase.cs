@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockwise.Engine;
 using Blockwise.Game.Play;
 using Microsoft.Data.Sqlite;
 
@@ -7,11 +8,10 @@ namespace Blockwise.Game.History;
 /// <summary>
 /// The game history in SQLite: one row per finished game. The schema carries its version in
 /// <c>PRAGMA user_version</c> and is brought up from any older version on open; the journal is WAL and every
-/// game is written in one transaction. A file that cannot be opened or read is moved aside
-/// ("history.db.corrupt-&lt;timestamp&gt;") with one line to <paramref name="report"/>, and a new history starts.
+/// game is written in one transaction. Opening it is in HistoryDatabase.Open.cs.
 /// One thread uses an instance at a time.
 /// </summary>
-public sealed class HistoryDatabase : IDisposable
+public sealed partial class HistoryDatabase : IDisposable
 {
     public const string FileName = "history.db";
     public const int SchemaVersion = 3;
@@ -61,51 +61,40 @@ public sealed class HistoryDatabase : IDisposable
     /// <summary>The file, or null for a history kept in memory.</summary>
     public string? FilePath { get; }
 
-    /// <summary>Opens (or creates) the history at <paramref name="path"/>; null keeps it in memory.</summary>
-    public static HistoryDatabase Open(string? path, Action<string> report, Func<DateTime> now)
+    /// <summary>How long a step waits for another program's lock before it gives up (and is tried again later).</summary>
+    public static readonly TimeSpan BusyWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>The history file at <paramref name="path"/>, which is named <see cref="FileName"/>.</summary>
+    public static HistoryDatabase Open(string path, Action<string> report, Func<DateTime> now)
     {
-        if (path == null) return new HistoryDatabase(Prepare(Connect(":memory:")), null);
-        try
-        {
-            return new HistoryDatabase(Prepare(Connect(path)), path);
-        }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            var aside = MoveAside(path, now());
-            report($"history: {path} could not be read ({OneLine(ex.Message)}); moved aside to {aside}; starting a new history");
-            return new HistoryDatabase(Prepare(Connect(path)), path);
-        }
+        if (Path.GetFileName(path) != FileName) throw new ArgumentException($"a history file is named {FileName}", nameof(path));
+        return Open(new DiskDataFiles(Path.GetDirectoryName(Path.GetFullPath(path))!), report, now, BusyWait);
     }
 
-    private static SqliteConnection Connect(string dataSource)
+    /// <summary>The file is a history of ours that this version can read; its schema version.</summary>
+    private static long CheckSchema(SqliteConnection c)
     {
-        var builder = new SqliteConnectionStringBuilder { DataSource = dataSource, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate };
-        var c = new SqliteConnection(builder.ToString());
-        try
-        {
-            c.Open();
-            return c;
-        }
-        catch
-        {
-            c.Dispose();
-            throw;
-        }
+        if (Scalar(c, "PRAGMA quick_check;") is not "ok") throw new InvalidDataException("the integrity check failed");
+        long version = Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
+        if (version > SchemaVersion) throw new NewerHistoryException($"schema version {version} is newer than this game's {SchemaVersion}");
+        if (version == 0 && Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE name='games';"), CultureInfo.InvariantCulture) > 0)
+            throw new InvalidDataException("a games table without a schema version");
+        return version;
     }
 
-    /// <summary>A quick integrity check, the schema brought to the current version, and WAL.</summary>
+    /// <summary>
+    /// A quick integrity check, the schema brought to the current version, and WAL. A history that is up to date is
+    /// only read here, so a read-only file opens as far as this.
+    /// </summary>
     private static SqliteConnection Prepare(SqliteConnection c)
     {
         try
         {
             // nothing is written before the file is known to be a history of ours
-            if (Scalar(c, "PRAGMA quick_check;") is not "ok") throw new InvalidDataException("the integrity check failed");
-            long version = Convert.ToInt64(Scalar(c, "PRAGMA user_version;"), CultureInfo.InvariantCulture);
-            if (version > SchemaVersion) throw new InvalidDataException($"schema version {version} is newer than this game's {SchemaVersion}");
-            if (version == 0 && Convert.ToInt64(Scalar(c, "SELECT count(*) FROM sqlite_master WHERE name='games';"), CultureInfo.InvariantCulture) > 0)
-                throw new InvalidDataException("a games table without a schema version");
-            Exec(c, "PRAGMA journal_mode=WAL;");
+            long version = CheckSchema(c);
+            if (Scalar(c, "PRAGMA journal_mode;") is not ("wal" or "memory")) Exec(c, "PRAGMA journal_mode=WAL;");
             Exec(c, "PRAGMA synchronous=NORMAL;");
+            if (version == SchemaVersion) return c;
             using var t = c.BeginTransaction();
             if (version == 0) { Exec(c, SchemaV1, t); version = 1; }
             if (version == 1) { MigrateFrom1(c, t); version = 2; }
@@ -135,13 +124,30 @@ public sealed class HistoryDatabase : IDisposable
     public string JournalMode => (string)Scalar(_connection, "PRAGMA journal_mode;")!;
 
     /// <summary>Writes one game in one transaction (with its place in the send queue when <paramref name="send"/>); returns its id.</summary>
-    public long Add(GameRow row, bool send = false, DateTime queued = default)
+    public long Add(GameRow row, bool send = false, DateTime queued = default) => AddAll([(row, send, queued)])[0];
+
+    /// <summary>Writes games (each with its place in the send queue when asked) in one transaction, all or none; their ids in order.</summary>
+    public long[] AddAll(IEnumerable<(GameRow Row, bool Send, DateTime Queued)> games)
     {
         using var t = _connection.BeginTransaction();
-        long id = Insert(row, t);
-        if (send && row.Replay != null) Queue.Add(id, queued, t);
+        var ids = new List<long>();
+        foreach (var (row, send, queued) in games)
+        {
+            long id = Insert(row, t);
+            if (send && row.Replay != null) Queue.Add(id, queued, t);
+            ids.Add(id);
+        }
         t.Commit();
-        return id;
+        return ids.ToArray();
+    }
+
+    /// <summary>Drops all but the latest <paramref name="count"/> games (a history kept in memory).</summary>
+    public void KeepLatest(int count)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "DELETE FROM games WHERE id <= (SELECT max(id) FROM games) - $n;";
+        cmd.Parameters.AddWithValue("$n", count);
+        cmd.ExecuteNonQuery();
     }
 
     private long Insert(GameRow g, SqliteTransaction t)
@@ -265,25 +271,6 @@ public sealed class HistoryDatabase : IDisposable
             Imported = r.GetInt32(24) != 0,
             Replay = r.IsDBNull(25) ? null : withReplay ? r.GetString(25) : r.GetInt64(25) != 0 ? "" : null,
         };
-    }
-
-    /// <summary>Moves a file (with its WAL and shared-memory files) to a name of its own: "&lt;path&gt;.corrupt-&lt;timestamp&gt;", "-2", "-3"… when taken.</summary>
-    public static string MoveAside(string path, DateTime now)
-    {
-        var stem = path + ".corrupt-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = stem;
-        for (int n = 2; File.Exists(aside) && n < 1000; n++) aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            if (File.Exists(path)) File.Move(path, aside, overwrite: false);
-            foreach (var extra in new[] { "-wal", "-shm" })
-                if (File.Exists(path + extra)) File.Move(path + extra, aside + extra, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return "(could not move it: " + OneLine(ex.Message) + ")";
-        }
-        return aside;
     }
 
     private static void Exec(SqliteConnection c, string sql, SqliteTransaction? t = null)

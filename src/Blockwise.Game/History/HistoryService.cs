@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Blockwise.Engine;
 
 namespace Blockwise.Game.History;
 
@@ -6,34 +7,44 @@ namespace Blockwise.Game.History;
 /// The history off the frame thread: one worker owns the database and runs the jobs in order (open, import,
 /// writes, reads); what the frame thread must see comes back through <see cref="Pump"/>, once per frame. The
 /// frame thread keeps every game's row (without its replay) in <see cref="Games"/> for the statistics.
+/// A file that cannot take new games (busy, read-only, a full disk) is kept as it is; the games that could not
+/// go in wait in memory and are written, in order, by a retry that backs off as the settings' does.
 /// </summary>
-public sealed class HistoryService : IDisposable
+public sealed partial class HistoryService : IDisposable
 {
+    /// <summary>A history kept in memory holds only the latest games, so a long headless run stays flat.</summary>
+    public const int MemoryKeep = 200;
+
     private readonly BlockingCollection<Action> _jobs = new();
     private readonly ConcurrentQueue<Action> _back = new();
     private readonly Thread _worker;
     private readonly List<GameRow> _games = new();
+    private readonly IDataFiles? _files;
+    private readonly Func<DateTime> _now;
+    private readonly TimeSpan _busyWait;
+    private readonly int _memoryKeep;
     private HistoryDatabase? _db;
     private int _pending;
 
-    public HistoryService(string? path, Func<DateTime> now)
+    public HistoryService(IDataFiles? files, Func<DateTime> now, TimeSpan? busyWait = null, int memoryKeep = MemoryKeep)
     {
+        _files = files;
+        _now = now;
+        _busyWait = busyWait ?? HistoryDatabase.BusyWait;
+        _memoryKeep = Math.Max(1, memoryKeep);
         _worker = new Thread(Work) { IsBackground = true, Name = "history" };
         _worker.Start();
         Run(() =>
         {
-            try { _db = HistoryDatabase.Open(path, line => _back.Enqueue(() => ErrorLine?.Invoke(line)), now); }
-            catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                var line = $"history: {path} cannot be used ({e.Message.Replace('\n', ' ')}); this session's games are kept in memory only";
-                _back.Enqueue(() => ErrorLine?.Invoke(line));
-                _db = HistoryDatabase.Open(null, _ => { }, now);
-            }
-            var all = _db.ReadAll();
+            var db = _db = HistoryDatabase.Open(_files, line => _back.Enqueue(() => ErrorLine?.Invoke(line)), _now, _busyWait);
+            var all = db.ReadAll();
+            bool inMemory = db.FilePath == null;
             _back.Enqueue(() =>
             {
+                _inMemory = inMemory;
                 _games.InsertRange(0, all);
                 Loaded = true;
+                if (db.Problem != null) Failed(db.Problem, db.Problem);
                 Changed?.Invoke();
             });
         });
@@ -47,6 +58,9 @@ public sealed class HistoryService : IDisposable
     /// <summary>A line the log must show as an error (raised on the frame thread).</summary>
     public event Action<string>? ErrorLine;
 
+    /// <summary>A line for the log (raised on the frame thread): the history is written again.</summary>
+    public event Action<string>? InfoLine;
+
     /// <summary>The games changed (loaded, or one added); raised on the frame thread.</summary>
     public event Action? Changed;
 
@@ -57,21 +71,8 @@ public sealed class HistoryService : IDisposable
     /// Writes a game made by <paramref name="make"/> on the worker, so the frame pays only for the queueing; with
     /// <paramref name="send"/> it goes into the send queue in the same transaction.
     /// </summary>
-    public void Add(Func<GameRow> make, Action<GameRow>? written = null, bool send = false, DateTime queued = default)
-    {
-        Run(() =>
-        {
-            var row = make();
-            long id = Db.Add(row, send, queued);
-            var stored = row with { Id = id, Replay = row.Replay == null ? null : "" };
-            _back.Enqueue(() =>
-            {
-                _games.Add(stored);
-                written?.Invoke(row with { Id = id });
-                Changed?.Invoke();
-            });
-        });
-    }
+    public void Add(Func<GameRow> make, Action<GameRow>? written = null, bool send = false, DateTime queued = default) =>
+        Run(() => Store(new Waiting(make(), written, send, queued)));
 
     /// <summary>Reads one game with its replay; <paramref name="done"/> gets it (or null) on the frame thread.</summary>
     public void Fetch(long id, Action<GameRow?> done) => Run(() =>
@@ -86,12 +87,7 @@ public sealed class HistoryService : IDisposable
         var list = rows();
         if (!Db.ImportOnce(key, list) || list.Count == 0) return;
         var all = Db.ReadAll();
-        _back.Enqueue(() =>
-        {
-            _games.Clear();
-            _games.AddRange(all);
-            Changed?.Invoke();
-        });
+        _back.Enqueue(() => ReplaceGames(all));
     });
 
     /// <summary>Runs a job on the worker and waits for it (boot-time reads such as "--replay ID", tests).</summary>
@@ -117,13 +113,31 @@ public sealed class HistoryService : IDisposable
     public void Flush()
     {
         Wait(_ => 0);
-        Pump();
+        Drain();
     }
 
-    /// <summary>The frame thread's share: results, callbacks and log lines of finished jobs.</summary>
+    /// <summary>The frame thread's share, once per frame: a retry when one is due, then the results of finished jobs.</summary>
     public void Pump()
     {
+        _frame++;
+        if (_troubled && !_retryQueued && _retry.Due(_frame))
+        {
+            _retryQueued = true;
+            Run(Retry);
+        }
+        Drain();
+    }
+
+    private void Drain()
+    {
         while (_back.TryDequeue(out var a)) a();
+    }
+
+    private void ReplaceGames(List<GameRow> all)
+    {
+        _games.Clear();
+        _games.AddRange(all);
+        Changed?.Invoke();
     }
 
     private HistoryDatabase Db => _db ?? throw new InvalidOperationException("the history is not open");
@@ -148,13 +162,15 @@ public sealed class HistoryService : IDisposable
         foreach (var job in _jobs.GetConsumingEnumerable())
         {
             try { job(); }
-            catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException)
+            catch (Exception e) when (HistoryDatabase.IsFault(e) || e is InvalidOperationException)
             {
                 var line = "history: " + e.Message.Replace('\n', ' ');
                 _back.Enqueue(() => ErrorLine?.Invoke(line));
             }
             finally { Interlocked.Decrement(ref _pending); }
         }
+        // closing: the games still waiting get one more try
+        if (_unsaved.Count > 0) Retry();
         _db?.Dispose();
     }
 
@@ -163,6 +179,6 @@ public sealed class HistoryService : IDisposable
         if (_jobs.IsAddingCompleted) return;
         _jobs.CompleteAdding();
         _worker.Join();
-        Pump();
+        Drain();
     }
 }

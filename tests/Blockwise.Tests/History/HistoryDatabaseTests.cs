@@ -10,7 +10,7 @@ public class HistoryDatabaseTests
 {
     private static readonly DateTime Now = new(2026, 12, 24, 9, 30, 0, DateTimeKind.Local);
 
-    private static GameRow FullRow() => new()
+    internal static GameRow FullRow() => new()
     {
         Mode = GameMode.hexa, Started = "2026-12-24T09:00:00", Ended = "2026-12-24T09:12:34", DurationMs = 700_250,
         Score = 12_340, Rows = 7, Columns = 5, Diagonals = 9, Lines = 21, Moves = 140, Pieces = 138, Powers = [1, 0, 2, 3],
@@ -71,7 +71,6 @@ public class HistoryDatabaseTests
     {
         { "garbage bytes", p => File.WriteAllBytes(p, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray()) },
         { "a cut-off database", p => { MakeGood(p); var b = File.ReadAllBytes(p); File.WriteAllBytes(p, b[..(b.Length / 3)]); } },
-        { "a newer schema", p => { MakeGood(p); Exec(p, "PRAGMA user_version=99;"); } },
         { "a games table of unknown origin", p => Exec(p, "CREATE TABLE games (x INTEGER);") },
     };
 
@@ -102,13 +101,35 @@ public class HistoryDatabaseTests
         }
     }
 
-    private static void MakeGood(string path)
+    [Fact]
+    public void A_newer_games_history_is_kept_for_it_and_this_version_records_nothing_in_it()
     {
-        using var db = HistoryDatabase.Open(path, _ => { }, () => Now);
-        for (int i = 0; i < 40; i++) db.Add(FullRow());
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, HistoryDatabase.FileName);
+        MakeGood(path);
+        Exec(path, "PRAGMA user_version=99;");
+        var errors = new List<string>();
+        using (var db = HistoryDatabase.Open(path, errors.Add, () => Now))
+        {
+            Assert.Equal(HistoryTrouble.CannotWrite, db.Trouble);
+            Assert.Contains("newer than this game's", db.Problem);
+        }
+        Assert.Empty(errors);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+        using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM games;";
+        Assert.Equal(40L, cmd.ExecuteScalar());
     }
 
-    private static void Exec(string path, string sql)
+    internal static void MakeGood(string path, int games = 40)
+    {
+        using var db = HistoryDatabase.Open(path, _ => { }, () => Now);
+        for (int i = 0; i < games; i++) db.Add(FullRow());
+    }
+
+    internal static void Exec(string path, string sql)
     {
         using var c = new SqliteConnection($"Data Source={path};Pooling=False");
         c.Open();

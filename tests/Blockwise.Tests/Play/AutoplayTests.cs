@@ -32,4 +32,23 @@ public class AutoplayTests(ITestOutputHelper output)
         Assert.All(games, l => Assert.EndsWith("ended: " + HeadlessRunner.CutOffReason(900), l.TrimEnd()));
         Assert.Contains("total: 2 games", text.ToString());
     }
+
+    [Fact]
+    public void A_history_folder_that_does_not_exist_yet_is_made_and_keeps_the_games()
+    {
+        using var dir = new Blockwise.Tests.Services.TempDir();
+        var folder = Path.Combine(dir.Path, "new", "history");
+        var text = new StringWriter();
+        var now = new DateTime(2026, 12, 31, 18, 0, 0, DateTimeKind.Local);
+        int code = HeadlessRunner.Run(["--autoplay", "--headless", "--games", "2", "--seed", "1", "--mode", "classic", "--history", folder], text, now: now);
+        output.WriteLine(text.ToString());
+        Assert.Equal(0, code);
+        Assert.Contains("2 games", text.ToString());
+        Assert.Contains(", 0 errors", text.ToString());
+        using var db = Blockwise.Game.History.HistoryDatabase.Open(Path.Combine(folder, Blockwise.Game.History.HistoryDatabase.FileName), _ => { }, () => now);
+        var rows = db.ReadAll();
+        Assert.Equal(2, rows.Count);
+        // one game every seven hours of a clock that ends at the run's "now"
+        Assert.Equal(now.AddHours(-7).ToString("yyyy-MM-ddTHH:mm:ss"), rows[1].Ended);
+    }
 }
