@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockwise.Engine;
 
 namespace Blockwise.Game.History;
 
@@ -19,7 +20,15 @@ public static class ReplaySource
     }
 
     /// <summary>Reads the replay a "--replay" argument names; null and one clear message when it cannot.</summary>
-    public static Replay? Load(string argument, string? dataDirectory, out string? error)
+    public static Replay? Load(string argument, string? dataDirectory, out string? error) =>
+        LoadFrom(argument, dataDirectory == null ? null : new DiskDataFiles(dataDirectory), out error);
+
+    /// <summary>
+    /// Reads the replay a "--replay" argument names: a game of the history in <paramref name="files"/> by its id, or a
+    /// replay file, read as the settings are (only a regular file, never past the size limit, so a pipe or a device
+    /// neither blocks nor fills the memory). Null and one clear message when it cannot.
+    /// </summary>
+    public static Replay? LoadFrom(string argument, IDataFiles? files, out string? error)
     {
         error = null;
         if (argument.Length == 0)
@@ -28,31 +37,37 @@ public static class ReplaySource
             return null;
         }
         if (long.TryParse(argument, NumberStyles.None, CultureInfo.InvariantCulture, out long id) && !File.Exists(argument))
-            return FromHistory(id, dataDirectory, out error);
+            return FromHistory(id, files, out error);
         try
         {
-            var info = new FileInfo(argument);
-            if (!info.Exists) { error = $"{argument}: no such file"; return null; }
-            if (info.Length > MaxFileBytes) { error = $"{argument}: the file is too large to be a replay"; return null; }
-            return Replay.Parse(File.ReadAllText(argument));
+            var read = SafeFile.TryRead(argument, MaxFileBytes, out var bytes, out var problem);
+            if (read == SafeFile.ReadResult.Absent) { error = $"{argument}: no such file"; return null; }
+            if (read == SafeFile.ReadResult.Refused) { error = $"{argument}: cannot be read as a replay ({problem})"; return null; }
+            return Replay.Parse(DiskDataFiles.DecodeUtf8(bytes));
         }
         catch (ReplayFormatException e) { error = $"{argument}: not a replay this game can play ({e.Message})"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"{argument}: cannot be read ({e.Message})";
-        }
+        catch (InvalidDataException e) { error = $"{argument}: not a replay this game can play ({e.Message})"; }
         return null;
     }
 
-    private static Replay? FromHistory(long id, string? dataDirectory, out string? error)
+    /// <summary>A history game, read without writing anything to the history or beside it (another copy may be using it).</summary>
+    private static Replay? FromHistory(long id, IDataFiles? files, out string? error)
     {
         error = null;
-        var path = dataDirectory == null ? null : Path.Combine(dataDirectory, HistoryDatabase.FileName);
-        if (path == null || !File.Exists(path)) { error = "there is no game history yet"; return null; }
-        var problems = new List<string>();
-        using var db = HistoryDatabase.Open(path, problems.Add, () => DateTime.Now);
-        var row = db.Get(id);
-        if (row == null) { error = problems.Count > 0 ? problems[0] : $"there is no game {id} in the history"; return null; }
+        var path = files?.DiskPath(HistoryDatabase.FileName);
+        if (path == null || !files!.Exists(HistoryDatabase.FileName)) { error = "there is no game history yet"; return null; }
+        GameRow? row;
+        try
+        {
+            using var db = HistoryDatabase.OpenReadOnly(path, HistoryDatabase.BusyWait);
+            row = db.Get(id);
+        }
+        catch (Exception e) when (HistoryDatabase.IsFault(e))
+        {
+            error = $"the history {path} cannot be read ({e.Message.Replace('\n', ' ')})";
+            return null;
+        }
+        if (row == null) { error = $"there is no game {id} in the history"; return null; }
         if (row.Replay == null) { error = $"game {id} cannot be replayed (it was resumed from a saved game or brought over from the old scores)"; return null; }
         var replay = Replay.TryParse(row.Replay, out var why);
         if (replay == null) error = $"game {id}: its replay is damaged ({why})";
@@ -81,7 +96,7 @@ public static class ReplaySource
             errors.WriteLine("blockwise: --export-replay needs a game id from the history and a file name");
             return 2;
         }
-        var replay = FromHistory(id, dataDirectory, out var error);
+        var replay = FromHistory(id, dataDirectory == null ? null : new DiskDataFiles(dataDirectory), out var error);
         if (replay == null) return Failed(error!, errors);
         try
         {
@@ -96,10 +111,5 @@ public static class ReplaySource
     }
 
     /// <summary>Writes a replay to a text file atomically (a temporary file renamed over the target).</summary>
-    public static void Export(Replay replay, string path)
-    {
-        var tmp = path + ".tmp";
-        File.WriteAllText(tmp, replay.ToText());
-        File.Move(tmp, path, overwrite: true);
-    }
+    public static void Export(Replay replay, string path) => JsonFileSettings.WriteAllTextAtomic(path, replay.ToText());
 }

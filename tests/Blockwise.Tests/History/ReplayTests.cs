@@ -7,6 +7,8 @@ using Blockwise.Game.History;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Blockwise.Tests.Services;
+using Blockwise.Tests.Robustness;
+using Microsoft.Data.Sqlite;
 using Xunit;
 
 namespace Blockwise.Tests.History;
@@ -186,6 +188,49 @@ public class ReplayTests
         var file = Path.Combine(dir.Path, "two.replay");
         Assert.Equal(0, ReplaySource.ExportFromHistory(["--export-replay", "2", file], dir.Path, output, TextWriter.Null));
         Assert.Equal(Sample(null).ToText(), File.ReadAllText(file));
+    }
+
+    [DiskTheory(DiskNeed.Linux)]
+    [InlineData("fifo", "not a regular file")]
+    [InlineData("zero", "not a regular file")]
+    [InlineData("folder", "it is a folder")]
+    [InlineData("huge", "limit")]
+    public void A_replay_file_is_read_only_when_regular_and_never_past_its_limit(string kind, string says)
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, "game.replay");
+        switch (kind)
+        {
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+            case "zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "folder": Directory.CreateDirectory(path); break;
+            case "huge": using (var f = File.Create(path)) f.SetLength(ReplaySource.MaxFileBytes + 1); break;
+        }
+        // a pipe with no writer would block a plain read for ever, and /dev/zero fill the memory
+        Assert.Null(ReplaySource.Load(path, null, out var error));
+        Assert.Contains(says, error);
+        Assert.DoesNotContain('\n', error!);
+    }
+
+    [Fact]
+    public void Replaying_a_history_game_writes_nothing_to_the_history_or_beside_it()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, HistoryDatabase.FileName);
+        // an older history, as another copy of an older version leaves it: reading it must not bring it up to date
+        using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = HistoryDatabase.SchemaV1 + "INSERT INTO games (mode, started, ended, score, replay) VALUES ('plus', 'a', 'b', 6, $r); PRAGMA user_version=1;";
+            cmd.Parameters.AddWithValue("$r", Sample(null).ToText());
+            cmd.ExecuteNonQuery();
+        }
+        var before = File.ReadAllBytes(path);
+        Assert.Equal(Sample(null).ToText(), ReplaySource.Load("1", dir.Path, out var error)?.ToText());
+        Assert.Null(error);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(new[] { HistoryDatabase.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
     [Fact]
