@@ -49,6 +49,11 @@ internal sealed class DesktopApp
             }
             return InUseExitCode;
         }
+        if (folderLock == null && lockProblem != null)
+        {
+            Console.Error.WriteLine("blockwise: " + lockProblem);
+            return 1;
+        }
         using var sink = new LogSink(usableDir) { ShowDebug = _options.Dev };
         var bootLog = new Log();
         sink.Attach(bootLog);

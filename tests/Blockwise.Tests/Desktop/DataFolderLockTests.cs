@@ -8,7 +8,11 @@ public sealed class DataFolderLockTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("bw-lock-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, recursive: true);
+        File.Delete(DataFolderLock.SparePath(_dir));
+    }
 
     [Fact]
     public void A_second_copy_on_the_same_folder_is_told_it_is_in_use_until_the_first_lets_go()
@@ -45,11 +49,20 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_cannot_hold_the_lock_file_does_not_stop_the_game()
+    public void A_folder_that_cannot_hold_the_lock_file_still_keeps_a_second_copy_out()
     {
         Directory.CreateDirectory(Path.Combine(_dir, DataFolderLock.FileName));   // a directory where the file goes
-        Assert.Null(DataFolderLock.TryTake(_dir, out var inUse, out var problem));
-        Assert.Null(inUse);
-        Assert.NotNull(problem);
+        using (var first = DataFolderLock.TryTake(_dir, out var inUse, out var problem))
+        {
+            Assert.NotNull(first);
+            Assert.Null(inUse);
+            Assert.Contains("locked through " + DataFolderLock.SparePath(_dir) + " instead", problem);
+
+            Assert.Null(DataFolderLock.TryTake(_dir + "/", out inUse, out problem));
+            Assert.Contains("in use by another copy", inUse);
+        }
+        using var again = DataFolderLock.TryTake(_dir, out _, out _);
+        Assert.NotNull(again);
+        Assert.NotEqual(DataFolderLock.SparePath(_dir), DataFolderLock.SparePath(_dir + "-other"));
     }
 }
