@@ -1,7 +1,7 @@
 namespace Blockwise.Tests.Conditions;
 
 /// <summary>What a test can need of the machine.</summary>
-public enum Need { Linux, ShippedRaylib }
+public enum Need { Linux, ShippedRaylib, Tmpfs }
 
 /// <summary>Whether the machine has what a test needs, and if not, the reason its test is skipped.</summary>
 internal static class Preconditions
@@ -14,6 +14,8 @@ internal static class Preconditions
     {
         Need.Linux when !OperatingSystem.IsLinux() => "needs Linux (its FIFOs, /dev/zero, /proc and folder syncs)",
         Need.ShippedRaylib when !File.Exists(ShippedRaylib) => $"needs the package's linux-x64 Raylib at {ShippedRaylib}",
+        Need.Tmpfs when !OperatingSystem.IsLinux() => "needs Linux to mount a tmpfs",
+        Need.Tmpfs => Robustness.Tmpfs.Unavailable,
         _ => null,
     };
 }

@@ -1,6 +1,6 @@
 using Blockwise.Desktop.Platform;
 using Blockwise.Engine;
-using Blockwise.Tests.Robustness;
+using Blockwise.Tests.Conditions;
 using Xunit;
 
 namespace Blockwise.Tests.Desktop;
@@ -70,7 +70,7 @@ public sealed class LogSinkTests : IDisposable
         Assert.Contains("current move data::::: <resources>", log.Lines);   // tests and the game still read it
     }
 
-    [DiskFact(DiskNeed.Linux)]
+    [FactWhen(Need.Linux)]
     public void A_full_disk_never_throws_into_the_caller_and_the_log_goes_on_to_the_console()
     {
         // /dev/full takes the open and fails every write with "no space left", as a full disk does

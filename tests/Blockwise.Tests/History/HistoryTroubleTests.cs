@@ -3,6 +3,7 @@ using Blockwise.Game.History;
 using Blockwise.Tests.Robustness;
 using Blockwise.Tests.Services;
 using Microsoft.Data.Sqlite;
+using Blockwise.Tests.Conditions;
 using Xunit;
 
 namespace Blockwise.Tests.History;
@@ -46,7 +47,7 @@ public class HistoryTroubleTests
 
     private static void AssertNothingSetAside(string dir) => Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
 
-    [DiskFact(DiskNeed.Tmpfs)]
+    [FactWhen(Need.Tmpfs)]
     public void A_read_only_history_stays_readable_says_new_games_are_not_recorded_and_takes_them_once_writable()
     {
         using var disk = new Tmpfs(4 * 1024 * 1024);
@@ -78,7 +79,7 @@ public class HistoryTroubleTests
         AssertNothingSetAside(disk.Path);
     }
 
-    [DiskFact(DiskNeed.Tmpfs)]
+    [FactWhen(Need.Tmpfs)]
     public void A_data_folder_that_cannot_be_made_is_said_so_without_claiming_any_move()
     {
         using var disk = new Tmpfs(64 * 1024);
@@ -127,7 +128,7 @@ public class HistoryTroubleTests
         AssertNothingSetAside(dir.Path);
     }
 
-    [DiskFact(DiskNeed.Tmpfs)]
+    [FactWhen(Need.Tmpfs)]
     public void Games_that_end_on_a_full_disk_wait_with_one_line_and_are_written_in_order_when_space_returns()
     {
         using var disk = new Tmpfs(600 * 1024);

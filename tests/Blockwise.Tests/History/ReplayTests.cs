@@ -7,8 +7,8 @@ using Blockwise.Game.History;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Blockwise.Tests.Services;
-using Blockwise.Tests.Robustness;
 using Microsoft.Data.Sqlite;
+using Blockwise.Tests.Conditions;
 using Xunit;
 
 namespace Blockwise.Tests.History;
@@ -190,7 +190,7 @@ public class ReplayTests
         Assert.Equal(Sample(null).ToText(), File.ReadAllText(file));
     }
 
-    [DiskTheory(DiskNeed.Linux)]
+    [TheoryWhen(Need.Linux)]
     [InlineData("fifo", "not a regular file")]
     [InlineData("zero", "not a regular file")]
     [InlineData("folder", "it is a folder")]
