@@ -75,7 +75,7 @@ public sealed record LaunchOptions
             }
             w.WriteLine();
             w.WriteLine("A value may also follow its flag after \"=\" (--frames=120).");
-            w.WriteLine("The data folder is $BLOCKWISE_DATA_DIR, else $XDG_DATA_HOME/blockwise (~/.local/share/blockwise).");
+            w.WriteLine("The data folder is $BLOCKWISE_DATA_DIR, else $XDG_DATA_HOME/blockwise when absolute, else ~/.local/share/blockwise.");
             w.WriteLine("Exit status: 0 done, 1 failed, 2 bad command line, 3 the data folder is in use by another copy.");
             return w.ToString();
         }
