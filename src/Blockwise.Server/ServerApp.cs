@@ -41,6 +41,7 @@ public static class ServerApp
         builder.Services.AddSingleton<Submissions>();
         builder.Services.AddSingleton<GameStore>();
         builder.Services.AddSingleton<BoardStore>();
+        builder.Services.AddSingleton<BoardCache>();
         builder.Services.AddHostedService<VerifyWorker>();
         // a check in flight when SIGTERM comes is finished and stored before the process ends
         builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = TimeSpan.FromSeconds(settings.CheckSeconds + 10));

@@ -69,13 +69,13 @@ public static class ApiEndpoints
             });
         });
 
-        app.MapGet("/api/boards/daily/{date}", (HttpContext http, string date, int? top, string? after, PlayerStore players, BoardStore boards, CancellationToken cancel) =>
+        app.MapGet("/api/boards/daily/{date}", (HttpContext http, string date, int? top, string? after, PlayerStore players, BoardStore boards, BoardCache pages, CancellationToken cancel) =>
             DailyWindow.TryParse(date, out var d)
-                ? BoardAsync(http, BoardKeys.Daily(d), top, after, players, boards, cancel)
+                ? BoardAsync(http, BoardKeys.Daily(d), top, after, players, boards, pages, cancel)
                 : Task.FromResult(Problem(400, "the date is written yyyy-MM-dd")));
 
         app.MapGet("/api/boards/{mode}", (HttpContext http, string mode, string? period, int? top, string? after, PlayerStore players, BoardStore boards,
-            TimeProvider clock, CancellationToken cancel) =>
+            BoardCache pages, TimeProvider clock, CancellationToken cancel) =>
         {
             if (!BoardKeys.Modes.Contains(mode)) return Task.FromResult(Problem(404, "no such mode"));
             string? key = (period ?? "all") switch
@@ -84,21 +84,21 @@ public static class ApiEndpoints
                 "week" => BoardKeys.Week(mode, DailyWindow.WeekOf(clock.GetUtcNow())),
                 _ => null,
             };
-            return key == null ? Task.FromResult(Problem(400, "period is all or week")) : BoardAsync(http, key, top, after, players, boards, cancel);
+            return key == null ? Task.FromResult(Problem(400, "period is all or week")) : BoardAsync(http, key, top, after, players, boards, pages, cancel);
         });
     }
 
     private static async Task<IResult> BoardAsync(HttpContext http, string board, int? top, string? after, PlayerStore players, BoardStore boards,
-        CancellationToken cancel)
+        BoardCache pages, CancellationToken cancel)
     {
         var cursor = Cursor.Parse(after);
         if (after != null && cursor == null) return Problem(400, "after is a cursor from the previous page");
         int n = Math.Clamp(top ?? 10, 1, BoardStore.MaxTop);
-        var page = await boards.PageAsync(board, n, cursor, cancel);
+        var (page, count) = await pages.PageAsync(board, n, cursor, cancel);
         var result = new JsonObject
         {
             ["board"] = board,
-            ["players"] = await boards.PlayersAsync(board, cancel),
+            ["players"] = count,
             ["entries"] = Entries(page),
             ["next"] = page.Count == n ? new Cursor(page[^1].Score, page[^1].Game).ToString() : null,
         };

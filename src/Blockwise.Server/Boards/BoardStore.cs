@@ -5,6 +5,8 @@ namespace Blockwise.Server.Boards;
 
 public sealed record BoardEntry(int Rank, Guid Player, string Name, int Score, long Game);
 
+public sealed record BoardPage(List<BoardEntry> Entries, int Players);
+
 /// <summary>
 /// Reads and writes the boards. A board lists each player's best game, best score first and the earlier game
 /// first on a tie; ranks are shared by equal scores. Pages follow a keyset cursor ("score.game" of the last
@@ -13,6 +15,11 @@ public sealed record BoardEntry(int Rank, Guid Player, string Name, int Score, l
 public sealed class BoardStore(NpgsqlDataSource db)
 {
     public const int MaxTop = 100;
+
+    /// <summary>1 + the players above score @s on board @b: whole blocks above its block, then its block's higher scores.</summary>
+    public const string RankSql =
+        "(1 + COALESCE((SELECT sum(n) FROM score_buckets WHERE board = @b AND bucket > @s >> 10), 0)" +
+        " + COALESCE((SELECT sum(n) FROM score_counts WHERE board = @b AND score > @s AND score < ((@s >> 10) + 1) << 10), 0))::integer";
 
     /// <summary>Puts a verified game on a board if it beats the player's best there (inside the caller's transaction).</summary>
     public static async Task RecordAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string board, Guid player, int score, long game, CancellationToken cancel)
@@ -30,11 +37,14 @@ public sealed class BoardStore(NpgsqlDataSource db)
               INSERT INTO bests (board, player_id, score, game_id) VALUES (@b, @p, @s, @g);
               INSERT INTO board_totals (board, players) VALUES (@b, 1) ON CONFLICT (board) DO UPDATE SET players = board_totals.players + 1;
               INSERT INTO score_counts (board, score, n) VALUES (@b, @s, 1) ON CONFLICT (board, score) DO UPDATE SET n = score_counts.n + 1;
+              INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @s >> 10, 1) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + 1;
               """
             : """
               UPDATE bests SET score = @s, game_id = @g WHERE board = @b AND player_id = @p;
               UPDATE score_counts SET n = n - 1 WHERE board = @b AND score = @old;
               INSERT INTO score_counts (board, score, n) VALUES (@b, @s, 1) ON CONFLICT (board, score) DO UPDATE SET n = score_counts.n + 1;
+              UPDATE score_buckets SET n = n - 1 WHERE board = @b AND bucket = @old >> 10;
+              INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @s >> 10, 1) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + 1;
               """;
         await using var write = new NpgsqlCommand(sql, conn, tx);
         write.Parameters.AddWithValue("b", board);
@@ -48,7 +58,7 @@ public sealed class BoardStore(NpgsqlDataSource db)
     /// <summary>Where a score stands: one more than the players with a higher best.</summary>
     public async Task<int> RankOfAsync(string board, int score, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand("SELECT 1 + COALESCE(sum(n), 0)::integer FROM score_counts WHERE board = @b AND score > @s");
+        await using var cmd = db.CreateCommand($"SELECT {RankSql}");
         cmd.Parameters.AddWithValue("b", board);
         cmd.Parameters.AddWithValue("s", score);
         return (int)(await cmd.ExecuteScalarAsync(cancel))!;
@@ -61,30 +71,44 @@ public sealed class BoardStore(NpgsqlDataSource db)
         return await cmd.ExecuteScalarAsync(cancel) is int n ? n : 0;
     }
 
-    /// <summary>Up to <paramref name="top"/> entries after the cursor (from the top when it is null).</summary>
-    public async Task<List<BoardEntry>> PageAsync(string board, int top, Cursor? after, CancellationToken cancel)
+    /// <summary>Up to <paramref name="top"/> entries after the cursor (from the top when it is null), and the board's player count.</summary>
+    public async Task<BoardPage> PageAsync(string board, int top, Cursor? after, CancellationToken cancel)
     {
         top = Math.Clamp(top, 1, MaxTop);
+        // the count rides along as a one-off subquery, so a page is one round trip
         await using var cmd = db.CreateCommand(after == null
             ? """
-              SELECT b.score, b.game_id, b.player_id, p.name FROM bests b JOIN players p ON p.id = b.player_id
+              SELECT b.score, b.game_id, b.player_id, p.name, (SELECT players FROM board_totals WHERE board = @b)
+              FROM bests b JOIN players p ON p.id = b.player_id
               WHERE b.board = @b ORDER BY b.neg_score, b.game_id LIMIT @n
               """
             : """
-              SELECT b.score, b.game_id, b.player_id, p.name FROM bests b JOIN players p ON p.id = b.player_id
+              SELECT b.score, b.game_id, b.player_id, p.name, (SELECT players FROM board_totals WHERE board = @b)
+              FROM bests b JOIN players p ON p.id = b.player_id
               WHERE b.board = @b AND (b.neg_score, b.game_id) > (@ns, @g) ORDER BY b.neg_score, b.game_id LIMIT @n
               """);
         cmd.Parameters.AddWithValue("b", board);
         cmd.Parameters.AddWithValue("n", top);
         if (after is Cursor c) { cmd.Parameters.AddWithValue("ns", -c.Score); cmd.Parameters.AddWithValue("g", c.Game); }
         var rows = new List<(int Score, long Game, Guid Player, string Name)>();
+        int players = -1;
         await using (var r = await cmd.ExecuteReaderAsync(cancel))
-            while (await r.ReadAsync(cancel)) rows.Add((r.GetInt32(0), r.GetInt64(1), r.GetGuid(2), r.GetString(3)));
+            while (await r.ReadAsync(cancel))
+            {
+                rows.Add((r.GetInt32(0), r.GetInt64(1), r.GetGuid(2), r.GetString(3)));
+                players = r.IsDBNull(4) ? 0 : r.GetInt32(4);
+            }
+        if (players < 0) players = await PlayersAsync(board, cancel);
+        return new BoardPage(await RankRowsAsync(board, rows, after, cancel), players);
+    }
+
+    private async Task<List<BoardEntry>> RankRowsAsync(string board, List<(int Score, long Game, Guid Player, string Name)> rows, Cursor? after,
+        CancellationToken cancel)
+    {
         var list = new List<BoardEntry>(rows.Count);
         if (rows.Count == 0) return list;
         // ranks are shared by equal scores; a row whose score differs from the one above ranks at its place
-        int place = after == null ? 1 : await PlaceAsync(board, rows[0].Score, rows[0].Game, cancel);
-        int rank = after == null ? 1 : await RankOfAsync(board, rows[0].Score, cancel);
+        var (rank, place) = after == null ? (1, 1) : await RankAndPlaceAsync(board, rows[0].Score, rows[0].Game, cancel);
         for (int i = 0; i < rows.Count; i++)
         {
             if (i > 0 && rows[i].Score != rows[i - 1].Score) rank = place + i;
@@ -93,19 +117,18 @@ public sealed class BoardStore(NpgsqlDataSource db)
         return list;
     }
 
-    /// <summary>The 1-based place of a row: players above its score, plus those level with it on earlier games.</summary>
-    private async Task<int> PlaceAsync(string board, int score, long game, CancellationToken cancel)
+    /// <summary>A row's rank (shared with its equals) and its 1-based place (after the equal scores on earlier games).</summary>
+    private async Task<(int Rank, int Place)> RankAndPlaceAsync(string board, int score, long game, CancellationToken cancel)
     {
         await using var cmd = db.CreateCommand(
-            """
-            SELECT (SELECT COALESCE(sum(n), 0)::integer FROM score_counts WHERE board = @b AND score > @s)
-                 + (SELECT count(*)::integer FROM bests WHERE board = @b AND neg_score = @ns AND game_id < @g) + 1
-            """);
+            $"SELECT {RankSql}, (SELECT count(*)::integer FROM bests WHERE board = @b AND neg_score = @ns AND game_id < @g)");
         cmd.Parameters.AddWithValue("b", board);
         cmd.Parameters.AddWithValue("s", score);
         cmd.Parameters.AddWithValue("ns", -score);
         cmd.Parameters.AddWithValue("g", game);
-        return (int)(await cmd.ExecuteScalarAsync(cancel))!;
+        await using var r = await cmd.ExecuteReaderAsync(cancel);
+        await r.ReadAsync(cancel);
+        return (r.GetInt32(0), r.GetInt32(0) + r.GetInt32(1));
     }
 
     /// <summary>A player's own entry, or null when the player has no game on this board.</summary>
@@ -141,7 +164,7 @@ public sealed class BoardStore(NpgsqlDataSource db)
         for (int i = above.Count - 1; i >= 0; i--)
             list.Add(above[i] with { Rank = above[i].Score == me.Score ? me.Rank : await RankOfAsync(board, above[i].Score, cancel) });
         list.Add(me);
-        list.AddRange(await PageAsync(board, each, new Cursor(me.Score, me.Game), cancel));
+        list.AddRange((await PageAsync(board, each, new Cursor(me.Score, me.Game), cancel)).Entries);
         return list;
     }
 }

@@ -20,5 +20,8 @@ public sealed class ServerSettings
     /// <summary>How often an idle worker looks for work another process queued.</summary>
     public int PollMilliseconds { get; set; } = 250;
 
+    /// <summary>How long a board's first page may be served from memory before it is read again (0: never).</summary>
+    public int BoardCacheMilliseconds { get; set; } = 1000;
+
     public int Workers => VerifyWorkers > 0 ? VerifyWorkers : Environment.ProcessorCount;
 }

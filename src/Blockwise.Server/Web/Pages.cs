@@ -20,17 +20,17 @@ public static class Pages
         app.MapGet("/site.css", () => Results.Text(css, "text/css; charset=utf-8"));
         app.MapGet("/viewer.js", () => Results.Text(js, "text/javascript; charset=utf-8"));
 
-        app.MapGet("/", (TimeProvider clock, BoardStore boards, string? after, CancellationToken cancel) =>
+        app.MapGet("/", (TimeProvider clock, BoardCache boards, string? after, CancellationToken cancel) =>
             DailyAsync(DailyWindow.Today(clock.GetUtcNow()), clock, boards, after, today: true, cancel));
-        app.MapGet("/daily/{date}", (string date, TimeProvider clock, BoardStore boards, string? after, CancellationToken cancel) =>
+        app.MapGet("/daily/{date}", (string date, TimeProvider clock, BoardCache boards, string? after, CancellationToken cancel) =>
             DailyWindow.TryParse(date, out var d) ? DailyAsync(d, clock, boards, after, today: false, cancel) : Task.FromResult(NotFound("That is not a date.")));
-        app.MapGet("/boards/{mode}", (string mode, string? period, string? after, TimeProvider clock, BoardStore boards, CancellationToken cancel) =>
+        app.MapGet("/boards/{mode}", (string mode, string? period, string? after, TimeProvider clock, BoardCache boards, CancellationToken cancel) =>
             BoardKeys.Modes.Contains(mode) ? ModeAsync(mode, period == "week", after, clock, boards, cancel) : Task.FromResult(NotFound("No such mode.")));
         app.MapGet("/players/{id:guid}", PlayerAsync);
         app.MapGet("/replays/{id:long}", ReplayAsync);
     }
 
-    private static async Task<IResult> DailyAsync(DateOnly date, TimeProvider clock, BoardStore boards, string? after, bool today, CancellationToken cancel)
+    private static async Task<IResult> DailyAsync(DateOnly date, TimeProvider clock, BoardCache boards, string? after, bool today, CancellationToken cancel)
     {
         var now = clock.GetUtcNow();
         string text = DailyWindow.Text(date);
@@ -46,7 +46,7 @@ public static class Pages
         return Ok(today ? "Today" : text, b.ToString());
     }
 
-    private static async Task<IResult> ModeAsync(string mode, bool week, string? after, TimeProvider clock, BoardStore boards, CancellationToken cancel)
+    private static async Task<IResult> ModeAsync(string mode, bool week, string? after, TimeProvider clock, BoardCache boards, CancellationToken cancel)
     {
         var monday = DailyWindow.WeekOf(clock.GetUtcNow());
         var key = week ? BoardKeys.Week(mode, monday) : BoardKeys.AllTime(mode);
@@ -58,10 +58,9 @@ public static class Pages
         return Ok(Title(mode), b.ToString());
     }
 
-    private static async Task TableAsync(StringBuilder b, BoardStore boards, string key, string? after, string link, bool replays, CancellationToken cancel)
+    private static async Task TableAsync(StringBuilder b, BoardCache boards, string key, string? after, string link, bool replays, CancellationToken cancel)
     {
-        var page = await boards.PageAsync(key, PageSize, Cursor.Parse(after), cancel);
-        int players = await boards.PlayersAsync(key, cancel);
+        var (page, players) = await boards.PageAsync(key, PageSize, Cursor.Parse(after), cancel);
         if (page.Count == 0) { b.Append("<p class=\"note\">No verified games here yet.</p>"); return; }
         b.Append($"<p class=\"note\">{players.ToString(CultureInfo.InvariantCulture)} player{(players == 1 ? "" : "s")}</p>");
         b.Append("<div class=\"panel\"><table id=\"board\"><thead><tr><th class=\"num\">#</th><th>Player</th><th class=\"num\">Score</th>");

@@ -33,6 +33,8 @@ public sealed class TestServer : IAsyncDisposable
             ["BLOCKWISE_DB"] = connection,
             ["Blockwise:VerifyWorkers"] = "2",
             ["Blockwise:PollMilliseconds"] = "100",
+            // every read sees the last write at once
+            ["Blockwise:BoardCacheMilliseconds"] = "0",
             ["Blockwise:RequestsPerAddressPerMinute"] = "100000",
             ["Blockwise:RegistrationsPerAddressPerHour"] = "100000",
             ["Blockwise:SubmissionsPerPlayerPerMinute"] = "100000",
