@@ -111,7 +111,8 @@ internal sealed class FrameLoop
             if (_options.Dev) CountDrawAllocations(GC.GetAllocatedBytesForCurrentThread() - before, now);
             bool quit = _host.QuitRequested;
             int needed = scene.FrameRateNeeded;
-            bool wait = !quit && IdlePolicy.ShouldWait(needed > 0, snap.PointerHeld, now - lastInput, fixedRun);
+            // a pad's buttons send the window no event: with one plugged in the loop keeps polling
+            bool wait = !quit && !_input.PadConnected && IdlePolicy.ShouldWait(needed > 0, snap.PointerHeld, now - lastInput, fixedRun);
             SetWaiting(wait);
             int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
             if (_presentWhole) dirty = new PixelRect(0, 0, winW, winH);

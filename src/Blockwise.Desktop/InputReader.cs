@@ -38,6 +38,13 @@ internal sealed class InputReader
     /// <summary>Down now, or let go during this frame: a quick Shift+1 arrives as press and release at once.</summary>
     private static bool Held(KeyboardKey k) => Raylib.IsKeyDown(k) || Raylib.IsKeyReleased(k);
 
+    private readonly PadReader _pad = new();
+    private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+    private bool _lastPad;
+
+    /// <summary>Whether a gamepad was connected at the last read: its buttons wake no event wait, so the loop must not sleep.</summary>
+    public bool PadConnected => _lastPad;
+
     private Vector2 _lastMouse = new(float.NaN);
     private bool _lastHeld;
     private int _lastWidth, _lastHeight;
@@ -77,8 +84,11 @@ internal sealed class InputReader
         if (Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl)) snap.Modifiers |= KeyModifiers.Control;
         if (Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt)) snap.Modifiers |= KeyModifiers.Alt;
 
+        bool padEvent = _pad.Read(ref snap, _clock.Elapsed.TotalSeconds) || snap.PadConnected != _lastPad;
+        _lastPad = snap.PadConnected;
+
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        inputEvent = mouse != _lastMouse || snap.PointerHeld != _lastHeld || anyKey || _events.Count > 0
+        inputEvent = padEvent || mouse != _lastMouse || snap.PointerHeld != _lastHeld || anyKey || _events.Count > 0
             || Raylib.GetMouseWheelMove() != 0 || w != _lastWidth || h != _lastHeight
             || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         _lastMouse = mouse;

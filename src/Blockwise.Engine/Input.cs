@@ -9,6 +9,15 @@ public enum Key
     Tab, Digit1, Digit2, Digit3, Digit4, W, A, Z, P, F11, Slash, Plus, Minus,
 }
 
+/// <summary>
+/// A gamepad's buttons, named by their place (as on the common layout: A at the bottom, Y at the top of the
+/// face buttons). The left stick counts as the d-pad.
+/// </summary>
+public enum PadButton
+{
+    Up, Down, Left, Right, A, B, X, Y, LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, Select, Start,
+}
+
 /// <summary>Modifier keys held during a frame.</summary>
 [Flags]
 public enum KeyModifiers { None = 0, Shift = 1, Control = 2, Alt = 4 }
@@ -35,8 +44,18 @@ public struct InputSnapshot
     /// </summary>
     public IReadOnlyList<PointerButtonEvent>? ButtonEvents;
 
+    /// <summary>Gamepad buttons that went down this frame (the d-pad also as it repeats while held), one bit per <see cref="PadButton"/>.</summary>
+    public uint PadDown;
+    /// <summary>Gamepad buttons held at the end of the frame.</summary>
+    public uint PadHeld;
+    /// <summary>Whether a gamepad is connected.</summary>
+    public bool PadConnected;
+
     public readonly bool IsKeyDown(Key k) => (KeysDown & (1u << (int)k)) != 0;
     public void PressKey(Key k) => KeysDown |= 1u << (int)k;
+    public readonly bool IsPadDown(PadButton b) => (PadDown & (1u << (int)b)) != 0;
+    public readonly bool IsPadHeld(PadButton b) => (PadHeld & (1u << (int)b)) != 0;
+    public void PressPad(PadButton b) => PadDown |= 1u << (int)b;
 }
 
 /// <summary>One pointer event as handlers receive it.</summary>
@@ -88,6 +107,10 @@ public sealed class Input
     public bool GetKeyDown(Key k) => _now.IsKeyDown(k);
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown => _now.KeysDown != 0;
+    /// <summary>A gamepad button went down this frame (its meaning as keys is already among the keys).</summary>
+    public bool GetPadDown(PadButton b) => _now.IsPadDown(b);
+    public bool IsPadHeld(PadButton b) => _now.IsPadHeld(b);
+    public bool PadConnected => _now.PadConnected;
     public KeyModifiers Modifiers => _now.Modifiers;
     public bool ShiftHeld => (_now.Modifiers & KeyModifiers.Shift) != 0;
     public bool ControlHeld => (_now.Modifiers & KeyModifiers.Control) != 0;

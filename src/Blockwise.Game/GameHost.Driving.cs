@@ -13,6 +13,7 @@ public sealed partial class GameHost
         {
             Frame(Step60, _input);
             _input.KeysDown = 0;
+            _input.PadDown = 0;
         }
     }
 
@@ -80,6 +81,24 @@ public sealed partial class GameHost
         _input.Modifiers = held;
         Step();
         _input.Modifiers = KeyModifiers.None;
+    }
+
+    /// <summary>A gamepad button pressed for one frame, with others (a trigger) held through it; the pad counts as connected.</summary>
+    public void PressPad(PadButton b, params PadButton[] held)
+    {
+        _input.PadConnected = true;
+        foreach (var h in held) _input.PadHeld |= 1u << (int)h;
+        _input.PressPad(b);
+        _input.PadHeld |= 1u << (int)b;
+        Step();
+        _input.PadHeld = 0;
+    }
+
+    /// <summary>Plugs a gamepad in or pulls it out, seen from the next frame on.</summary>
+    public void ConnectPad(bool connected)
+    {
+        _input.PadConnected = connected;
+        Step();
     }
 
     /// <summary>Presses each key in turn, one frame each.</summary>

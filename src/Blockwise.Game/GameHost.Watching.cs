@@ -71,6 +71,7 @@ public sealed partial class GameHost
             // the replay's faults belong in the window's log; its ordinary lines (its own start) do not
             HookLog = guestLog => guestLog.LineWritten += (line, error) => { if (error) Log.Error("watched replay: " + line); },
         });
+        if (_window is { } window) guest.SetWindow(window.W, window.H);
         var driver = ReplayDriver.Start(guest.Scene, replay, watchable: true);
         driver.Element.AddComponent(new ReplayBanner { Leaves = true });
         guest.Context.AutoplayPointer = driver.Pointer;

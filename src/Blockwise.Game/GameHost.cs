@@ -65,8 +65,11 @@ public sealed partial class GameHost : IDisposable
     /// <summary>One frame with the given input.</summary>
     public void Frame(float dt, in InputSnapshot input)
     {
-        if (Watching is { } guest) WatchFrame(guest, dt, input);
-        else Scene.Tick(dt, input);
+        // a pad's presses arrive as the keys they stand for, on every screen alike
+        var frame = input;
+        Kit.GamepadKeys.Apply(ref frame);
+        if (Watching is { } guest) WatchFrame(guest, dt, frame);
+        else Scene.Tick(dt, frame);
     }
 
     /// <summary>
@@ -75,9 +78,18 @@ public sealed partial class GameHost : IDisposable
     /// </summary>
     public void SetWindow(float width, float height)
     {
+        _window = (width, height);
         Enter();
         Scene.View.SetWindow(width, height);
+        if (Watching is { } guest)
+        {
+            guest.SetWindow(width, height);
+            Enter();
+        }
     }
+
+    // the last window size, which a replay watched in this window starts with
+    private (float W, float H)? _window;
 
     public void LoseFocus() => Scene.SetFocus(false);
     public void RegainFocus() => Scene.SetFocus(true);

@@ -65,12 +65,23 @@ public sealed class FocusRing : Component, IUpdatable
             _wantDefault = false;
             Walk(Input.ShiftHeld ? -1 : 1);
         }
+        else if (PadStep() is var step and not 0 && !(_window != null && BackKeyHandler.EnterClaimed(_window)))
+        {
+            // a pad has no Tab: its d-pad walks the buttons, unless it is carrying a piece or aiming a power
+            _keysInUse = true;
+            _wantDefault = false;
+            Walk(step);
+        }
         else if ((Input.GetKeyDown(Key.Enter) && !Input.AltHeld) || Input.GetKeyDown(Key.Space))
         {
             Press(Input.GetKeyDown(Key.Enter));
         }
         Follow();
     }
+
+    private int PadStep() =>
+        Input.GetPadDown(PadButton.Down) || Input.GetPadDown(PadButton.Right) ? 1
+        : Input.GetPadDown(PadButton.Up) || Input.GetPadDown(PadButton.Left) ? -1 : 0;
 
     private void Press(bool enter)
     {

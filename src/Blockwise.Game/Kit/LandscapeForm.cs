@@ -59,6 +59,22 @@ public sealed class LandscapeForm : Component
 
     public bool IsLandscape => _landscape;
 
+    /// <summary>A card's scale; one that its window's opening scales in from nothing is scaled when it has opened.</summary>
+    private void Rescale(Element card, Vector3 scale)
+    {
+        var transition = Element.GetComponent<WindowTransition>();
+        if (transition?.Card != card) { card.LocalScale = scale; return; }
+        transition.ShownScale = scale;
+        if (transition.IsClosing) return;
+        // opening: the opening goes on to the new scale
+        if (Scene.Tweens.IsTweening(card))
+        {
+            Scene.Tweens.Stop(card);
+            Scene.Tweens.ScaleTo(card, scale, transition.OpenSeconds, Ease.InExpo);
+        }
+        else if (card.LocalScale.X != 0) card.LocalScale = scale;
+    }
+
     private LandscapeForm Add(Element e, Vector2 centre, Vector2? size)
     {
         _entries.Add(new Entry(e, e.LocalPosition, e.Size, e.LocalScale, centre, size));
@@ -92,14 +108,14 @@ public sealed class LandscapeForm : Component
             if (landscape)
             {
                 if (entry.Size is { } size) entry.Element.Size = size;
-                if (entry.Scale != 1f) entry.Element.LocalScale = new Vector3(entry.Scale, entry.Scale, entry.PortraitScale.Z);
+                if (entry.Scale != 1f) Rescale(entry.Element, new Vector3(entry.Scale, entry.Scale, entry.PortraitScale.Z));
                 Layout.Place(entry.Element, entry.Centre);
             }
             else
             {
                 entry.Element.Size = entry.PortraitSize;
                 entry.Element.LocalPosition = entry.PortraitPosition;
-                if (entry.Scale != 1f) entry.Element.LocalScale = entry.PortraitScale;
+                if (entry.Scale != 1f) Rescale(entry.Element, entry.PortraitScale);
             }
         }
         foreach (var apply in _switches) apply(landscape);

@@ -14,6 +14,8 @@ public sealed class WindowTransition : Component
     public float OpenSeconds = 0.2f;
     public float CloseSeconds = 0.25f;
     public bool IsClosing { get; private set; }
+    /// <summary>The card's scale once open: a landscape window draws a tall card smaller (see <see cref="LandscapeForm"/>).</summary>
+    public Vector3 ShownScale = Vector3.One;
 
     public void PlayOpen()
     {
@@ -21,7 +23,7 @@ public sealed class WindowTransition : Component
         if (Card != null)
         {
             Card.LocalScale = new Vector3(0, 0, 1);
-            Tweens.ScaleTo(Card, Vector3.One, OpenSeconds, Ease.InExpo);
+            Tweens.ScaleTo(Card, ShownScale, OpenSeconds, Ease.InExpo);
             if (Scrim != null) { Scrim.Alpha = 0; Tweens.AlphaTo(Scrim, 1, 0.15f, Ease.Linear); }
         }
         else

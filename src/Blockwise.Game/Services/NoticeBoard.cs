@@ -86,6 +86,7 @@ public sealed class NoticeBoard : Component, IUpdatable
         _iconTint.Apply(ThemeManager.isDarkTheme);
         // a one-line notice sits in the card's middle
         _title.Element.LocalPosition = _title.Element.LocalPosition with { Y = line.Length == 0 ? 0 : TitleRise };
+        PlaceForForm(pill);
         pill.SetActive(true);
         pill.SetAsLastSibling();
         pill.Alpha = 1;
@@ -103,6 +104,15 @@ public sealed class NoticeBoard : Component, IUpdatable
     {
         if (_pill == null) return;
         Tweens.ScaleTo(_pill, Folded, FadeSeconds, Ease.InQuad).Then(Next);
+    }
+
+    /// <summary>In landscape the lane is the top of the cluster's middle, between the top bar's two ends.</summary>
+    public static readonly Vector2 LandscapeCentre = LandscapeForm.ClusterCentre(344, 24, 528, LaneHeight);
+
+    private static void PlaceForForm(Element pill)
+    {
+        var view = pill.Scene?.View;
+        Layout.Place(pill, view is { Landscape: true } ? LandscapeCentre : Layout.Centre(96, LaneTop, 528, LaneHeight));
     }
 
     private Element? EnsurePill()

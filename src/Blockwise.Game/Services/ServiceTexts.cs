@@ -20,6 +20,10 @@ public static class ServiceTexts
 
     public const string AchievementUnlocked = "Achievement unlocked";
 
+    public const string PadConnected = "Gamepad connected";
+    public const string PadConnectedLine = "Its buttons are on the Keys card (?).";
+    public const string PadDisconnected = "Gamepad disconnected";
+    public const string PadDisconnectedLine = "The keyboard and mouse play on.";
     public const string NotSaving = "Progress is not being saved";
     public const string NotSavingLine = "The game cannot write its data folder.";
 

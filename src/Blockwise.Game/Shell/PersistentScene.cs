@@ -17,6 +17,7 @@ public static class PersistentScene
         AudioManager.AddTo(managers);
         var shell = managers.AddComponent(new GameController());
         managers.AddComponent(new ShellKeys());
+        managers.AddComponent(new Services.GamepadNotices());
         managers.AddComponent(new MotionOption());
         managers.AddComponent(new Persistence.GameDataManager());
         managers.AddComponent(new Rewards.DateTimeManager());

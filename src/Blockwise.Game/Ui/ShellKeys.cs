@@ -7,7 +7,7 @@ namespace Blockwise.Game.Ui;
 
 /// <summary>
 /// Keys that mean the same on every screen: "?" opens (and closes) the keys card; P pauses a timer game with
-/// its pause card (and resumes it), and in the other modes opens (and closes) the menu.
+/// its pause card (and resumes it), and in the other modes and on the main screen opens (and closes) the menu.
 /// </summary>
 public sealed class ShellKeys : Component, IUpdatable
 {
@@ -33,6 +33,17 @@ public sealed class ShellKeys : Component, IUpdatable
     {
         if (top == null) return;
         if (top.Name == ScreenNames.Paused) { top.GetComponent<PauseCard>()?.Resume(); return; }
+        // a pad's Start, which is this key, opens the main screen's menu as well
+        if (top.Name == ScreenNames.MainScreen)
+        {
+            top.FindChild(ScreenNames.SettingsPanel)?.GetComponent<Settings>()?.OpenMenu();
+            return;
+        }
+        if (top.Name == ScreenNames.SettingsPanel && top.Parent?.Name == ScreenNames.MainScreen)
+        {
+            top.GetComponent<Settings>()?.CloseMenu();
+            return;
+        }
         var play = GamePlay.instance;
         if (play == null || play.IsDestroyed) return;
         if (top.Name == ScreenNames.SettingsPanel && top.IsDescendantOf(play.Element))

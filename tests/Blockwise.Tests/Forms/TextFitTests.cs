@@ -36,6 +36,21 @@ public class TextFitTests
         host.Step(2);
         var faults = new List<string>();
         Check(host, "main screen", faults);
+        foreach (var card in new[] { Game.Shell.ScreenNames.Keys, Game.Shell.ScreenNames.Options, Game.Ui.UiTexts.AboutScreen,
+            Game.Ui.UiTexts.LeaderboardScreen, Game.Ui.UiTexts.AchievementsScreen, Game.Shell.ScreenNames.QuitConfirmGame })
+        {
+            host.Shell.SpawnUIScreen(card, true);
+            host.StepSeconds(0.6f);
+            Check(host, card, faults);
+            if (card == Game.Shell.ScreenNames.Keys)
+            {
+                host.Click("Canvas/" + card + "/Card/" + Game.Content.Screens.KeysTemplates.PageButton);
+                host.StepSeconds(0.1f);
+                Check(host, card + " gamepad page", faults);
+            }
+            host.Back();
+            host.StepSeconds(0.6f);
+        }
         foreach (var mode in new[] { GameMode.classic, GameMode.timer, GameMode.hexa, GameMode.bomb })
         {
             PlayScreens.Open(host, mode);

@@ -81,6 +81,7 @@ public static class InfoTemplates
         Layout.TextButton(card, "OK", 200, 968, 320, 80, "OK", 28, accent: true).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
+        LandscapeForm.Of(screen).Centre(card);
         return (screen, card);
     }
 }

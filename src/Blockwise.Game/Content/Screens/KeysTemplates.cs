@@ -28,18 +28,31 @@ public static class KeysTemplates
     public static Element Keys()
     {
         var (screen, card) = InfoTemplates.Skeleton(ScreenNames.Keys, "Keys", "icon_keys");
-        for (int i = 0; i < KeyList.Length; i++)
+        var keyboard = Page(card, KeyboardPage, KeyList);
+        var pad = Page(card, GamepadPage, GamepadKeys.Page());
+        var flip = Layout.TextButton(card, PageButton, 392, 252, 144, 48, GamepadPage, 20, radius: 24);
+        screen.AddComponent(new KeysPages { Keyboard = keyboard, Gamepad = pad, Flip = flip });
+        screen.AddComponent(new HoldsTimer());
+        return screen;
+    }
+
+    public const string KeyboardPage = "Keyboard", GamepadPage = "Gamepad", PageButton = "Page";
+
+    /// <summary>One page of the card: a chip with the keys (or buttons) and what they do, a row each.</summary>
+    private static Element Page(Element card, string name, IReadOnlyList<(string keys, string action)> list)
+    {
+        var page = Layout.Node(card, name, 104, 344, 512, 54 * list.Count);
+        for (int i = 0; i < list.Count; i++)
         {
-            var (keys, action) = KeyList[i];
+            var (keys, action) = list[i];
             float y = 344 + 54 * i;
-            var row = Layout.Node(card, "Row" + i, 104, y, 512, 48);
+            var row = Layout.Node(page, "Row" + i, 104, y, 512, 48);
             var chip = Layout.Panel(row, "Chip", 104, y + 4, 220, 40, Role.Tile, 12);
             chip.Raycast = false;
             Layout.Label(chip.Element, "Key", 104, y + 4, 220, 40, keys, 20, true, Role.Accent);
             Layout.Label(row, "Action", 340, y, 276, 48, action, 22, false, Role.Text, TextAlign.Left);
         }
-        screen.AddComponent(new HoldsTimer());
-        return screen;
+        return page;
     }
 
     /// <summary>The options card: colour symbols, reduced motion and larger text, each a switch with a line under its name.</summary>
