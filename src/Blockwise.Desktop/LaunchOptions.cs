@@ -34,7 +34,7 @@ public sealed record LaunchOptions
     public string[] Args { get; init; } = [];
 
     /// <summary>"--replay": the game to play back instead of the player's own session.</summary>
-    public Blockwise.Game.History.Replay? Replay { get; init; }
+    public Blockwise.Rules.Replay? Replay { get; init; }
 
     /// <summary>The values given with a flag, or null when the flag was not given.</summary>
     public string[]? ValuesOf(string flag)

@@ -1,19 +1,26 @@
-using Blockwise.Game.Play;
 
-namespace Blockwise.Game.History;
+namespace Blockwise.Rules;
 
 /// <summary>How a game ended, as the history stores it.</summary>
 public enum EndReason { Unknown, NoSpace, TimeOut, Bomb, DeclinedOffer, Left }
 
 public static class EndReasons
 {
+    // the words the play screen shows when a game ends; the history keeps the reason they stand for
+    public const string NoSpaceText = "No Space to fit any block!";
+    public const string TimeOutText = "Time Out!";
+    public const string TimeBarOverText = "Time bar was over!";
+    public const string BombOverText = "Bomb counter was over!";
+    public const string LeftText = "Left the game";
+    public const string DeclinedOfferText = "No Space to fit any block! \n Do you want to use the power to continue game?";
+
     public static EndReason Of(string? reason) => reason switch
     {
-        GamePlay.NoSpaceReason => EndReason.NoSpace,
-        GamePlay.TimeOutReason or GamePlay.TimeBarOverReason => EndReason.TimeOut,
-        GamePlay.BombOverReason => EndReason.Bomb,
-        GamePlay.DeclinedOfferReason => EndReason.DeclinedOffer,
-        DailyChallenge.LeftReason => EndReason.Left,
+        NoSpaceText => EndReason.NoSpace,
+        TimeOutText or TimeBarOverText => EndReason.TimeOut,
+        BombOverText => EndReason.Bomb,
+        DeclinedOfferText => EndReason.DeclinedOffer,
+        LeftText => EndReason.Left,
         _ => EndReason.Unknown,
     };
 

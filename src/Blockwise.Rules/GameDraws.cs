@@ -1,4 +1,4 @@
-namespace Blockwise.Game.History;
+namespace Blockwise.Rules;
 
 /// <summary>
 /// The random draws of one game: pieces, bombs and anything else that decides how the game goes. A draw is a
@@ -38,9 +38,12 @@ public sealed class GameDraws
         }
     }
 
-    private ulong Next()
+    private ulong Next() => Mix(Seed, ++Count);
+
+    /// <summary>The draw number <paramref name="count"/> (counted from 1) of a seed.</summary>
+    public static ulong Mix(int seed, long count)
     {
-        ulong z = (ulong)(uint)Seed * 0x9E3779B97F4A7C15UL + (ulong)(++Count) * 0xBF58476D1CE4E5B9UL;
+        ulong z = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + (ulong)count * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Blockwise.Game.Play;
 
-namespace Blockwise.Game.History;
+namespace Blockwise.Rules;
 
 /// <summary>A replay file that could not be read: one message saying where and why.</summary>
 public sealed class ReplayFormatException(string message) : Exception(message);

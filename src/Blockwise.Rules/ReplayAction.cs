@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockwise.Game.History;
+namespace Blockwise.Rules;
 
 /// <summary>What a player can do in a game; the words are the replay file's.</summary>
 public enum ReplayKind

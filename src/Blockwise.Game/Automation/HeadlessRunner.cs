@@ -31,7 +31,9 @@ public static class HeadlessRunner
 
     /// <summary>The bot's run; a kept history's games end at <paramref name="now"/> (the command line gives the machine's clock).</summary>
     /// <param name="beforeFrame">Called before each frame with the host and the frame's number (tests change the window there).</param>
-    public static int Run(string[] args, TextWriter output, int frameLimit = FrameLimitPerGame, Action<GameHost, long>? beforeFrame = null, DateTime? now = null)
+    /// <param name="settings">The store the games play on (a recording one for the goldens); in memory when null.</param>
+    public static int Run(string[] args, TextWriter output, int frameLimit = FrameLimitPerGame, Action<GameHost, long>? beforeFrame = null, DateTime? now = null,
+        IStoredSettings? settings = null)
     {
         var options = AutoplayOptions.Parse(args);
         if (options.Problem != null)
@@ -43,7 +45,7 @@ public static class HeadlessRunner
         var historyDir = History.ReplaySource.ArgumentOf(args, HistoryFlag);
         var platform = new FakePlatform { DataDirectory = historyDir };
         if (historyDir != null) platform.Now = (now ?? platform.Now).AddHours(-7 * options.Games);
-        using var host = GameHost.StartHeadless(seed: options.Seed, platform: platform);
+        using var host = GameHost.StartHeadless(seed: options.Seed, settings: settings, platform: platform);
         if (Shell.WindowArg.Of(args) is { } window) host.SetWindow(window.W, window.H);
         var driver = Autoplay.Start(host.Scene, options, watchable: false);
         var ci = CultureInfo.InvariantCulture;

@@ -58,7 +58,7 @@ public sealed partial class PowerController : IUpdatable
         var at = cell.block.Element;
         IsRunning = true;
         Fired++;
-        History.GameHistory.Note(History.ReplayKind.Fire, row, column);
+        History.GameHistory.Note(ReplayKind.Fire, row, column);
         ArmedPower = 0;
         ClearArmedLook();
         Services.Achievements.ReportPowerUsed();

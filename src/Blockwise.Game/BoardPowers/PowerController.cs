@@ -104,7 +104,7 @@ public sealed partial class PowerController : Component
         if (offer != null && !offer.IsDestroyed) offer.TimerStart = false;
         settings.SetInt(key, count - 1);
         ArmedPower = n;
-        History.GameHistory.Note(History.ReplayKind.Arm, n);
+        History.GameHistory.Note(ReplayKind.Arm, n);
         var armedTemplate = n switch { 1 => Fire, 2 => Green, 3 => Pink, _ => null };
         if (armedTemplate != null) tempPart = Spawn(armedTemplate, ButtonOf(n));
         ShowArmedRing(ButtonOf(n));
@@ -134,7 +134,7 @@ public sealed partial class PowerController : Component
     public void Disarm()
     {
         if (!IsArmed || IsRunning) return;
-        History.GameHistory.Note(History.ReplayKind.Disarm);
+        History.GameHistory.Note(ReplayKind.Disarm);
         var key = PowerTexts.KeyOf(ArmedPower);
         int have = Math.Max(0, Scene.Settings.GetInt(key, 0));
         Scene.Settings.SetInt(key, have == int.MaxValue ? have : have + 1);

@@ -87,7 +87,7 @@ public sealed class PurchasePowers : Component, IUpdatable
 
     public void On_Purchase_Click(int num)
     {
-        if (num is >= 1 and <= 5) History.GameHistory.Note(History.ReplayKind.Buy, num);
+        if (num is >= 1 and <= 5) History.GameHistory.Note(ReplayKind.Buy, num);
         if (num == 1)
         {
             Log.Info(PowerTexts.AdmobLog);

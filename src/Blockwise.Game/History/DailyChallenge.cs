@@ -25,21 +25,12 @@ public static class DailyChallenge
     /// <summary>The leave and restart dialogs' line over the counted attempt: it is spent, not saved.</summary>
     public const string LeaveLine = "Today's one counted attempt ends here.";
     /// <summary>The recorded ending of an attempt the player left.</summary>
-    public const string LeftReason = "Left the game";
+    public const string LeftReason = EndReasons.LeftText;
 
     public static string DateText(DateTime localNow) => localNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
-    /// <summary>The day's seed: a hash of the date alone (FNV-1a), the same on every computer.</summary>
-    public static int Seed(string date)
-    {
-        uint h = 2166136261;
-        foreach (char ch in "blockwise-daily-" + date)
-        {
-            h ^= ch;
-            h *= 16777619;
-        }
-        return unchecked((int)h);
-    }
+    /// <summary>The day's seed (see <see cref="DailySeed"/>).</summary>
+    public static int Seed(string date) => DailySeed.Of(date);
 
     /// <summary>Whether today's counted attempt is still to be played.</summary>
     public static bool CountedLeft(IStoredSettings settings, DateTime localNow) => settings.GetString(StartedKey, "") != DateText(localNow);

@@ -8,9 +8,9 @@ namespace Blockwise.Game.Play;
 /// </summary>
 public sealed partial class GamePlay
 {
-    public const string NoSpaceReason = "No Space to fit any block!";
-    public const string TimeOutReason = "Time Out!";
-    public const string DeclinedOfferReason = "No Space to fit any block! \n Do you want to use the power to continue game?";
+    public const string NoSpaceReason = EndReasons.NoSpaceText;
+    public const string TimeOutReason = EndReasons.TimeOutText;
+    public const string DeclinedOfferReason = EndReasons.DeclinedOfferText;
 
     /// <summary>True from the moment a game ends until a new game starts on this screen.</summary>
     public bool IsGameOver { get; private set; }

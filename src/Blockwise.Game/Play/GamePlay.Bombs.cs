@@ -8,7 +8,7 @@ namespace Blockwise.Game.Play;
 /// <summary>The bomb mode: bombs on filled cells every fifth move, counting down; one reaching zero ends the game.</summary>
 public sealed partial class GamePlay
 {
-    public const string BombOverReason = "Bomb counter was over!";
+    public const string BombOverReason = EndReasons.BombOverText;
     public const int MaxBombs = 10;
     public const int BombCounterMin = 6, BombCounterMax = 9;
     /// <summary>A restored counter is kept within what a bomb can show.</summary>

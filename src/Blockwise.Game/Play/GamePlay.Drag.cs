@@ -217,7 +217,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         if (Tweens.IsTweening(drawing)) return;
         float z = -90f * block.Counter_Rotate;
         block.Counter_Rotate = block.Counter_Rotate > 2 ? 0 : block.Counter_Rotate + 1;
-        History.GameHistory.Note(History.ReplayKind.Turn, SlotOf(piece));
+        History.GameHistory.Note(ReplayKind.Turn, SlotOf(piece));
         block.ResetScaling();
         piece.AnchoredPosition = Vector2.Zero;
         int turns = block.Counter_Rotate;

@@ -116,7 +116,7 @@ public sealed partial class GamePlay
         float from = drawing.RotationZ;
         int turns = block.Counter_Rotate > 2 ? 0 : block.Counter_Rotate + 1;
         block.Counter_Rotate = turns;
-        History.GameHistory.Note(History.ReplayKind.Turn, SlotOf(piece));
+        History.GameHistory.Note(ReplayKind.Turn, SlotOf(piece));
         // where the probe will be after the turn decides where the piece stands during it
         drawing.RotationZ = -90f * turns;
         ResetBlockColor();

@@ -241,7 +241,7 @@ public sealed partial class GamePlay
     public void OnUndoButtonPressed()
     {
         if (IsGameOver || PowerController.IsRunningNow) return;
-        History.GameHistory.Note(History.ReplayKind.Undo);
+        History.GameHistory.Note(ReplayKind.Undo);
         if (IsMoveSettling)
         {
             _undoPending = true;

@@ -10,7 +10,7 @@ public sealed partial class GamePlay
     public void OnClkRotatePower()
     {
         if (GamePlayMode == GameMode.hexa) return;
-        History.GameHistory.Note(History.ReplayKind.Rotate);
+        History.GameHistory.Note(ReplayKind.Rotate);
         Rotate = true;
         ShowRotateMarkers(true);
     }

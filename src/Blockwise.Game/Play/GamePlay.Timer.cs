@@ -9,7 +9,7 @@ public sealed partial class GamePlay
     public const float TimerFullWidth = 555f;
     public const float TimerRedThreshold = 150f;
     public const int TimerLineBonus = 5;
-    public const string TimeBarOverReason = "Time bar was over!";
+    public const string TimeBarOverReason = EndReasons.TimeBarOverText;
 
     private const string TimerTextName = "TimeText", TimerIconName = "Clock", TimerShineName = "Shine";
 

@@ -60,7 +60,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
 
     public void OnYesBtn()
     {
-        History.GameHistory.Note(History.ReplayKind.Offer, 1);
+        History.GameHistory.Note(ReplayKind.Offer, 1);
         Hide();
         _answeredYes = true;
     }
@@ -90,7 +90,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
 
     public void OnNoBtn()
     {
-        History.GameHistory.Note(History.ReplayKind.Offer, 0);
+        History.GameHistory.Note(ReplayKind.Offer, 0);
         _answeredYes = false;
         GamePlay.instance?.EndAtOnce(GameMode.classic, GamePlay.DeclinedOfferReason);
         Hide();

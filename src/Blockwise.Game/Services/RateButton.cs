@@ -38,10 +38,10 @@ public sealed class RateButton : Component
     public static void OpenStoreListing(Scene scene) => Ui.StoreListing.Open(scene);
 
     /// <summary>The game-over screen's share: the score line, then the share text.</summary>
-    public static bool ShareScore(Scene scene, string score, Play.GameMode mode) =>
+    public static bool ShareScore(Scene scene, string score, GameMode mode) =>
         Share(scene, ScoreLine(score, mode) + "\n" + ServiceTexts.ShareBody);
 
-    public static string ScoreLine(string score, Play.GameMode mode) =>
+    public static string ScoreLine(string score, GameMode mode) =>
         "I scored " + score + " in Blockwise " + Play.GamePlay.ModeTitle(mode) + "!";
 
     /// <summary>The share text (the body followed by the application identifier) on the clipboard, and a notice.</summary>

@@ -32,7 +32,7 @@ public class HostileStoreTests
         {
             var settings = new MemorySettings();
             MonkeyTests.Returning(settings);
-            settings.SetInt(StoredKeys.BestScore(Blockwise.Game.Play.GameMode.classic), 4321);
+            settings.SetInt(StoredKeys.BestScore(Blockwise.Rules.GameMode.classic), 4321);
             if (value is int i) settings.SetInt(key, i); else settings.SetString(key, (string)value);
             var kept = settings.Keys.Where(k => k != key).ToDictionary(k => k, k => (object)settings.GetInt(k, int.MinValue));
 
@@ -53,8 +53,8 @@ public class HostileStoreTests
             Assert.True(CoinBank.Balance(host.Settings) >= 0);
             foreach (var (k, v) in kept)
                 Assert.True(host.Settings.HasKey(k), $"\"{key}\" = {Show(value)} lost \"{k}\"");
-            Assert.True(host.Settings.GetInt(StoredKeys.BestScore(Blockwise.Game.Play.GameMode.classic), 0) >= 4321
-                || key == StoredKeys.BestScore(Blockwise.Game.Play.GameMode.classic), $"\"{key}\" = {Show(value)} lost the best score");
+            Assert.True(host.Settings.GetInt(StoredKeys.BestScore(Blockwise.Rules.GameMode.classic), 0) >= 4321
+                || key == StoredKeys.BestScore(Blockwise.Rules.GameMode.classic), $"\"{key}\" = {Show(value)} lost the best score");
         }
     }
 

@@ -1,0 +1,2 @@
+// the rules' own types (modes, replays, endings, draws) are used throughout
+global using Blockwise.Rules;
