@@ -1,3 +1,4 @@
+using Blockwise.Rules;
 using System.Net;
 using System.Net.Http.Json;
 using System.Text;
@@ -16,7 +17,7 @@ public class VerificationTests
         await using var server = await TestServer.StartAsync();
         var (id, secret) = await server.RegisterAsync("Ada");
         var replay = Replays.Bot(GameMode.classic, 7);
-        var expected = Blockwise.Game.History.ReplayCheck.Play(Blockwise.Game.History.Replay.Parse(replay), out _)!.Value;
+        var expected = Blockwise.Game.History.ReplayCheck.Play(Blockwise.Rules.Replay.Parse(replay), out _)!.Value;
 
         var game = await server.SubmitAndWaitAsync(secret, replay);
         Assert.Equal("verified", game.GetProperty("status").GetString());

@@ -1,3 +1,4 @@
+using Blockwise.Rules;
 using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Automation;

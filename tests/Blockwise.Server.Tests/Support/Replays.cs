@@ -1,3 +1,4 @@
+using Blockwise.Rules;
 using System.Collections.Concurrent;
 using Blockwise.Engine;
 using Blockwise.Game;
