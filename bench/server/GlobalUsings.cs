@@ -1,0 +1,2 @@
+// the rules' own types (modes, replays, endings) are used throughout
+global using Blockwise.Rules;
