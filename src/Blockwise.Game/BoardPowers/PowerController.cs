@@ -119,7 +119,7 @@ public sealed partial class PowerController : Component
         // the armed tile stays bright and pressable: a second press puts the power back
         var armed = ButtonOf(n)?.GetComponent<Button>();
         if (armed != null) armed.Interactable = true;
-        ArmedHint.Show(_screen, n == 4 ? PowerTexts.TapColourHint : PowerTexts.TapCellHint);
+        ArmedHint.Show(_screen, PowerTexts.HintFor(n));
     }
 
     /// <summary>The power that is armed (1 to 4), or 0.</summary>

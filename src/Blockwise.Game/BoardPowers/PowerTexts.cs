@@ -12,8 +12,11 @@ public static class PowerTexts
 
     public const string AdmobLog = "Admob Code here  at 50 coin";
     public const string ShopTitle = "Power Shop";
-    public const string TapCellHint = "Tap a cell";
-    public const string TapColourHint = "Tap a colour";
+    public const string TapCellHint = "Click a cell";
+    public const string TapColourHint = "Click a colour";
+
+    /// <summary>What the armed power <paramref name="n"/> waits for.</summary>
+    public static string HintFor(int n) => n == 4 ? TapColourHint : TapCellHint;
     public const string NotEnoughCoins = "Not enough coins";
     public const string EarnCoinsHint = "Every cleared line pays 10 coins";
     public const string WatchVideo = "Watch a video  +50";

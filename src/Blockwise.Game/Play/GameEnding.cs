@@ -12,6 +12,22 @@ public sealed partial class GamePlay
     public const string TimeOutReason = EndReasons.TimeOutText;
     public const string DeclinedOfferReason = EndReasons.DeclinedOfferText;
 
+    /// <summary>
+    /// What the player reads of an ending, in plain words; the reason itself (the log line, the history's ending)
+    /// stays as it is. The offer's two endings say that the board was full first.
+    /// </summary>
+    public static string EndingWords(string? reason) => reason switch
+    {
+        NoSpaceReason => "No space left for any piece",
+        TimeOutReason => "No space left: the offer ran out",
+        DeclinedOfferReason => "No space left: the offer was declined",
+        TimeBarOverReason => "The time ran out",
+        BombOverReason => "A bomb went off",
+        History.DailyChallenge.LeftReason => History.DailyChallenge.LeftReason,
+        null => "",
+        _ => reason,
+    };
+
     /// <summary>True from the moment a game ends until a new game starts on this screen.</summary>
     public bool IsGameOver { get; private set; }
 

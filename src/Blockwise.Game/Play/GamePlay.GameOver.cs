@@ -63,7 +63,7 @@ public sealed partial class GamePlay
         // the bomb that ended the game is seen bursting first
         if (reason == BombOverReason) yield return Wait.Seconds(BombExplodeSeconds);
         var panel = txtGameOverReason?.Element.Parent;
-        if (txtGameOverReason != null) txtGameOverReason.Value = reason;
+        if (txtGameOverReason != null) txtGameOverReason.Value = EndingWords(reason);
         if (panel != null)
         {
             MoveFloatsOffBanner(panel);

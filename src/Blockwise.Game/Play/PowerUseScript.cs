@@ -63,6 +63,8 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
         History.GameHistory.Note(ReplayKind.Offer, 1);
         Hide();
         _answeredYes = true;
+        // choosing a power gets its own time, counted from the answer, not what the question left of it
+        if (TimerStart) Limit = OfferLimit;
     }
 
     // after "Yes" the panel is gone, so the count-down shows over the board until a power is armed or time is up
@@ -72,20 +74,35 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
     /// <summary>The text of the count-down shown over the board after "Yes".</summary>
     public static string ClockText(int seconds) => "Use a power: " + seconds.ToString(CultureInfo.InvariantCulture) + " s";
 
+    /// <summary>The armed power's hint with the time the offer has left (it stands still while the power is armed).</summary>
+    public static string ArmedClockText(int power, int seconds) =>
+        PowerTexts.HintFor(power) + " · " + seconds.ToString(CultureInfo.InvariantCulture) + " s left";
+
+    private int _clockArmed;
+
     private void ShowClock()
     {
-        var screen = GamePlay.instance?.Element;
+        var play = GamePlay.instance;
+        var screen = play?.Element;
         if (screen == null) return;
-        if (!_answeredYes || !TimerStart)
+        int armed = PowerController.Inst is { IsDestroyed: false } powers ? powers.ArmedPower : 0;
+        if (!_answeredYes || !TimerStart && armed == 0 || play!.IsGameOver)
         {
             if (_clockSeconds >= 0) ArmedHint.Hide(screen, ArmedHint.OfferClockName);
             _clockSeconds = -1;
             return;
         }
         int s = (int)MathF.Ceiling(MathF.Max(0, Limit));
-        if (s == _clockSeconds) return;
+        if (s == _clockSeconds && armed == _clockArmed) return;
         _clockSeconds = s;
-        ArmedHint.Show(screen, ClockText(s), ArmedHint.OfferClockName, Role.Bad, Role.OnAccent);
+        _clockArmed = armed;
+        // one pill over the board: an armed power's own hint carries the time left, so neither hides the other
+        if (armed != 0)
+        {
+            ArmedHint.Hide(screen, ArmedHint.OfferClockName);
+            ArmedHint.Show(screen, ArmedClockText(armed, s));
+        }
+        else ArmedHint.Show(screen, ClockText(s), ArmedHint.OfferClockName, Role.Bad, Role.OnAccent);
     }
 
     public void OnNoBtn()
@@ -132,7 +149,7 @@ public sealed class PowerUseScript : Component, IGameTimeWaiter, IUpdatable
         var disc = Layout.Panel(panel, "Clock", cx - 40, top + 20, 80, 80, Role.Accent, 40, fillAlpha: 0.16f);
         disc.Raycast = false;
         var seconds = Layout.LabelAt(disc.Element, "Seconds", cx, top + 60, "10", 36, true, Role.Accent, 80);
-        Layout.LabelAt(panel, "Title", cx, top + 132, GamePlay.NoSpaceReason, 30, true, Role.Text, 520);
+        Layout.LabelAt(panel, "Title", cx, top + 132, GamePlay.EndingWords(GamePlay.NoSpaceReason), 30, true, Role.Text, 520);
         Layout.LabelAt(panel, "Line", cx, top + 174, "Use a power to continue the game?", 24, false, Role.Text2, 520);
         Layout.TextButton(panel, "No", cx - 256, top + 216, 240, 88, "No", 28, accent: false, radius: 28);
         Layout.TextButton(panel, "Yes", cx + 16, top + 216, 240, 88, "Yes", 28, accent: true, radius: 28);

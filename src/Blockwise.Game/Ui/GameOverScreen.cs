@@ -56,18 +56,13 @@ public sealed class GameOver : Component
         if (txtScore != null) txtScore.Value = score.ToString(CultureInfo.InvariantCulture);
         string best = UiTexts.BestPrefix + bestScore.ToString(CultureInfo.InvariantCulture);
         if (txtBestScore != null) txtBestScore.Value = best;
-        reason = ReasonShown(reason);
-        if (txtGameOverReason != null) txtGameOverReason.Value = reason;
-        FitReason(reason);
+        // the reason pill says in plain words what happened (a declined offer: that the board was full first)
+        var words = GamePlay.EndingWords(reason);
+        if (txtGameOverReason != null) txtGameOverReason.Value = words;
+        FitReason(words);
         FitBest(best);
         CopyBoard();
     }
-
-    /// <summary>
-    /// What the reason pill says: a declined power offer ended the game for want of space, so the pill states
-    /// that, not the offer's question.
-    /// </summary>
-    public static string ReasonShown(string reason) => reason == GamePlay.DeclinedOfferReason ? GamePlay.NoSpaceReason : reason;
 
     public const string NewBestText = "NEW BEST!";
 

@@ -30,7 +30,7 @@ public class StuckTests
         using var host = GameHost.StartHeadless(seed: 1);
         var t = StuckAfterOneDrop(host, powers: 0);
         var panel = t.Play.txtGameOverReason!.Element.Parent!;
-        Assert.Equal("No Space to fit any block!", t.Play.txtGameOverReason.Value);
+        Assert.Equal(GamePlay.EndingWords(GamePlay.NoSpaceReason), t.Play.txtGameOverReason.Value);
         host.StepSeconds(0.7f);
         Assert.Equal(1f, panel.LocalScale.X, 3);
         host.Step(140 - 42);
@@ -38,7 +38,7 @@ public class StuckTests
         Assert.True(panel.LocalScale.X < 1f);
         host.Step(6);
         Assert.Equal(new[] { "GamePlay", "GameOver" }, host.WindowStackNames);
-        Assert.Equal("No Space to fit any block!", GameOverReason(host));
+        Assert.Equal(GamePlay.EndingWords(GamePlay.NoSpaceReason), GameOverReason(host));
         Assert.Contains("SFX_GameOver", Audio(host).Played);
         Assert.True(panel.LocalScale.X > 0f);
         host.StepSeconds(0.4f);
@@ -104,7 +104,7 @@ public class StuckTests
         Assert.Equal(new[] { "GamePlay" }, host.WindowStackNames);
         host.StepSeconds(0.3f);
         Assert.Equal(new[] { "GamePlay", "GameOver" }, host.WindowStackNames);
-        Assert.Equal("Time Out!", GameOverReason(host));
+        Assert.Equal(GamePlay.EndingWords(GamePlay.TimeOutReason), GameOverReason(host));
         Assert.DoesNotContain("SFX_GameOver", Audio(host).Played);
         host.StepSeconds(0.6f);
         Assert.Equal(0f, offer.LocalScale.X, 3);
@@ -124,31 +124,36 @@ public class StuckTests
             Assert.True(host.Scene.Pending.HasFlag(PendingWork.Component), $"at {seconds.Value}");
             host.StepSeconds(1f);
         }
-        Assert.Equal("Time Out!", GameOverReason(host));
+        Assert.Equal(GamePlay.EndingWords(GamePlay.TimeOutReason), GameOverReason(host));
         Assert.Equal("0", seconds.Value);
         host.StepSeconds(5f);
         Assert.Equal(PendingWork.None, host.Scene.Pending);
     }
 
     [Fact]
-    public void Yes_hides_the_offer_but_the_count_down_goes_on()
+    public void Yes_hides_the_offer_and_gives_the_choice_of_a_power_its_own_ten_seconds_on_a_visible_clock()
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = StuckAfterOneDrop(host, powers: 1);
-        host.StepSeconds(0.6f);
+        // most of the question's time is gone when the answer comes
+        host.StepSeconds(8f);
         host.Click(t.Play.PowerUse!.FindDeep("Yes")!);
         host.StepSeconds(0.6f);
         Assert.Equal(0f, t.Play.PowerUse.LocalScale.X, 3);
         Assert.True(PowerUseScript.Inst!.TimerStart);
-        // the panel is gone, but the count-down shows over the board
-        Assert.Equal(PowerUseScript.ClockText(9), ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
+        // the panel is gone, but the count-down shows over the board, from a whole 10 s
+        Assert.Equal(PowerUseScript.ClockText(10), ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
         host.StepSeconds(9f);
-        Assert.Equal("Time Out!", GameOverReason(host));
+        Assert.Equal(PowerUseScript.ClockText(1), ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
+        Assert.False(t.Play.IsGameOver);
+        host.StepSeconds(0.6f);
+        Assert.Equal(GamePlay.TimeOutReason, t.Play.GameOverReason);
+        Assert.Equal("No space left: the offer ran out", GameOverReason(host));
         Assert.Null(ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
     }
 
     [Fact]
-    public void After_yes_arming_a_power_swaps_the_count_down_for_the_power_hint_and_putting_it_back_brings_it_again()
+    public void After_yes_an_armed_power_shows_the_time_left_beside_its_hint_and_putting_it_back_counts_on()
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = StuckAfterOneDrop(host, powers: 1);
@@ -157,9 +162,13 @@ public class StuckTests
         host.StepSeconds(0.6f);
         host.Click(t.Play.Element.FindChild("Power1")!);
         host.Step(2);
+        // one pill: the hint carries the clock, which stands still while the power is armed
         Assert.Null(ArmedHint.Shown(t.Play.Element, ArmedHint.OfferClockName));
-        Assert.Equal("Tap a cell", ArmedHint.Shown(t.Play.Element));
-        host.StepSeconds(0.6f);
+        Assert.Equal(PowerUseScript.ArmedClockText(1, 10), ArmedHint.Shown(t.Play.Element));
+        Assert.Equal("Click a cell · 10 s left", ArmedHint.Shown(t.Play.Element));
+        host.StepSeconds(15f);
+        Assert.Equal(PowerUseScript.ArmedClockText(1, 10), ArmedHint.Shown(t.Play.Element));
+        Assert.False(t.Play.IsGameOver);
         host.Click(t.Play.Element.FindChild("Power1")!);
         host.Step(2);
         Assert.Null(ArmedHint.Shown(t.Play.Element));
@@ -176,7 +185,7 @@ public class StuckTests
         host.Click(t.Play.PowerUse!.FindDeep("No")!);
         // the game ends for the declined offer, and the screen states why instead of asking the offer's question
         Assert.Equal("No Space to fit any block! \n Do you want to use the power to continue game?", t.Play.GameOverReason);
-        Assert.Equal("No Space to fit any block!", GameOverReason(host));
+        Assert.Equal("No space left: the offer was declined", GameOverReason(host));
         Assert.False(PowerUseScript.Inst!.TimerStart);
         host.StepSeconds(1f);
         host.Click("Canvas/GameOver/Retry");
@@ -188,7 +197,7 @@ public class StuckTests
         host.StepSeconds(0.6f);
         Assert.Equal(0f, t.Play.PowerUse.LocalScale.X, 3);
         host.StepSeconds(2f);
-        Assert.Equal("No Space to fit any block!", GameOverReason(host));
+        Assert.Equal(GamePlay.EndingWords(GamePlay.NoSpaceReason), GameOverReason(host));
     }
 
     [Fact]

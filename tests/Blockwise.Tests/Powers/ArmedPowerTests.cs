@@ -12,8 +12,8 @@ public class ArmedPowerTests
     private static void ClickPower(PlayTable t, int n) => t.Host.Click(t.Play.Element.FindChild("Power" + n)!);
 
     [Theory]
-    [InlineData(1, "Tap a cell")]
-    [InlineData(4, "Tap a colour")]
+    [InlineData(1, "Click a cell")]
+    [InlineData(4, "Click a colour")]
     public void An_armed_power_stays_bright_keeps_its_count_on_the_badge_and_says_what_to_press(int n, string hint)
     {
         using var host = GameHost.StartHeadless();

@@ -65,7 +65,7 @@ public class PowersInPlayTests
         host.StepSeconds(1.1f);
         Assert.False(t.Filled(5, 4));
         Assert.True(t.Play.IsGameOver);
-        Assert.Equal("No Space to fit any block!", t.Play.txtGameOverReason!.Value);
+        Assert.Equal(GamePlay.EndingWords(GamePlay.NoSpaceReason), t.Play.txtGameOverReason!.Value);
     }
 
     [Fact]
