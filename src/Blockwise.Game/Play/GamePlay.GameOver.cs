@@ -30,11 +30,54 @@ public sealed partial class GamePlay
             EndGameWith(NoSpaceReason);
             return;
         }
+        PowerPopup = false;
+        if (_lastMoveCleared) StartRoutine(OfferWhenClearShown());
+        else ShowOffer();
+    }
+
+    // whether the last drop cleared a line: its points and praise are on screen for a moment
+    private bool _lastMoveCleared;
+
+    /// <summary>The longest the offer waits for the last clear's points and praise to go.</summary>
+    public const float OfferWaitLimit = 2f;
+
+    /// <summary>
+    /// The power offer, once the move's clear has been seen: its floating points and its praise finish first, so
+    /// the panel never covers them. A move taken back meanwhile (undo) that leaves room again makes no offer.
+    /// </summary>
+    private IEnumerator<Wait?> OfferWhenClearShown()
+    {
+        for (float waited = 0; waited < OfferWaitLimit && ClearStillShowing(); waited += Time.DeltaTime)
+            yield return Wait.NextFrame;
+        if (IsGameOver || IsDestroyed) yield break;
+        if (MarkUnfitPieces())
+        {
+            PowerPopup = true;
+            yield break;
+        }
+        ShowOffer();
+    }
+
+    private void ShowOffer()
+    {
         var panel = PowerUse ??= PowerUseScript.BuildPanel(Element);
         var offer = PowerUseScript.Furnish(panel);
         offer.TimerStart = true;
         Tweens.ScaleTo(panel, new Vector3(1, 1, panel.LocalScale.Z), OfferSeconds, Ease.InExpo);
-        PowerPopup = false;
+    }
+
+    /// <summary>Whether the praise callout or a floating score is still on screen.</summary>
+    private bool ClearStillShowing()
+    {
+        if (Element.FindChild(Ui.Effects.PraiseCallout.ElementName) is { IsDestroyed: false }) return true;
+        var canvas = GameContext.Of(Scene).Canvas;
+        if (canvas == null || canvas.IsDestroyed) return false;
+        for (int i = 0; i < canvas.ChildCount; i++)
+        {
+            var e = canvas.GetChild(i);
+            if (!e.IsDestroyed && e.ActiveSelf && e.GetComponent<Ui.Effects.ScoreTextAnimationScript>() != null) return true;
+        }
+        return false;
     }
 
     private void CollectTrayPieces(List<Element> into)

@@ -65,6 +65,7 @@ public sealed partial class GamePlay
         StartRoutine(UpdateCoins(Count * CoinsPerLine));
         if (Count >= 1) FlyLineCoins(BlocksToDestroy, Count * CoinsPerLine);
         PraiseMove(Count);
+        _lastMoveCleared = Count > 0;
         LinesCleared?.Invoke(Count);
     }
 
