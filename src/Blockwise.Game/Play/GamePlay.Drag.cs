@@ -165,6 +165,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     /// <summary>Puts a piece back into its slot at once, at its tray size.</summary>
     private void ReturnToSlot(Element piece)
     {
+        piece.Alpha = 1f;
         SetLifted(piece, false);
         piece.LocalScale = BlockTrayManager.TrayScale;
         piece.GetComponent<Block>()?.ResetScaling();

@@ -16,6 +16,10 @@ namespace Blockwise.Game.Play;
 public sealed partial class GamePlay
 {
     public const float HintAlpha = 0.4f;
+    /// <summary>A lifted piece over the place where it would land is drawn this faint, so the hint shows through it.</summary>
+    public const float OverHintAlpha = 0.5f;
+
+    private Element? _faintPiece;
 
     private Element? _hintLayer;
     private readonly List<Element> _rings = new();
@@ -48,10 +52,23 @@ public sealed partial class GamePlay
             if (ring != null) ring.GetComponent<Image>()!.Color = ringColour;
         }
         ShowLinePreview();
+        // the piece floats above its landing place (the finger must not hide it): seen through, the hint reads
+        SetFaint(SelectedObject);
+    }
+
+    /// <summary>Whether the held piece would land where its hint shows now.</summary>
+    public bool HintShowing => hintColorBlocks.Count > 0;
+
+    private void SetFaint(Element? piece)
+    {
+        if (_faintPiece != piece && _faintPiece is { IsDestroyed: false }) _faintPiece.Alpha = 1f;
+        _faintPiece = piece;
+        if (piece != null) piece.Alpha = OverHintAlpha;
     }
 
     private void HideHintLook()
     {
+        SetFaint(null);
         for (int i = 0; i < _ringsShown; i++) _rings[i].SetActive(false);
         for (int i = 0; i < _previewsShown; i++) _previews[i].SetActive(false);
         _ringsShown = _previewsShown = 0;

@@ -60,6 +60,31 @@ public sealed partial class GamePlay
         if (nudge == default) HintStep();
     }
 
+    /// <summary>Whether every cell of the held piece, in its current turn, lies on the board with its anchor on (row, column).</summary>
+    public bool KeyPieceInside(int row, int column)
+    {
+        var board = LiveBoard;
+        var shape = KeyHeldPiece?.GetComponent<Block>() is { } block ? ShapeOf(block) : null;
+        if (board == null || shape?.objectBlocksids == null) return board?.At(row, column) != null;
+        foreach (var s in shape.objectBlocksids)
+            if (board.At(row + s.rowID, column + s.columnId) == null) return false;
+        return true;
+    }
+
+    /// <summary>The anchor nearest to (row, column) that keeps the held piece on the board, or the cell itself when none does.</summary>
+    public (int Row, int Column) KeyNearestInside(int row, int column)
+    {
+        if (KeyPieceInside(row, column) || LiveBoard is not { } board) return (row, column);
+        (int, int) best = (row, column);
+        int bestDistance = int.MaxValue;
+        foreach (var d in board.Cells)
+        {
+            int distance = Math.Abs(d.rowId - row) + Math.Abs(d.columnId - column);
+            if (distance < bestDistance && KeyPieceInside(d.rowId, d.columnId)) (best, bestDistance) = ((d.rowId, d.columnId), distance);
+        }
+        return best;
+    }
+
     /// <summary>Drops the held piece where the hint shows. False when it cannot land there: the piece stays held.</summary>
     public bool KeyDrop()
     {
@@ -69,6 +94,7 @@ public sealed partial class GamePlay
         if (hit == null || !hit.Name.Contains(CellName.Prefix, StringComparison.Ordinal) || !CanDropNow() || !CheckForEmptyBlocks(hit))
             return false;
         ResetBlockColor();
+        NoDropTag.Hide(Element);
         KeyHeldPiece = null;
         NotePlacement(piece!, hit);
         PlayHooks.AfterPlacement();
@@ -87,6 +113,7 @@ public sealed partial class GamePlay
         if (!IsLive(piece)) return;
         ResetBlockColor();
         LastCheckedBlock = null;
+        NoDropTag.Hide(Element);
         ReturnToSlot(piece!);
         if (SelectedObject == piece)
         {

@@ -24,6 +24,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
     private float _shakeLeft;
     private Element? _cursorRing;
     private Element? _shaking;
+    private bool _tagOn;
 
     /// <summary>Enter and Space drop the held piece or fire the armed power, so a focused button must not take them.</summary>
     public bool ClaimsEnter => _play is { IsDestroyed: false } p && (p.KeyHeldPiece != null || PowerController.Inst is { IsDestroyed: false, IsArmed: true });
@@ -55,6 +56,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         }
         if (!ours)
         {
+            if (_tagOn) { NoDropTag.Hide(play.Element); _tagOn = false; }
             if (held != null) play.KeyPutBack();
             ShowCursorRing(null);
             ShowSlotRing(null);
@@ -63,6 +65,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         bool armed = PowerController.Inst is { IsDestroyed: false, IsArmed: true };
         if (Input.AnyKeyDown) ReadKeys(play, armed);
         StepShake(play);
+        if (_tagOn && play.KeyHeldPiece == null) { NoDropTag.Hide(play.Element); _tagOn = false; }
         ShowSlotRing(play.KeyHeldPiece);
         ShowCursorRing(PowerController.Inst is { IsDestroyed: false, IsArmed: true } ? CellAt(_row, _column) : null);
     }
@@ -121,6 +124,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         if (!play.KeyPick(slot)) return;
         FocusRing.Clear(Scene);
         EnsureCursor();
+        (_row, _column) = play.KeyNearestInside(_row, _column);
         Follow(play);
     }
 
@@ -157,14 +161,23 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
             return;
         }
         var cell = CellAt(_row, _column);
-        if (cell != null) play.KeyTurn(cell);
+        if (cell == null || !play.KeyTurn(cell)) return;
+        // the turned piece may reach past the edge: it moves in
+        (_row, _column) = play.KeyNearestInside(_row, _column);
+        Follow(play);
     }
 
     private void Follow(GamePlay play)
     {
         _shakeLeft = 0;
         var cell = CellAt(_row, _column);
-        if (cell != null && play.KeyHeldPiece != null) play.KeyHoldOver(cell);
+        if (cell != null && play.KeyHeldPiece is { } piece)
+        {
+            play.KeyHoldOver(cell);
+            _tagOn = !play.HintShowing;
+            if (_tagOn) NoDropTag.Show(play.Element, piece);
+            else NoDropTag.Hide(play.Element);
+        }
     }
 
     // ---- the cursor
@@ -197,7 +210,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         EnsureCursor();
         if (!IsHex || dr == 0)
         {
-            if (CellAt(_row + dr, _column + dc) == null) return;
+            if (CellAt(_row + dr, _column + dc) == null || !Inside(_row + dr, _column + dc)) return;
             _row += dr;
             _column += dc;
             _homeX = HexX(_row, _column);
@@ -206,7 +219,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         // up: (row-1, col) is up-left, (row-1, col+1) up-right; down: (row+1, col-1) down-left, (row+1, col) down-right
         int leftC = dr < 0 ? _column : _column - 1, rightC = leftC + 1;
         int r = _row + dr;
-        bool hasLeft = CellAt(r, leftC) != null, hasRight = CellAt(r, rightC) != null;
+        bool hasLeft = CellAt(r, leftC) != null && Inside(r, leftC), hasRight = CellAt(r, rightC) != null && Inside(r, rightC);
         if (!hasLeft && !hasRight) return;
         int c;
         if (hasLeft && hasRight) c = Math.Abs(HexX(r, leftC) - _homeX) <= Math.Abs(HexX(r, rightC) - _homeX) ? leftC : rightC;
@@ -214,6 +227,9 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
         _row = r;
         _column = c;
     }
+
+    // a held piece's cells all stay on the board; the armed power's cursor goes anywhere
+    private bool Inside(int row, int column) => _play?.KeyHeldPiece == null || _play.KeyPieceInside(row, column);
 
     /// <summary>A hexagonal cell's horizontal place in half cells: 2·column + row (rows shift by half a cell).</summary>
     private static int HexX(int row, int column) => 2 * column + row;
