@@ -45,6 +45,7 @@ public static class LaunchFlags
             Starts: LaunchKind.Replay),
         new(ReplayCheck.Flag, Takes.Nothing, LaunchKind.ReplayCheck, "no window: bot games replayed from the history must end the same",
             Starts: LaunchKind.ReplayCheck),
+        new(ReplayCheck.ScreenFlag, Takes.Nothing, LaunchKind.ReplayCheck, "with --replay-check: replay through the screen as a player would, not on the rules alone"),
         new(ReplaySource.ExportFlag, Takes.TwoValues, LaunchKind.ExportReplay, "write a game of the history to a replay file", "ID FILE",
             Starts: LaunchKind.ExportReplay),
         new(DesktopInstaller.InstallFlag, Takes.Nothing, LaunchKind.Install, "install the single-file game for this user, with its menu entry",

@@ -68,7 +68,7 @@ public static class Rulebook
 
         s.Filled |= placed;
         byte letter = (byte)board.Kinds[piece.Kind].Letter;
-        foreach (int i in board.Order) if ((placed & (UInt128.One << i)) != 0) s.Letters[i] = letter;
+        for (var rest = placed; rest != 0; rest &= rest - 1) s.Letters[(int)UInt128.TrailingZeroCount(rest)] = letter;
         report.Placed = placed;
         report.Points = PointsPerCell * board.CellCount(piece.Kind);
         s.Score = Add(s.Score, report.Points);
@@ -116,7 +116,7 @@ public static class Rulebook
         if (cleared != 0)
         {
             s.Filled &= ~cleared;
-            foreach (int i in board.Order) if ((cleared & (UInt128.One << i)) != 0) s.Letters[i] = 0;
+            for (var rest = cleared; rest != 0; rest &= rest - 1) s.Letters[(int)UInt128.TrailingZeroCount(rest)] = 0;
             int kept = 0;
             for (int b = 0; b < s.BombCount; b++)
                 if ((cleared & (UInt128.One << s.Bombs[b].Cell)) == 0) s.Bombs[kept++] = s.Bombs[b];

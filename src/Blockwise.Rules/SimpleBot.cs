@@ -79,9 +79,9 @@ public static class SimpleBot
     private static int Value(RuleBoard board, UInt128 filled, UInt128 placed)
     {
         int lines = 0, contact = 0, holes = 0, w = board.Width;
-        foreach (int i in board.Order)
+        for (var rest = placed; rest != 0; rest &= rest - 1)
         {
-            if ((placed & (UInt128.One << i)) == 0) continue;
+            int i = (int)UInt128.TrailingZeroCount(rest);
             int r = i / w, c = i % w;
             if (Full(filled, board.RowMasks[r])) lines++;
             if (Full(filled, board.ColumnMasks[c])) lines++;

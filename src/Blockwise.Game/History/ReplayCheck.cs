@@ -13,6 +13,9 @@ public static class ReplayCheck
 {
     public const string Flag = "--replay-check";
 
+    /// <summary>"--on-screen": the replays go through the booted screen instead of the rules alone.</summary>
+    public const string ScreenFlag = "--on-screen";
+
     /// <summary>How many of the runner's per-game frame limits one replay may take before it is given up.</summary>
     public const int ReplayFrameLimitGames = 10;
 
@@ -57,6 +60,14 @@ public static class ReplayCheck
         return failure == null ? driver.Outcome : null;
     }
 
+    /// <summary>Checks a replay on the rules alone; the outcome, or null with the refusal.</summary>
+    public static ReplayOutcome? OnRules(string? text, out string? failure)
+    {
+        var v = ReplayVerifier.Verify(text ?? "", new VerifyLimits(MaxChars: Replay.MaxChars));
+        failure = v.Legal ? null : v.Refusal;
+        return v.Legal ? new ReplayOutcome(v.Score, v.Moves, v.Rows, v.Columns, v.Diagonals, v.Board, v.End) : null;
+    }
+
     /// <summary>Plays and replays; one line per mismatch and a total. 0 when every replay matched.</summary>
     public static int Run(string[] args, TextWriter output)
     {
@@ -65,17 +76,19 @@ public static class ReplayCheck
         var ci = CultureInfo.InvariantCulture;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var rows = PlayBot(options.Mode, options.Seed, options.Games);
-        output.WriteLine(string.Create(ci, $"{options.Mode}: {rows.Count} bot games played in {clock.Elapsed.TotalSeconds:0} s; replaying"));
+        bool onScreen = args.Contains(ScreenFlag);
+        output.WriteLine(string.Create(ci, $"{options.Mode}: {rows.Count} bot games played in {clock.Elapsed.TotalSeconds:0} s; replaying {(onScreen ? "through the screen" : "on the rules")}"));
+        var replaying = System.Diagnostics.Stopwatch.StartNew();
         int same = 0;
         foreach (var row in rows)
         {
             var expected = ReplayOutcome.Of(row);
-            var got = Play(Replay.Parse(row.Replay), out var failure);
+            var got = onScreen ? Play(Replay.Parse(row.Replay), out var failure) : OnRules(row.Replay, out failure);
             if (got == expected) same++;
             else output.WriteLine(string.Create(ci, $"game {row.Id}: expected {expected}, got {(object?)got ?? failure}"));
             if (row.Id % 20 == 0) output.WriteLine(string.Create(ci, $"{options.Mode}: {same} of {row.Id} identical so far, {clock.Elapsed.TotalSeconds:0} s"));
         }
-        output.WriteLine(string.Create(ci, $"replay check {options.Mode}: {same} of {rows.Count} games replayed identically ({options.Games} asked), {clock.Elapsed.TotalSeconds:0.0} s"));
+        output.WriteLine(string.Create(ci, $"replay check {options.Mode}: {same} of {rows.Count} games replayed identically ({options.Games} asked), {clock.Elapsed.TotalSeconds:0.0} s ({replaying.Elapsed.TotalSeconds:0.000} s replaying)"));
         return same == rows.Count && rows.Count == options.Games ? 0 : 1;
     }
 }
