@@ -109,10 +109,27 @@ public sealed class NoticeBoard : Component, IUpdatable
     /// <summary>In landscape the lane is the top of the cluster's middle, between the top bar's two ends.</summary>
     public static readonly Vector2 LandscapeCentre = LandscapeForm.ClusterCentre(344, 24, 528, LaneHeight);
 
+    /// <summary>
+    /// On the play screen the lane is the tools row at the bottom (the score under the top bar changes as a notice
+    /// comes, and the board and tray are played on); the notice takes no presses, so the tools still answer.
+    /// </summary>
+    public const float PlayLaneTop = 1160;
+
+    /// <summary>On the game-over screen the lane is the top bar, left of the close button, clear of the "GAME OVER" title.</summary>
+    public const float GameOverLaneTop = 24, GameOverLaneWidth = 504;
+
     private static void PlaceForForm(Element pill)
     {
         var view = pill.Scene?.View;
-        Layout.Place(pill, view is { Landscape: true } ? LandscapeCentre : Layout.Centre(96, LaneTop, 528, LaneHeight));
+        if (view is { Landscape: true }) { Layout.Place(pill, LandscapeCentre); return; }
+        var (top, width) = GameController.instance?.PeekWindow()?.Name switch
+        {
+            ScreenNames.GamePlay or ScreenNames.GamePlayHex => (PlayLaneTop, 528f),
+            ScreenNames.GameOver => (GameOverLaneTop, GameOverLaneWidth),
+            _ => (LaneTop, 528f),
+        };
+        pill.Size = new Vector2(width, LaneHeight);
+        Layout.Place(pill, Layout.Centre(96, top, width, LaneHeight));
     }
 
     private Element? EnsurePill()
@@ -120,7 +137,7 @@ public sealed class NoticeBoard : Component, IUpdatable
         if (_pill != null && !_pill.IsDestroyed) return _pill;
         var canvas = Scene.Find(ElementNames.Canvas);
         if (canvas == null) return null;
-        // under the top bar: the menu button, the mode name and the coins stay in sight
+        // laid out in the lane under the top bar; each screen's own lane is chosen as a notice comes
         var pill = Layout.Node(canvas, "Notice", 96, LaneTop, 528, LaneHeight);
         pill.AddComponent(new Image { Radius = 28, EdgeWidth = 2, ShadowOffset = 8, ShadowBlur = 16, Raycast = false });
         pill.AddComponent(new ThemeSpriteHandler { Fill = Role.Panel, Edge = Role.PanelEdge, Shadow = Role.Shadow });
