@@ -88,9 +88,15 @@ internal sealed class FrameLoop
             inputEvent |= TrackFocus();
             if (_window != null)
             {
-                bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+                bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+                // the window library lets go of Alt when the window changes form: ask the server when it says up
+                bool alt = enter && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt) || X11Keys.AltHeld());
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt)
+                {
                     _window.ToggleFullscreen();
+                    // the game never sees this Enter (a focused button would answer it)
+                    if (alt) snap.KeysDown &= ~(1u << (int)Key.Enter);
+                }
                 _window.Track();
             }
             if (inputEvent) lastInput = now;
