@@ -4,7 +4,8 @@ namespace Blockwise.Engine;
 /// How every stored file of the game behaves while it cannot be written (a full disk, a folder taken away): one
 /// log line per kind of failure, not one per attempt, retries that wait longer and longer, and one line when
 /// the file is written again. The caller counts in its own unit (frames, clock ticks) and says when it is.
-/// One thread uses an instance at a time.
+/// The settings, the games file and the history all keep to it, whichever thread writes them; one thread uses an
+/// instance at a time.
 /// </summary>
 public sealed class WriteRetry(long firstGap, long maxGap)
 {

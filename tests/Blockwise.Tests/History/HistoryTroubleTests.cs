@@ -47,6 +47,17 @@ public class HistoryTroubleTests
 
     private static void AssertNothingSetAside(string dir) => Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
 
+    /// <summary>Once the retry got through: no more lines, every game shown and in the file, nothing set aside.</summary>
+    private static void AssertTakenUpAgain(HistoryService service, List<string> errors, string path, int games)
+    {
+        PumpUntilRetried(service);
+        Assert.False(service.IsFailingToWrite);
+        Assert.Single(errors);
+        Assert.Equal(games, service.Games.Count);
+        Assert.Equal(games, CountIn(path));
+        AssertNothingSetAside(Path.GetDirectoryName(path)!);
+    }
+
     [FactWhen(Need.Tmpfs)]
     public void A_read_only_history_stays_readable_says_new_games_are_not_recorded_and_takes_them_once_writable()
     {
@@ -70,13 +81,8 @@ public class HistoryTroubleTests
         Assert.Equal(before, File.ReadAllBytes(path));
 
         disk.Writable();
-        PumpUntilRetried(service);
-        Assert.False(service.IsFailingToWrite);
-        Assert.Contains(info, l => l.Contains("is written again (1 game that waited went in)"));
-        Assert.Single(errors);
-        Assert.Equal(4, service.Games.Count);
-        Assert.Equal(4, CountIn(path));
-        AssertNothingSetAside(disk.Path);
+        AssertTakenUpAgain(service, errors, path, games: 4);
+        Assert.Contains("is written again (1 game that waited went in)", Assert.Single(info));
     }
 
     [FactWhen(Need.Tmpfs)]
@@ -119,13 +125,8 @@ public class HistoryTroubleTests
         AssertNothingSetAside(dir.Path);
 
         holder.Dispose();
-        PumpUntilRetried(service);
-        Assert.False(service.IsFailingToWrite);
-        Assert.Single(errors);
+        AssertTakenUpAgain(service, errors, path, games: 3);
         Assert.Single(info);
-        Assert.Equal(3, service.Games.Count);
-        Assert.Equal(3, CountIn(path));
-        AssertNothingSetAside(dir.Path);
     }
 
     [FactWhen(Need.Tmpfs)]
