@@ -25,6 +25,17 @@ trap '[ -n "$pid" ] && kill -KILL "$pid" 2>/dev/null || true' EXIT
 fail() { echo "FAIL: $*"; exit 1; }
 # the audio library lists every device it tried when there is no sound card; those lines say nothing here
 show() { grep -v '^ALSA lib' "$1" || true; }
+# expect STATUS LOG COMMAND...: runs the command into LOG, shows it, and fails unless it ended with STATUS
+expect() {
+    local want=$1 log=$2 got
+    shift 2
+    set +e
+    "$@" >"$log" 2>&1
+    got=$?
+    set -e
+    show "$log"
+    [ "$got" -eq "$want" ] || fail "$* exited with status $got ($want expected)"
+}
 
 echo "publishing"
 dotnet publish src/Blockwise.Desktop -c Release -r linux-x64 -o "$work/publish" >"$work/publish.log" 2>&1 \
@@ -37,12 +48,7 @@ echo "published: $(du -h "$game" | cut -f1) $game"
 data="$work/data-window"
 mkdir -p "$data"
 shot="$work/shot.png"
-set +e
-BLOCKWISE_DATA_DIR="$data" timeout 300 "$game" --frames 120 --screenshot "$shot" >"$work/window.log" 2>&1
-status=$?
-set -e
-show "$work/window.log"
-[ "$status" -eq 0 ] || fail "the published file exited with status $status"
+expect 0 "$work/window.log" env BLOCKWISE_DATA_DIR="$data" timeout 300 "$game" --frames 120 --screenshot "$shot"
 python3 .ci/lib/check_screenshot.py "$shot"
 # the window hooks reach the built-in Raylib, so presses are read as events, not once per frame
 if grep -q 'mouse presses are read once per frame' "$work/window.log"; then fail "the window hooks were not found in the built-in Raylib"; fi
@@ -68,12 +74,7 @@ os.execv(sys.argv[1], sys.argv[1:])' "$game" >"$log" 2>&1 &
         echo "window class: $classes"
         echo "$classes" > "$work/classes.txt"
         # a second copy on the same data says so in the game's own notice (checked by its screenshot) and stops
-        set +e
-        BLOCKWISE_DATA_DIR="$data" timeout 60 "$game" --frames 20 --screenshot "$work/notice.png" >"$work/second.log" 2>&1
-        status=$?
-        set -e
-        show "$work/second.log"
-        [ "$status" -eq 3 ] || fail "a second copy exited with status $status (3 expected)"
+        expect 3 "$work/second.log" env BLOCKWISE_DATA_DIR="$data" timeout 60 "$game" --frames 20 --screenshot "$work/notice.png"
         grep -q '^blockwise: Blockwise is already open' "$work/second.log" || fail "a second copy did not say that Blockwise is already open"
         python3 .ci/lib/check_screenshot.py "$work/notice.png" || fail "the second copy's notice is not the game's own"
     fi
@@ -94,19 +95,11 @@ display=$(( ${DISPLAY#:} + 1 ))
 while [ -e "/tmp/.X11-unix/X${display}" ]; do display=$((display + 1)); done
 data="$work/data-nodisplay"
 mkdir -p "$data"
-set +e
-DISPLAY=":$display" BLOCKWISE_DATA_DIR="$data" timeout 60 "$game" >"$work/nodisplay.log" 2>&1
-status=$?
-set -e
-show "$work/nodisplay.log"
-[ "$status" -eq 1 ] || fail "with no display answering the game exited with status $status (1 expected)"
+expect 1 "$work/nodisplay.log" env DISPLAY=":$display" BLOCKWISE_DATA_DIR="$data" timeout 60 "$game"
 grep -q 'does not answer' "$work/nodisplay.log" || fail "with no display answering the game did not say so"
 
 # --- the runtime's own messages are words, not resource keys
-set +e
-"$game" --export-icons /proc/no-such-folder >"$work/message.log" 2>&1
-set -e
-cat "$work/message.log"
+expect 1 "$work/message.log" "$game" --export-icons /proc/no-such-folder
 if grep -Eq '\b[A-Z][A-Za-z]+_[A-Za-z_]+\b' "$work/message.log"; then fail "an error message is a resource key"; fi
 
 # --- install and uninstall in a home of their own
