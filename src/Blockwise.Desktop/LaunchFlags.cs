@@ -54,6 +54,10 @@ public static class LaunchFlags
             Starts: LaunchKind.Uninstall),
         new(DesktopInstaller.ExportIconsFlag, Takes.Value, LaunchKind.ExportIcons, "write the game's icons into a folder", "DIR",
             Starts: LaunchKind.ExportIcons),
+        new(DesktopInstaller.ExportDesktopFilesFlag, Takes.Value, LaunchKind.ExportDesktopFiles,
+            "write the menu entry and the AppStream metainfo for a package into a folder", "DIR", Starts: LaunchKind.ExportDesktopFiles),
+        new(DesktopInstaller.PrefixFlag, Takes.Value, LaunchKind.Install | LaunchKind.Uninstall | LaunchKind.ExportDesktopFiles,
+            "with --install, --uninstall or --export-desktop-files: PREFIX/bin, lib and share (default ~/.local; /usr)", "PREFIX"),
     ];
 
     public static LaunchFlag? Find(string name) => Array.Find(Known, f => f.Name == name);

@@ -13,6 +13,7 @@ public enum LaunchKind
     Install = 64,
     Uninstall = 128,
     ExportIcons = 256,
+    ExportDesktopFiles = 512,
 
     /// <summary>Every start that opens the game's window.</summary>
     Windowed = Play | Autoplay | Replay,

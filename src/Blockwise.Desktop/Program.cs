@@ -36,7 +36,7 @@ public static class Program
     {
         switch (options.Kind)
         {
-            case LaunchKind.Install or LaunchKind.Uninstall or LaunchKind.ExportIcons:
+            case LaunchKind.Install or LaunchKind.Uninstall or LaunchKind.ExportIcons or LaunchKind.ExportDesktopFiles:
                 return Install.DesktopInstaller.RunIfAsked(options.Args, output, errors) ?? 2;
             case LaunchKind.ExportReplay:
                 return ReplaySource.ExportFromHistory(options.Args, dataDir, output, errors);

@@ -25,6 +25,25 @@ internal static class LogoArt
         return c.ToSvg();
     }
 
+    /// <summary>
+    /// The symbolic form of the mark for panels and high-contrast themes: the same four places on a 16-unit square
+    /// in one dark grey (the colour such icons are recoloured from), the empty slot as a ring.
+    /// </summary>
+    public static string SymbolicSvg()
+    {
+        var c = new SvgCanvas(16, 16);
+        var ink = ArtColor.FromHex("#2E3436");
+        c.Paint(Shapes.RoundRect(1, 9, 6, 6, 1.5f), ink);
+        c.Paint(Shapes.RoundRect(9, 9, 6, 6, 1.5f), ink);
+        c.Paint(Shapes.RoundRect(1, 1, 6, 6, 1.5f), ink);
+        // the slot the lifted cell left: a ring of four bars (an SVG drawing takes no cuts)
+        c.Paint(Shapes.RoundRect(9, 1, 6, 1.5f, 0.75f), ink);
+        c.Paint(Shapes.RoundRect(9, 5.5f, 6, 1.5f, 0.75f), ink);
+        c.Paint(Shapes.RoundRect(9, 1, 1.5f, 6, 0.75f), ink);
+        c.Paint(Shapes.RoundRect(13.5f, 1, 1.5f, 6, 0.75f), ink);
+        return c.ToSvg();
+    }
+
     private static void Draw(IPaintSurface c, float size, bool gloss)
     {
         float k = size / 128f;

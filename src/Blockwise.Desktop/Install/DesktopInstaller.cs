@@ -11,11 +11,21 @@ namespace Blockwise.Desktop.Install;
 public static class DesktopInstaller
 {
     public const string InstallFlag = "--install", UninstallFlag = "--uninstall", ExportIconsFlag = "--export-icons";
+    public const string ExportDesktopFilesFlag = "--export-desktop-files", PrefixFlag = "--prefix";
+
+    /// <summary>The prefix the exported menu entry and metainfo are written for when none is given.</summary>
+    public const string DefaultPrefix = "/usr";
 
     /// <summary>Runs the flag among <paramref name="args"/> if there is one; null when there is none (the game starts).</summary>
     public static int? RunIfAsked(string[] args, TextWriter output, TextWriter errors)
     {
-        var layout = InstallLayout.FromEnvironment(Environment.GetEnvironmentVariable);
+        var prefix = ValueOf(args, PrefixFlag);
+        var layout = prefix != null ? InstallLayout.UnderPrefix(prefix) : InstallLayout.FromEnvironment(Environment.GetEnvironmentVariable);
+        if (ValueOf(args, ExportDesktopFilesFlag) is { } filesDir)
+        {
+            var target = InstallLayout.UnderPrefix(prefix ?? DefaultPrefix);
+            return Guard(() => { foreach (var f in ExportDesktopFiles(filesDir, target)) output.WriteLine(f); }, errors);
+        }
         if (args.Contains(InstallFlag))
         {
             if (!IsSingleFile(out var executable))
@@ -78,6 +88,7 @@ public static class DesktopInstaller
         foreach (int size in LogoArt.IconSizes)
             Put(layout.PngIcon(size), tmp => File.WriteAllBytes(tmp, PngEncoder.Encode(LogoArt.Icon(size))));
         Put(layout.SvgIcon, tmp => File.WriteAllText(tmp, LogoArt.Svg()));
+        Put(layout.SymbolicIcon, tmp => File.WriteAllText(tmp, LogoArt.SymbolicSvg()));
         Put(layout.MetaInfo, tmp => File.WriteAllText(tmp, AppFiles.MetaInfo()));
         // the menu entry last: it only appears once everything it points at is in place
         Put(layout.DesktopEntry, tmp => File.WriteAllText(tmp, AppFiles.DesktopEntry(layout.Program)));
@@ -125,7 +136,30 @@ public static class DesktopInstaller
         var svg = Path.Combine(dir, InstallLayout.AppId + ".svg");
         File.WriteAllText(svg, LogoArt.Svg());
         files.Add(svg);
+        var symbolic = Path.Combine(dir, InstallLayout.AppId + "-symbolic.svg");
+        File.WriteAllText(symbolic, LogoArt.SymbolicSvg());
+        files.Add(symbolic);
         return files;
+    }
+
+    /// <summary>
+    /// The menu entry and the metainfo as a package installs them under <paramref name="target"/>'s prefix (the
+    /// entry starts PREFIX/bin/blockwise), written into a folder as "&lt;id&gt;.desktop" and "&lt;id&gt;.metainfo.xml".
+    /// </summary>
+    public static IReadOnlyList<string> ExportDesktopFiles(string dir, InstallLayout target)
+    {
+        Directory.CreateDirectory(dir);
+        var entry = Path.Combine(dir, Path.GetFileName(target.DesktopEntry));
+        File.WriteAllText(entry, AppFiles.DesktopEntry(target.Executable));
+        var meta = Path.Combine(dir, Path.GetFileName(target.MetaInfo));
+        File.WriteAllText(meta, AppFiles.MetaInfo());
+        return [entry, meta];
+    }
+
+    private static string? ValueOf(string[] args, string flag)
+    {
+        int at = Array.IndexOf(args, flag);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
     }
 
     /// <summary>True when this process runs from the published single file (its path is the file to copy).</summary>

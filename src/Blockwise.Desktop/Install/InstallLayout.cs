@@ -12,6 +12,16 @@ public sealed record InstallLayout(string BinDirectory, string LibDirectory, str
     public const string CommandName = "blockwise";
     public const string ProgramName = "Blockwise";
 
+    /// <summary>
+    /// A staged or system install under one prefix (/usr, /usr/local, /opt/blockwise, a package's staging
+    /// folder): PREFIX/bin, PREFIX/lib/blockwise and PREFIX/share.
+    /// </summary>
+    public static InstallLayout UnderPrefix(string prefix)
+    {
+        var root = Path.GetFullPath(prefix);
+        return new InstallLayout(Path.Combine(root, "bin"), Path.Combine(root, "lib", CommandName), Path.Combine(root, "share"));
+    }
+
     public static InstallLayout FromEnvironment(Func<string, string?> env)
     {
         var home = env("HOME");
@@ -35,6 +45,7 @@ public sealed record InstallLayout(string BinDirectory, string LibDirectory, str
 
     public string PngIcon(int size) => Path.Combine(IconTheme, $"{size}x{size}", "apps", AppId + ".png");
     public string SvgIcon => Path.Combine(IconTheme, "scalable", "apps", AppId + ".svg");
+    public string SymbolicIcon => Path.Combine(IconTheme, "symbolic", "apps", AppId + "-symbolic.svg");
 
     /// <summary>
     /// Every file an install writes besides the program's folder, and so every such file an uninstall removes;
@@ -45,6 +56,7 @@ public sealed record InstallLayout(string BinDirectory, string LibDirectory, str
         var list = new List<string> { Executable, DesktopEntry, MetaInfo };
         foreach (var s in iconSizes) list.Add(PngIcon(s));
         list.Add(SvgIcon);
+        list.Add(SymbolicIcon);
         return list;
     }
 }

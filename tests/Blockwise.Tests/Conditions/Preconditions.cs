@@ -1,13 +1,17 @@
 namespace Blockwise.Tests.Conditions;
 
 /// <summary>What a test can need of the machine.</summary>
-public enum Need { Linux, ShippedRaylib, Tmpfs }
+public enum Need { Linux, ShippedRaylib, Tmpfs, AppStreamTools }
 
 /// <summary>Whether the machine has what a test needs, and if not, the reason its test is skipped.</summary>
 internal static class Preconditions
 {
     /// <summary>Raylib as the package ships it for linux-x64, beside the test assembly.</summary>
     public static string ShippedRaylib => Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+
+    public static bool OnPath(string command) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Any(dir => File.Exists(Path.Combine(dir, command)));
 
     /// <summary>Null when nothing is missing.</summary>
     public static string? Missing(Need need) => need switch
@@ -16,6 +20,8 @@ internal static class Preconditions
         Need.ShippedRaylib when !File.Exists(ShippedRaylib) => $"needs the package's linux-x64 Raylib at {ShippedRaylib}",
         Need.Tmpfs when !OperatingSystem.IsLinux() => "needs Linux to mount a tmpfs",
         Need.Tmpfs => Robustness.Tmpfs.Unavailable,
+        Need.AppStreamTools when !OnPath("appstreamcli") || !OnPath("appstream-util") =>
+            "needs appstreamcli and appstream-util (Debian's appstream and appstream-util; the package's CI step installs them)",
         _ => null,
     };
 }

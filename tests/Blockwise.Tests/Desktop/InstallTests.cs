@@ -113,7 +113,10 @@ public sealed class InstallTests : IDisposable
         var svg = XDocument.Load(Path.Combine(dir, "io.github.blockwise.Blockwise.svg"));
         Assert.Equal("svg", svg.Root!.Name.LocalName);
         Assert.True(svg.Root.Descendants().Count(e => e.Name.LocalName == "path") > 10);
-        Assert.Equal(Blockwise.Desktop.Art.LogoArt.IconSizes.Length + 1, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        // and the one-colour symbolic form, which is all one ink
+        var symbolic = XDocument.Load(Path.Combine(dir, "io.github.blockwise.Blockwise-symbolic.svg"));
+        Assert.All(symbolic.Root!.Descendants().Where(e => e.Name.LocalName == "path"), p => Assert.Equal("#2E3436", (string?)p.Attribute("fill")));
+        Assert.Equal(Blockwise.Desktop.Art.LogoArt.IconSizes.Length + 2, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
 
     [Theory]
