@@ -1,12 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Blockwise.Server;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace Blockwise.ServerBench;
 
@@ -17,17 +10,8 @@ public static class ReadBench
     {
         var ci = CultureInfo.InvariantCulture;
         var cs = new Npgsql.NpgsqlConnectionStringBuilder(admin) { Database = "bench_scale", MaxPoolSize = 200 }.ConnectionString;
-        var app = ServerApp.Build(["--urls", "http://127.0.0.1:0"], b =>
-        {
-            b.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
-            {
-                ["BLOCKWISE_DB"] = cs, ["Blockwise:RequestsPerAddressPerMinute"] = "100000000", ["Blockwise:VerifyWorkers"] = "1",
-            });
-            b.Logging.ClearProviders();
-        });
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = new Uri(address) };
+        var (app, address) = await BenchDb.StartServerAsync(cs, workers: 1);
+        using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = address };
         string[] paths = ["/api/boards/classic?top=10", "/api/boards/classic?top=100", "/api/boards/classic?period=week&top=10", "/api/boards/daily/2026-12-31?top=10"];
         for (int i = 0; i < 200; i++) (await http.GetAsync(paths[i % paths.Length])).EnsureSuccessStatusCode();
 

@@ -4,14 +4,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Blockwise.Game.History;
 using Blockwise.Game.Play;
-using Blockwise.Server;
 using Blockwise.Server.Verification;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Npgsql;
 
 namespace Blockwise.ServerBench;
@@ -43,19 +36,8 @@ public static class VerifyBench
         Console.WriteLine(string.Create(ci, $"  the verifier alone on {cores} threads: {alone:0.0} games/s, {alone / cores:0.00} per core"));
 
         var cs = await BenchDb.FreshAsync(admin, "bench_verify");
-        var app = ServerApp.Build(["--urls", "http://127.0.0.1:0"], b =>
-        {
-            b.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
-            {
-                ["BLOCKWISE_DB"] = cs, ["Blockwise:VerifyWorkers"] = cores.ToString(ci), ["Blockwise:PollMilliseconds"] = "50",
-                ["Blockwise:RequestsPerAddressPerMinute"] = "100000000", ["Blockwise:SubmissionsPerPlayerPerMinute"] = "100000000",
-                ["Blockwise:RegistrationsPerAddressPerHour"] = "100000000",
-            });
-            b.Logging.ClearProviders();
-        });
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        using var http = new HttpClient { BaseAddress = new Uri(address) };
+        var (app, address) = await BenchDb.StartServerAsync(cs, workers: cores);
+        using var http = new HttpClient { BaseAddress = address };
         var reg = await (await http.PostAsJsonAsync("/api/players", new { name = "bench" })).Content.ReadFromJsonAsync<JsonElement>();
         var secret = reg.GetProperty("secret").GetString()!;
         watch.Restart();

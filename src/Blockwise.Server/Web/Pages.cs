@@ -122,7 +122,7 @@ public static class Pages
         var b = new StringBuilder();
         b.Append($"<h1>{E(g.PlayerName)} · {DailyWindow.Text(date)}</h1>");
         b.Append($"<p class=\"note\">Score <span class=\"score\">{g.Score}</span> in {g.Moves} moves, {g.Lines} lines. <a href=\"/daily/{DailyWindow.Text(date)}\">The day's board</a></p>");
-        b.Append("<div id=\"controls\" class=\"controls\" hidden><button id=\"first\" type=\"button\">⏮</button><button id=\"prev\" type=\"button\">◀</button>");
+        b.Append("<div id=\"controls\" class=\"controls\" hidden><button id=\"first\" type=\"button\" aria-label=\"first\">«</button><button id=\"prev\" type=\"button\">◀</button>");
         b.Append("<button id=\"play\" type=\"button\">Play</button><button id=\"next\" type=\"button\">▶</button>");
         b.Append("<input id=\"slider\" type=\"range\" min=\"0\" value=\"0\" aria-label=\"step\"><span id=\"step\"></span></div>");
         b.Append(Board(steps[^1], "replay-board"));
