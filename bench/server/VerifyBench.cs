@@ -2,8 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net.Http.Json;
 using System.Text.Json;
-using Blockwise.Game.History;
-using Blockwise.Game.Play;
 using Blockwise.Server.Verification;
 using Npgsql;
 
@@ -22,15 +20,15 @@ public static class VerifyBench
         int cores = Environment.ProcessorCount;
         var watch = Stopwatch.StartNew();
         var replays = new string[count];
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = cores }, i => replays[i] = ReplayCheck.PlayBot(GameMode.classic, 1000 + i, 1)[0].Replay!);
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = cores }, i => replays[i] = SimpleBot.PlayGame(GameMode.classic, 1000 + i).ToText());
         long actions = replays.Sum(r => (long)r.Count(c => c == '\n'));
         Console.WriteLine(string.Create(ci, $"verify: {count} classic bot games ({actions / count:N0} lines each on average) played in {watch.Elapsed.TotalSeconds:0.0} s"));
 
-        var verifier = new HeadlessGameVerifier();
+        var verifier = new RulesVerifier();
         watch.Restart();
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = cores }, i =>
         {
-            if (verifier.Verify(replays[i], HeadlessGameVerifier.MaxSteps, CancellationToken.None, out var why) == null) throw new InvalidOperationException(why);
+            if (verifier.Verify(replays[i], RulesVerifier.MaxSteps, CancellationToken.None, out var why) == null) throw new InvalidOperationException(why);
         });
         double alone = count / watch.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(ci, $"  the verifier alone on {cores} threads: {alone:0.0} games/s, {alone / cores:0.00} per core"));

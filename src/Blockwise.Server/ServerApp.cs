@@ -35,7 +35,7 @@ public static class ServerApp
         csb.ApplicationName ??= "blockwise-server";
         builder.Services.AddSingleton(_ => NpgsqlDataSource.Create(csb.ConnectionString));
         builder.Services.TryAddSingleton(TimeProvider.System);
-        builder.Services.AddSingleton<IReplayVerifier, HeadlessGameVerifier>();
+        builder.Services.AddSingleton<IReplayVerifier, RulesVerifier>();
         builder.Services.AddSingleton<WorkSignal>();
         builder.Services.AddSingleton<PlayerStore>();
         builder.Services.AddSingleton<Submissions>();

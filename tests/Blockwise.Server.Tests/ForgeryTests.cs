@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
-using Blockwise.Game.Play;
 using Blockwise.Server.Tests.Support;
 
 namespace Blockwise.Server.Tests;

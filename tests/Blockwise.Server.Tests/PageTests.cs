@@ -1,4 +1,3 @@
-using Blockwise.Game.Play;
 using Blockwise.Server.Games;
 using Blockwise.Server.Tests.Support;
 using Microsoft.Playwright;

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Http.Json;
-using Blockwise.Game.Play;
 using Blockwise.Server.Tests.Support;
 
 namespace Blockwise.Server.Tests;

@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Text.Json;
-using Blockwise.Game.Play;
 using Blockwise.Server.Tests.Support;
 
 namespace Blockwise.Server.Tests;
@@ -48,7 +47,8 @@ public class ResilienceTests
         var connection = await TestDatabase.CreateAsync(Requirements.Database!);
         int port;
         using (var l = new TcpListener(IPAddress.Loopback, 0)) { l.Start(); port = ((IPEndPoint)l.LocalEndpoint).Port; }
-        var replays = await Task.WhenAll(new[] { 31, 32, 33, 34, 35, 36 }.Select(seed => Task.Run(() => Replays.Bot(GameMode.hexa, seed))));
+        // the rules check a game in milliseconds: a long queue makes sure checks are under way when the signal comes
+        var replays = await Task.WhenAll(Enumerable.Range(100, 150).Select(seed => Task.Run(() => Replays.Bot(GameMode.hexa, seed))));
 
         var info = new ProcessStartInfo("dotnet", [ServerDll(), "--urls", $"http://127.0.0.1:{port}"])
         {
@@ -56,6 +56,7 @@ public class ResilienceTests
         };
         info.Environment["BLOCKWISE_DB"] = connection;
         info.Environment["Blockwise__VerifyWorkers"] = "2";
+        info.Environment["Blockwise__SubmissionsPerPlayerPerMinute"] = "1000";
         info.Environment["DOTNET_ENVIRONMENT"] = info.Environment["ASPNETCORE_ENVIRONMENT"] = "Production";
         using var process = Process.Start(info)!;
         var log = new System.Text.StringBuilder();
@@ -76,12 +77,12 @@ public class ResilienceTests
             }
             var reg = await (await http.PostAsJsonAsync("/api/players", new { name = "Term" })).Content.ReadFromJsonAsync<JsonElement>();
             var secret = reg.GetProperty("secret").GetString()!;
-            foreach (var replay in replays)
+            await Task.WhenAll(replays.Select(async replay =>
             {
                 var request = new HttpRequestMessage(HttpMethod.Post, "/api/games") { Content = new StringContent(replay) };
                 request.Headers.Authorization = new("Bearer", secret);
                 Assert.Equal(HttpStatusCode.Accepted, (await http.SendAsync(request)).StatusCode);
-            }
+            }));
             await using var db = Npgsql.NpgsqlDataSource.Create(connection);
             async Task<Dictionary<string, long>> CountAsync()
             {
@@ -92,7 +93,7 @@ public class ResilienceTests
                 return d;
             }
             until = DateTime.UtcNow.AddSeconds(60);
-            while (!(await CountAsync()).ContainsKey("checking")) { Assert.True(DateTime.UtcNow < until, "no check began"); await Task.Delay(20); }
+            while (!(await CountAsync()).ContainsKey("verified")) { Assert.True(DateTime.UtcNow < until, "no check was done"); await Task.Delay(5); }
 
             using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()])) await kill.WaitForExitAsync();
             using var exit = new CancellationTokenSource(TimeSpan.FromSeconds(90));

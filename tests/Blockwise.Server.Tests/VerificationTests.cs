@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text;
 using System.Text.Json;
-using Blockwise.Game.Play;
 using Blockwise.Server.Games;
 using Blockwise.Server.Tests.Support;
 
@@ -17,7 +16,8 @@ public class VerificationTests
         await using var server = await TestServer.StartAsync();
         var (id, secret) = await server.RegisterAsync("Ada");
         var replay = Replays.Bot(GameMode.classic, 7);
-        var expected = Blockwise.Game.History.ReplayCheck.Play(Blockwise.Rules.Replay.Parse(replay), out _)!.Value;
+        // the game itself, played through its screens, must reach what the server reached on the rules alone
+        var expected = Blockwise.Game.History.ReplayCheck.Play(Replay.Parse(replay), out var failure) ?? throw new InvalidOperationException(failure);
 
         var game = await server.SubmitAndWaitAsync(secret, replay);
         Assert.Equal("verified", game.GetProperty("status").GetString());

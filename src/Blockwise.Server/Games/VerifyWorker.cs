@@ -73,7 +73,7 @@ public sealed class VerifyWorker(NpgsqlDataSource db, IReplayVerifier verifier, 
     {
         var watch = Stopwatch.StartNew();
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(_settings.CheckSeconds));
-        var result = await Task.Run(() => verifier.Verify(job.Replay, HeadlessGameVerifier.MaxSteps, limit.Token, out var why) is { } g
+        var result = await Task.Run(() => verifier.Verify(job.Replay, RulesVerifier.MaxSteps, limit.Token, out var why) is { } g
             ? (Game: g, Refusal: (string?)null) : (null, why));
         int ms = (int)watch.ElapsedMilliseconds;
         for (int attempt = 0; ; attempt++)
