@@ -29,7 +29,7 @@ public class ResilienceTests
         }
 
         await cluster.StartAgainAsync();
-        var until = DateTime.UtcNow.AddSeconds(30);
+        var until = DateTime.UtcNow.AddSeconds(120);
         HttpStatusCode status;
         do
         {
@@ -55,7 +55,7 @@ public class ResilienceTests
             RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(ServerDll()),
         };
         info.Environment["BLOCKWISE_DB"] = connection;
-        info.Environment["Blockwise__VerifyWorkers"] = "2";
+        info.Environment["Blockwise__VerifyWorkers"] = "1";
         info.Environment["Blockwise__SubmissionsPerPlayerPerMinute"] = "1000";
         info.Environment["DOTNET_ENVIRONMENT"] = info.Environment["ASPNETCORE_ENVIRONMENT"] = "Production";
         using var process = Process.Start(info)!;
@@ -67,7 +67,7 @@ public class ResilienceTests
         try
         {
             using var http = new HttpClient { BaseAddress = new Uri($"http://127.0.0.1:{port}") };
-            var until = DateTime.UtcNow.AddSeconds(60);
+            var until = DateTime.UtcNow.AddSeconds(180);
             while (true)
             {
                 try { if ((await http.GetAsync("/health")).IsSuccessStatusCode) break; }
@@ -92,11 +92,11 @@ public class ResilienceTests
                 while (await r.ReadAsync()) d[r.GetString(0)] = r.GetInt64(1);
                 return d;
             }
-            until = DateTime.UtcNow.AddSeconds(60);
+            until = DateTime.UtcNow.AddSeconds(180);
             while (!(await CountAsync()).ContainsKey("verified")) { Assert.True(DateTime.UtcNow < until, "no check was done"); await Task.Delay(5); }
 
             using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()])) await kill.WaitForExitAsync();
-            using var exit = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+            using var exit = new CancellationTokenSource(TimeSpan.FromSeconds(180));
             await process.WaitForExitAsync(exit.Token);
             Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {log}");
 

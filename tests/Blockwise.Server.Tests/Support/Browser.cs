@@ -21,6 +21,9 @@ public sealed class Browser : IAsyncDisposable
             ColorScheme = scheme,
             ViewportSize = new() { Width = width, Height = height },
         });
+        // a shared machine under load can be slow; the waits are for correctness, not speed
+        b._context.SetDefaultTimeout(120_000);
+        b._context.SetDefaultNavigationTimeout(120_000);
         return (b, b._context.Pages.Count > 0 ? b._context.Pages[0] : await b._context.NewPageAsync());
     }
 

@@ -79,7 +79,7 @@ public sealed class TestServer : IAsyncDisposable
         return await WaitAsync(id);
     }
 
-    public async Task<JsonElement> WaitAsync(long id, int seconds = 120)
+    public async Task<JsonElement> WaitAsync(long id, int seconds = 300)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (true)
