@@ -1,3 +1,4 @@
+using System.Text;
 using System.Numerics;
 using Blockwise.Desktop.Platform;
 using Blockwise.Engine;
@@ -45,6 +46,7 @@ internal sealed class InputReader
     /// <summary>Whether a gamepad was connected at the last read: its buttons wake no event wait, so the loop must not sleep.</summary>
     public bool PadConnected => _lastPad;
 
+    private readonly System.Text.StringBuilder _typed = new(16);
     private Vector2 _lastMouse = new(float.NaN);
     private bool _lastHeld;
     private int _lastWidth, _lastHeight;
@@ -78,6 +80,11 @@ internal sealed class InputReader
             anyKey = true;
             if (Keys.TryGetValue((KeyboardKey)code, out var key)) snap.PressKey(key);
         }
+        _typed.Clear();
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (_typed.Length < 64 && Rune.IsValid(ch)) _typed.Append(new Rune(ch).ToString());
+        // a string only in the frames that had typing
+        if (_typed.Length > 0) { snap.Typed = _typed.ToString(); anyKey = true; }
         for (int i = 0; i < Repeating.Length; i++)
             if (Raylib.IsKeyPressedRepeat(Repeating[i].Raylib)) { snap.PressKey(Repeating[i].Game); anyKey = true; }
         if (Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift)) snap.Modifiers |= KeyModifiers.Shift;

@@ -43,6 +43,8 @@ public struct InputSnapshot
     /// does not end in the held state is completed by that state.
     /// </summary>
     public IReadOnlyList<PointerButtonEvent>? ButtonEvents;
+    /// <summary>The characters typed since the last frame, as the keyboard layout made them; null when none.</summary>
+    public string? Typed;
 
     /// <summary>Gamepad buttons that went down this frame (the d-pad also as it repeats while held), one bit per <see cref="PadButton"/>.</summary>
     public uint PadDown;
@@ -105,6 +107,8 @@ public sealed class Input
     /// <summary>A release came this frame.</summary>
     public bool PointerWentUp { get; private set; }
     public bool GetKeyDown(Key k) => _now.IsKeyDown(k);
+    /// <summary>The text typed this frame ("" when none), for a field that takes a name.</summary>
+    public string Typed => _now.Typed ?? "";
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown => _now.KeysDown != 0;
     /// <summary>A gamepad button went down this frame (its meaning as keys is already among the keys).</summary>

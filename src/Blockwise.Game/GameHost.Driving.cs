@@ -14,6 +14,7 @@ public sealed partial class GameHost
             Frame(Step60, _input);
             _input.KeysDown = 0;
             _input.PadDown = 0;
+            _input.Typed = null;
         }
     }
 
@@ -33,6 +34,9 @@ public sealed partial class GameHost
         Enter();
         return Scene.Find(path) ?? throw new InvalidOperationException($"no element \"{path}\"");
     }
+
+    /// <summary>Types text in one frame, as the keyboard would hand it over.</summary>
+    public void Type(string text) { _input.Typed = text; Step(); }
 
     public void PointerMove(Vector2 screen) { _input.Pointer = screen; Step(); }
 

@@ -22,7 +22,7 @@ public sealed record Submitted(string Id, Verdict Verdict);
 public sealed record BoardEntry(long Rank, string Name, long Score, string? Game);
 
 /// <summary>A board's top entries, the player's own entry and those around it (when a secret was sent), and how many are on it.</summary>
-public sealed record Board(IReadOnlyList<BoardEntry> Entries, BoardEntry? Own, IReadOnlyList<BoardEntry> Around, long? Players);
+public sealed record BoardPage(IReadOnlyList<BoardEntry> Entries, BoardEntry? Own, IReadOnlyList<BoardEntry> Around, long? Players);
 
 /// <summary>One answer: the outcome, what came back when done, and a line saying what went wrong otherwise.</summary>
 public readonly record struct Answer<T>(CallOutcome Outcome, T? Value, string? Problem, int Code = 0)
@@ -86,10 +86,10 @@ public sealed class OnlineApi : IDisposable
         CallAsync(HttpMethod.Get, "/api/games/" + Uri.EscapeDataString(gameId), secret, null, null, cancel, ReadVerdict);
 
     /// <summary>A daily board ("yyyy-MM-dd") or a mode's ("all" or "week").</summary>
-    public Task<Answer<Board>> DailyBoardAsync(string? secret, string date, int top, CancellationToken cancel) =>
+    public Task<Answer<BoardPage>> DailyBoardAsync(string? secret, string date, int top, CancellationToken cancel) =>
         CallAsync(HttpMethod.Get, string.Create(CultureInfo.InvariantCulture, $"/api/boards/daily/{Uri.EscapeDataString(date)}?top={top}"), secret, null, null, cancel, ReadBoard);
 
-    public Task<Answer<Board>> ModeBoardAsync(string? secret, string mode, string period, int top, CancellationToken cancel) =>
+    public Task<Answer<BoardPage>> ModeBoardAsync(string? secret, string mode, string period, int top, CancellationToken cancel) =>
         CallAsync(HttpMethod.Get, string.Create(CultureInfo.InvariantCulture, $"/api/boards/{Uri.EscapeDataString(mode)}?period={Uri.EscapeDataString(period)}&top={top}"), secret, null, null, cancel, ReadBoard);
 
     /// <summary>The server's clock, from the Date header of its health answer; null when it cannot be had.</summary>
@@ -154,11 +154,11 @@ public sealed class OnlineApi : IDisposable
             Clean(Text(root, "reason")));
     }
 
-    public static Board? ReadBoard(JsonElement root)
+    public static BoardPage? ReadBoard(JsonElement root)
     {
         if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array) return null;
         BoardEntry? own = root.TryGetProperty("me", out var o) ? ReadEntry(o) : null;
-        return new Board(Entries(list), own, root.TryGetProperty("around", out var around) ? Entries(around) : [], Number(root, "players"));
+        return new BoardPage(Entries(list), own, root.TryGetProperty("around", out var around) ? Entries(around) : [], Number(root, "players"));
     }
 
     private static List<BoardEntry> Entries(JsonElement list)

@@ -62,6 +62,9 @@ public sealed class OnlinePlay : Component, IUpdatable
 
     public bool Registering => _registering;
 
+    /// <summary>A registration is kept (online play was on before): turning it on needs no name.</summary>
+    public bool HasRegistration => (_key ??= KeyFile.Read(out _)) != null;
+
     /// <summary>The server's address, or null with the reason (a bad "--server", $BLOCKWISE_SERVER or setting).</summary>
     public Uri? Server(out string? problem) => ServerAddress.Choose(_args, _environment, Scene.Settings.GetString(StoredKeys.OnlineServer, ""), out problem);
 

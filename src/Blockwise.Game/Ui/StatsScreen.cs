@@ -83,23 +83,7 @@ public sealed class StatsScreen : Component
     private void ShowTabs()
     {
         bool dark = ThemeManager.isDarkTheme;
-        for (int i = 0; i < T.Tabs.Length; i++)
-        {
-            var tab = Element.FindChild("Tab" + T.Tabs[i]);
-            if (tab == null) continue;
-            bool on = TabModes[i] == _mode;
-            if (tab.GetComponent<ThemeSpriteHandler>() is { } face)
-            {
-                face.Fill = on ? Role.Accent : Role.Tile;
-                face.Lip = on ? Role.AccentLip : Role.TileLip;
-                face.Apply(dark);
-            }
-            if (tab.FindChild("Label")?.GetComponent<ThemeTextHandler>() is { } label)
-            {
-                label.Color = on ? Role.OnAccent : Role.Text;
-                label.Apply(dark);
-            }
-        }
+        for (int i = 0; i < T.Tabs.Length; i++) TabLook.Show(Element.FindChild("Tab" + T.Tabs[i]), TabModes[i] == _mode, dark);
     }
 
     private void ShowFigures(HistoryStats s)

@@ -57,6 +57,13 @@ public static class GameOverTemplate
             Layout.LabelAt(screen, name + "Label", cx, 1212, label, 22, false, Role.Text2, 150);
         }
         screen.AddComponent(new GameOverHistory());
+
+        // a ranked game's verdict from the boards server, in the free corner left of Close
+        var online = Layout.Panel(screen, "OnlineChip", 32, 40, 320, 56, Role.Chip, 28, Role.ChipEdge, 2);
+        online.Raycast = false;
+        var onlineIcon = Layout.Picture(online.Element, "Icon", "icon_leaderboard", 62, 68, 26, Role.Text2);
+        var line = Layout.Label(online.Element, "Line", 80, 40, 260, 56, "", 22, true, Role.Text2, TextAlign.Left);
+        screen.AddComponent(new GameOverOnline { Chip = online, Line = line, Icon = onlineIcon });
         return screen;
     }
 }

@@ -69,18 +69,28 @@ public static class KeysTemplates
         for (int i = 0; i < OptionList.Length; i++)
         {
             var (key, icon, label, line) = OptionList[i];
-            float y = 384 + 136 * i;
-            var row = Layout.Node(card, key + "Row", 104, y, 512, 96);
-            var iconTile = Layout.Panel(row, "IconTile", 104, y + 16, 64, 64, Role.Accent, 20, fillAlpha: 0.14f);
-            iconTile.Raycast = false;
-            Layout.Picture(iconTile.Element, "Icon", icon, 136, y + 48, 36, Role.Accent);
-            Layout.Label(row, "Label", 188, y + 14, 320, 40, label, 26, true, Role.Text, TextAlign.Left);
-            Layout.Label(row, "Line", 188, y + 52, 320, 30, line, 18, false, Role.Text2, TextAlign.Left);
-            Layout.Switch(row, key, 528, y + 24).AddComponent(new OptionSwitch { Key = key });
+            OptionRow(card, key, 368 + 128 * i, icon, label, line).AddComponent(new OptionSwitch { Key = key });
         }
-        Layout.LabelAt(card, "Note", 360, 880, "Kept on this computer", 22, false, Role.Text2, 480);
+        // online play, off until the player turns it on: nothing is sent before
+        var online = OptionRow(card, OnlineRow, 368 + 128 * OptionList.Length, "icon_leaderboard", "Online boards", Online.OnlineTexts.OffLine);
+        online.AddComponent(new OnlineSwitch { Line = card.Find(OnlineRow + "Row/Line")?.GetComponent<Text>() });
+        Layout.LabelAt(card, "Note", 360, 904, "Kept on this computer", 22, false, Role.Text2, 480);
         screen.AddComponent(new HoldsTimer());
         return screen;
+    }
+
+    public const string OnlineRow = "Online";
+
+    /// <summary>A switch row of the options card: icon tile, name, the line under it, and the switch (returned).</summary>
+    private static Element OptionRow(Element card, string key, float y, string icon, string label, string line)
+    {
+        var row = Layout.Node(card, key + "Row", 104, y, 512, 96);
+        var iconTile = Layout.Panel(row, "IconTile", 104, y + 16, 64, 64, Role.Accent, 20, fillAlpha: 0.14f);
+        iconTile.Raycast = false;
+        Layout.Picture(iconTile.Element, "Icon", icon, 136, y + 48, 36, Role.Accent);
+        Layout.Label(row, "Label", 188, y + 14, 320, 40, label, 26, true, Role.Text, TextAlign.Left);
+        Layout.Label(row, "Line", 188, y + 52, 320, 30, line, 18, false, Role.Text2, TextAlign.Left);
+        return Layout.Switch(row, key, 528, y + 24);
     }
 
     /// <summary>The timer mode's pause: "Paused", with Home and Resume (the default).</summary>

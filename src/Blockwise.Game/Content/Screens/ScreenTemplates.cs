@@ -36,5 +36,7 @@ public static class ScreenTemplates
         t.Register(S(ScreenNames.Options), KeysTemplates.Options);
         t.Register(S(ScreenNames.Paused), KeysTemplates.Paused);
         t.Register(S(StatsTemplate.ScreenName), StatsTemplate.Build);
+        t.Register(S(OnlineTemplates.NameScreen), OnlineTemplates.NameCard);
+        t.Register(S(OnlineTemplates.BoardsScreen), OnlineTemplates.Boards);
     }
 }

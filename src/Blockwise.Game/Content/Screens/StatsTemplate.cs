@@ -28,6 +28,7 @@ public static class StatsTemplate
         glow.AddComponent(new ThemeSpriteHandler { Fill = Role.Glow, FillAlpha = 0.10f });
         Layout.IconButton(screen, "Close", 32, 32, 72, "icon_close");
         Layout.LabelAt(screen, "Title", 360, 68, "Statistics", 40, true, Role.Text, 440);
+        Layout.IconButton(screen, OnlineBoardsButton.Name, 616, 32, 72, "icon_leaderboard").Element.AddComponent(new OnlineBoardsButton());
 
         for (int i = 0; i < Tabs.Length; i++)
         {

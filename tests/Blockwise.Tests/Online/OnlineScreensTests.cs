@@ -1,0 +1,146 @@
+using Blockwise.Engine;
+using Blockwise.Game;
+using Blockwise.Game.Content.Screens;
+using Blockwise.Game.History;
+using Blockwise.Game.Online;
+using Blockwise.Game.Persistence;
+using Blockwise.Game.Play;
+using Blockwise.Game.Shell;
+using Blockwise.Game.Ui;
+using Blockwise.Tests.Services;
+using Xunit;
+
+namespace Blockwise.Tests.Online;
+
+/// <summary>Online play as the player meets it: the options switch and its name card, the game-over chip, the boards window.</summary>
+public class OnlineScreensTests
+{
+    private const string Switch = "Canvas/Options/Card/OnlineRow/Online";
+
+    private static GameHost Boot(string dir, FakeBoardServer server, MemorySettings? settings = null)
+    {
+        settings ??= new MemorySettings();
+        settings.SetInt(StoredKeys.ClassicPlayedBefore, 1);
+        settings.SetString(StoredKeys.OnlineServer, server.Address);
+        var host = GameHost.StartHeadless(seed: 3, settings: settings, platform: new FakePlatform { DataDirectory = dir, Now = new DateTime(2026, 12, 24, 8, 0, 0) });
+        host.Context.Online!.Pause = (_, c) => Task.Delay(10, c);
+        host.Step(2);
+        return host;
+    }
+
+    private static void StepUntil(GameHost host, Func<bool> done, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(15);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
+            host.Step();
+            Thread.Sleep(2);
+        }
+    }
+
+    private static string Line(GameHost host) => host.Element("Canvas/Options/Card/OnlineRow/Line").GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void Turning_online_on_asks_a_name_registers_it_and_keeps_the_secret_out_of_the_settings_and_the_log()
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer();
+        server.Start();
+        using var host = Boot(dir.Path, server);
+        host.Shell.SpawnUIScreen(ScreenNames.Options, true);
+        host.StepSeconds(0.5f);
+        Assert.Equal(OnlineTexts.OffLine, Line(host));
+        Assert.Empty(server.Requests); // nothing is sent before the player turns it on
+
+        host.Click(Switch);
+        host.StepSeconds(0.5f);
+        Assert.Equal(OnlineTemplates.NameScreen, host.WindowStackNames[^1]);
+        Assert.False(OnlinePlay.instance!.IsOn);
+        // a name the game itself can tell is wrong never leaves the computer
+        host.Type("<Ada>");
+        host.PressKey(Key.Enter);
+        Assert.Equal("Use only letters, digits, spaces and - _ .", host.Element("Canvas/Online-Name/Card/Problem").GetComponent<Text>()!.Value);
+        for (int i = 0; i < 5; i++) host.PressKey(Key.Backspace);
+        host.Type("Ada L.");
+        host.StepSeconds(0.5f); // the press lock between two answers
+        host.PressKey(Key.Enter);
+        StepUntil(host, () => OnlinePlay.instance!.IsOn, "the registration");
+        host.StepSeconds(0.5f);
+        Assert.Equal(ScreenNames.Options, host.WindowStackNames[^1]);
+        Assert.Equal("On as Ada L.", Line(host));
+        Assert.Contains("\"name\":\"Ada L.\"", Assert.Single(server.Requests).Body);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains(server.Secret, StringComparison.Ordinal));
+        Assert.DoesNotContain(host.Settings.GetString(StoredKeys.OnlineName, ""), server.Secret);
+        Assert.Equal(server.Secret, new PlayerKeyFile(dir.Path).Read(out _)!.Secret);
+
+        // off stops the sending; on again takes the kept registration without a second one
+        host.Click(Switch);
+        host.StepSeconds(0.6f);
+        Assert.False(OnlinePlay.instance!.IsOn);
+        host.Click(Switch);
+        host.StepSeconds(0.6f);
+        Assert.True(OnlinePlay.instance!.IsOn);
+        Assert.Equal(1, server.Posts("/api/players"));
+    }
+
+    [Theory]
+    [InlineData(400, "{\"error\":\"the name is taken\"}", "The server did not take this name: the name is taken")]
+    [InlineData(503, "", "The server cannot be reached. Try again later.")]
+    public void A_refused_name_or_a_missing_server_says_why_on_the_card_and_leaves_online_off(int code, string body, string shown)
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer { Override = (m, p, _) => m == "POST" && p == "/api/players" ? (code, body) : null };
+        server.Start();
+        using var host = Boot(dir.Path, server);
+        host.Shell.SpawnUIScreen(OnlineTemplates.NameScreen, true);
+        host.StepSeconds(0.5f);
+        host.Type("Bo");
+        host.Click("Canvas/Online-Name/Card/OK");
+        var problem = host.Element("Canvas/Online-Name/Card/Problem").GetComponent<Text>()!;
+        StepUntil(host, () => problem.Value == shown, "the reason on the card");
+        Assert.False(OnlinePlay.instance!.IsOn);
+        Assert.Null(new PlayerKeyFile(dir.Path).Read(out _));
+    }
+
+    [Fact]
+    public void Game_over_shows_the_verified_rank_and_the_boards_show_the_top_and_the_players_own_row()
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer();
+        server.Start();
+        new PlayerKeyFile(dir.Path).Write(new PlayerKey("p1", server.Secret));
+        var settings = new MemorySettings();
+        settings.SetInt(StoredKeys.OnlinePlay, 1);
+        settings.SetString(StoredKeys.OnlineName, "Me");
+        using var host = Boot(dir.Path, server, settings);
+        host.Click("Canvas/MainScreen/Daily");
+        host.StepSeconds(1.5f);
+        GamePlay.instance!.EndAtOnce(GameMode.classic, GamePlay.NoSpaceReason);
+        var chip = host.Element("Canvas/GameOver").GetComponent<GameOverOnline>()!;
+        StepUntil(host, () => chip.Shown == "#12 of 340 today", "the rank on the game-over screen");
+
+        host.Shell.SpawnUIScreen(OnlineTemplates.BoardsScreen, true);
+        var boards = host.Element("Canvas/" + OnlineTemplates.BoardsScreen).GetComponent<OnlineBoards>()!;
+        StepUntil(host, () => boards.Shown.Count > 0, "today's board");
+        // the top as the server listed it, then the rows around the player's own below it; a name is plain text
+        Assert.Equal([(1L, "Ada", 900L, false), (2L, "<b>Bo</b>", 800L, false), (11L, "Cy", 130L, false), (12L, "Me", 120L, true)], boards.Shown);
+        Assert.Contains(server.Requests, r => r.Path == "/api/boards/daily/2026-12-24" && r.Auth == "Bearer " + server.Secret);
+        host.Click("Canvas/" + OnlineTemplates.BoardsScreen + "/TabHexa");
+        StepUntil(host, () => server.Requests.Any(r => r.Path == "/api/boards/hexa"), "the hexa board");
+    }
+
+    [Fact]
+    public void Without_online_play_the_boards_window_says_how_to_turn_it_on_and_asks_nobody()
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer();
+        server.Start();
+        using var host = Boot(dir.Path, server);
+        host.Shell.SpawnUIScreen(OnlineTemplates.BoardsScreen, true);
+        host.StepSeconds(0.5f);
+        Assert.Equal(OnlineBoards.OffText, host.Element("Canvas/OnlineBoards/List/Empty").GetComponent<Text>()!.Value);
+        Assert.False(host.Element("Canvas/OnlineBoards/PlayRanked").ActiveSelf);
+        Assert.Empty(server.Requests);
+    }
+}
