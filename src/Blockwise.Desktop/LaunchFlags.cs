@@ -5,7 +5,7 @@ using Blockwise.Desktop.Install;
 namespace Blockwise.Desktop;
 
 /// <summary>How many values a flag takes after it.</summary>
-public enum Takes { Nothing, Value, TwoValues }
+public enum Takes { Nothing, Value, TwoValues, OptionalValue }
 
 /// <summary>
 /// One flag: its name, what it takes, the starts it applies to, and, for a flag that chooses what the program
@@ -34,6 +34,10 @@ public static class LaunchFlags
         new(Games, Takes.Value, LaunchKind.Bot, "with --autoplay: how many games the bot plays (1 or more, default 1)", "N"),
         new(Seed, Takes.Value, LaunchKind.Bot, "with --autoplay: the random seed (a whole number, default 1)", "S"),
         new(Mode, Takes.Value, LaunchKind.Bot, "with --autoplay: classic, plus, bomb, hexa or timer (default classic)", "MODE"),
+        new(Blockwise.Game.Automation.AutoplayOptions.DailyFlag, Takes.OptionalValue, LaunchKind.Bot,
+            "with --autoplay: the bot plays that date's daily challenge (default today)", "[yyyy-MM-dd]"),
+        new(Blockwise.Game.Online.ServerAddress.Flag, Takes.Value, LaunchKind.Windowed,
+            "the online boards' server (https, or http on this machine); else $BLOCKWISE_SERVER or the setting", "URL"),
         new(Frames, Takes.Value, LaunchKind.Windowed, "run this many frames, then quit as if the window were closed", "N"),
         new(Screenshot, Takes.Value, LaunchKind.Windowed, "save the last frame as a PNG when quitting", "FILE"),
         new(Blockwise.Game.Shell.WindowArg.Flag, Takes.Value, LaunchKind.Windowed | LaunchKind.Headless,
@@ -46,7 +50,8 @@ public static class LaunchFlags
         new(ReplayCheck.Flag, Takes.Nothing, LaunchKind.ReplayCheck, "no window: bot games replayed from the history must end the same",
             Starts: LaunchKind.ReplayCheck),
         new(ReplayCheck.ScreenFlag, Takes.Nothing, LaunchKind.ReplayCheck, "with --replay-check: replay through the screen as a player would, not on the rules alone"),
-        new(ReplaySource.ExportFlag, Takes.TwoValues, LaunchKind.ExportReplay, "write a game of the history to a replay file", "ID FILE",
+        new(ReplaySource.ExportFlag, Takes.TwoValues, LaunchKind.ExportReplay | LaunchKind.Headless,
+            "write a game of the history to a replay file (with --daily: FILE, the bot's daily game)", "ID FILE",
             Starts: LaunchKind.ExportReplay),
         new(DesktopInstaller.InstallFlag, Takes.Nothing, LaunchKind.Install, "install the single-file game for this user, with its menu entry",
             Starts: LaunchKind.Install),

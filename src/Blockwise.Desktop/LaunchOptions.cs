@@ -42,8 +42,11 @@ public sealed record LaunchOptions
         for (int i = 0; i < Args.Length; i++)
         {
             if (Args[i] != flag) continue;
-            int n = LaunchFlags.Find(flag)?.Takes switch { Takes.Value => 1, Takes.TwoValues => 2, _ => 0 };
-            return Args[(i + 1)..(i + 1 + n)];
+            int n = LaunchFlags.Find(flag)?.Takes switch { Takes.Value or Takes.OptionalValue => 1, Takes.TwoValues => 2, _ => 0 };
+            // the written line holds a flag's values right after it; an optional or shortened one may hold fewer
+            int end = i + 1;
+            while (end < Args.Length && end < i + 1 + n && !Args[end].StartsWith("--", StringComparison.Ordinal)) end++;
+            return Args[(i + 1)..end];
         }
         return null;
     }
@@ -87,6 +90,8 @@ public sealed record LaunchOptions
         error = null;
         var given = new List<(LaunchFlag Flag, string[] Values)>();
         var written = new List<string>();
+        // with --daily, --export-replay names only the file the bot's daily game goes to
+        bool daily = Array.Exists(args, a => a == AutoplayOptions.DailyFlag || a.StartsWith(AutoplayOptions.DailyFlag + "=", StringComparison.Ordinal));
         for (int i = 0; i < args.Length; i++)
         {
             var a = args[i];
@@ -101,11 +106,12 @@ public sealed record LaunchOptions
                 return null;
             }
             if (given.Exists(g => g.Flag == flag)) { error = $"{a} is given twice"; return null; }
-            int wanted = flag.Takes switch { Takes.Value => 1, Takes.TwoValues => 2, _ => 0 };
+            int wanted = flag.Takes switch { Takes.Value => 1, Takes.TwoValues => daily && flag.Name == Blockwise.Game.History.ReplaySource.ExportFlag ? 1 : 2, _ => 0 };
+            if (flag.Takes == Takes.OptionalValue && inline == null && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) wanted = 1;
             var values = new List<string>();
             if (inline != null)
             {
-                if (wanted == 0) { error = $"{a} takes no value"; return null; }
+                if (wanted == 0 && flag.Takes != Takes.OptionalValue) { error = $"{a} takes no value"; return null; }
                 values.Add(inline);
             }
             while (values.Count < wanted && i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) values.Add(args[++i]);
@@ -172,6 +178,11 @@ public sealed record LaunchOptions
             error = $"--export-replay needs a game id from the history (a whole number), not {Shown(id)}";
             return null;
         }
+        if (o.ValuesOf(Blockwise.Game.Online.ServerAddress.Flag) is [var server] && Blockwise.Game.Online.ServerAddress.Parse(server, out var why) == null)
+        {
+            error = $"--server cannot use {Shown(server)}: {why}";
+            return null;
+        }
         // the bot's numbers are read the same way with a window or without
         if (AutoplayOptions.Parse(o.Args).Problem is { } problem)
         {
@@ -186,6 +197,8 @@ public sealed record LaunchOptions
     {
         error = null;
         var starts = flags.Where(f => f.Starts != null).ToList();
+        // the bot's daily game is written out by the headless run itself
+        if (flags.Exists(f => f.Name == AutoplayOptions.DailyFlag)) starts.RemoveAll(f => f.Starts == LaunchKind.ExportReplay);
         // the replay check is played by the bot, so "--autoplay" may come with it
         if (starts.Exists(f => f.Starts == LaunchKind.ReplayCheck)) starts.RemoveAll(f => f.Starts == LaunchKind.Autoplay);
         if (starts.Count > 1)

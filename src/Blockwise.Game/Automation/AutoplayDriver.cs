@@ -155,6 +155,13 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
 
     private void OpenMode(Element main)
     {
+        if (Options.Daily != null)
+        {
+            // the date's game; Retry on its game-over screen plays the same day again
+            History.DailyChallenge.Start(Scene, Options.Daily);
+            _wait = 30;
+            return;
+        }
         var mode = Options.Mode.ToString();
         var button = main.FindChild(char.ToUpperInvariant(mode[0]) + mode[1..]);
         if (button != null && button.GetComponent<Button>() is { Interactable: true }) { Click(button, Pause(40)); _wait = Math.Max(_wait, 30); return; }

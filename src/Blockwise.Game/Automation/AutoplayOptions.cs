@@ -9,11 +9,22 @@ public sealed record AutoplayOptions
     public int Games { get; init; } = 1;
     public int Seed { get; init; } = 1;
     public GameMode Mode { get; init; } = GameMode.classic;
+    /// <summary>"--daily [yyyy-MM-dd]": the bot plays that date's daily challenge (today's without a date).</summary>
+    public string? Daily { get; init; }
+    public const string DailyFlag = "--daily";
     public string? Problem { get; init; }
 
     public static AutoplayOptions Parse(string[] args)
     {
         var o = new AutoplayOptions();
+        int daily = Array.IndexOf(args, DailyFlag);
+        if (daily >= 0)
+        {
+            var day = daily + 1 < args.Length && !args[daily + 1].StartsWith("--", StringComparison.Ordinal) ? args[daily + 1] : null;
+            if (day == null) o = o with { Daily = History.DailyChallenge.DateText(DateTime.Now) };
+            else if (DateOnly.TryParseExact(day, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _)) o = o with { Daily = day };
+            else o = o with { Problem = "--daily needs a date written yyyy-MM-dd" };
+        }
         for (int i = 0; i < args.Length - 1; i++)
         {
             string v = args[i + 1];

@@ -48,6 +48,11 @@ public static class HeadlessRunner
         using var host = GameHost.StartHeadless(seed: options.Seed, settings: settings, platform: platform);
         if (Shell.WindowArg.Of(args) is { } window) host.SetWindow(window.W, window.H);
         var driver = Autoplay.Start(host.Scene, options, watchable: false);
+        // "--daily --export-replay FILE": the bot's daily game (its counted attempt) goes to FILE
+        var export = options.Daily != null ? History.ReplaySource.ArgumentOf(args, History.ReplaySource.ExportFlag) : null;
+        string? exported = null;
+        var history = host.Context.History;
+        if (history != null) history.Written += row => { if (row.Replay != null && row.DailyCounted) exported ??= row.Replay; };
         var ci = CultureInfo.InvariantCulture;
         long moves = 0, lines = 0, score = 0, best = 0;
         int games = 0;
@@ -94,6 +99,17 @@ public static class HeadlessRunner
         }
         clock.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        host.Context.History?.Service?.Flush();
+        if (export is { Length: > 0 })
+        {
+            if (exported == null) { output.WriteLine("blockwise: no daily game to write"); return 1; }
+            try { JsonFileSettings.WriteAllTextAtomic(Path.GetFullPath(export), exported); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                output.WriteLine($"blockwise: the replay cannot be written to {export}: {e.Message}");
+                return 1;
+            }
+        }
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
         var errors = host.Log.Errors.Where(e => !WindowPopLine.Is(e)).ToList();
         output.WriteLine(string.Create(ci,

@@ -35,11 +35,11 @@ public static class DailyChallenge
     /// <summary>Whether today's counted attempt is still to be played.</summary>
     public static bool CountedLeft(IStoredSettings settings, DateTime localNow) => settings.GetString(StartedKey, "") != DateText(localNow);
 
-    /// <summary>Opens today's game; returns whether it is the counted attempt.</summary>
-    public static bool Start(Scene scene)
+    /// <summary>Opens today's game (or a given date's, for the bot); returns whether it is the counted attempt.</summary>
+    public static bool Start(Scene scene, string? day = null)
     {
-        var date = DateText(scene.Platform.Now);
-        bool counted = CountedLeft(scene.Settings, scene.Platform.Now);
+        var date = day ?? DateText(scene.Platform.Now);
+        bool counted = scene.Settings.GetString(StartedKey, "") != date;
         if (counted) scene.Settings.SetString(StartedKey, date);
         var history = GameHistory.instance;
         if (history != null)

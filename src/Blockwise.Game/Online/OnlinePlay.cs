@@ -213,6 +213,19 @@ public sealed class OnlinePlay : Component, IUpdatable
         });
     }
 
+    /// <summary>The server's clock (its answer's Date), for the daily gift; null when online play is off or the server cannot say.</summary>
+    public Task<string?> TimeAsync(CancellationToken cancel)
+    {
+        var uri = Server(out _);
+        if (!IsOn || uri == null) return Task.FromResult<string?>(null);
+        var api = MakeApi(uri);
+        return Task.Run(async () =>
+        {
+            try { return await api.TimeAsync(cancel).ConfigureAwait(false); }
+            finally { api.Dispose(); }
+        }, CancellationToken.None);
+    }
+
     public void OnUpdate()
     {
         while (_back.TryDequeue(out var a)) a();

@@ -21,6 +21,7 @@ public sealed class DailyGiftController : Component
     public static readonly string[] DayNames = { "1 День", "2 День", "3 День", "4 День", "5 День" };
     public static readonly string[] GiftInfos = { "10 GOlD", "20 GOlD", "30 GOlD", "50 GOlD", "100 GOlD" };
 
+    /// <summary>Ask <see cref="OnlineTimeUrl"/> for the time although online play is off (set by tests; the game never sets it).</summary>
     public bool UseOnlineTime;
     public int DaysCount;
     public int MaxDayCount = GiftCoins.Length;
@@ -71,11 +72,13 @@ public sealed class DailyGiftController : Component
         if (callback != null) OnUserWantGift = callback;
         _now = Scene.Platform.Now;
 
-        if (UseOnlineTime)
+        // the day comes from the boards server's clock while online play is on; otherwise no server is asked
+        var boards = Blockwise.Game.Online.OnlinePlay.instance is { IsOn: true } on ? on : null;
+        if (boards != null || UseOnlineTime)
         {
             using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(OnlineTimeoutSeconds));
             Task<string?> request;
-            try { request = Scene.Platform.OnlineClock.FetchAsync(OnlineTimeUrl, cancel.Token); }
+            try { request = boards != null ? boards.TimeAsync(cancel.Token) : Scene.Platform.OnlineClock.FetchAsync(OnlineTimeUrl, cancel.Token); }
             catch (Exception ex) { request = Task.FromException<string?>(ex); }
             float waited = 0;
             while (!request.IsCompleted && waited < OnlineTimeoutSeconds)

@@ -54,6 +54,7 @@ public sealed class OnlineBoards : Component
         var online = OnlinePlay.instance;
         var play = Element.FindChild("PlayRanked");
         play?.SetActive(online?.IsOn == true && (mode != null || DailyChallenge.CountedLeft(Scene.Settings, Scene.Platform.Now)));
+        SetText("PlayRanked/Label", mode == null ? "Play today's challenge" : "Play a ranked " + mode.Value + " game");
         if (online is not { IsOn: true }) { SetText("List/Empty", OffText); return; }
         SetText("List/Empty", LoadingText);
         int asked = ++_asked;

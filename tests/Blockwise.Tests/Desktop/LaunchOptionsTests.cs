@@ -38,6 +38,9 @@ public class LaunchOptionsTests
     [InlineData("--autoplay --headless --games=3 --mode=hexa --seed=-4", "--autoplay --headless --games 3 --mode hexa --seed -4")]
     [InlineData("--export-replay=7 out.txt", "--export-replay 7 out.txt")]
     [InlineData("-h", "--help")]
+    [InlineData("--autoplay --headless --daily=2026-12-31 --export-replay=d.txt", "--autoplay --headless --daily 2026-12-31 --export-replay d.txt")]
+    [InlineData("--autoplay --headless --daily --games 2", "--autoplay --headless --daily --games 2")]
+    [InlineData("--server=https://boards.example.org", "--server https://boards.example.org")]
     public void A_value_after_an_equals_sign_reads_as_the_next_argument(string line, string handedOn)
     {
         var o = LaunchOptions.Parse(line.Split(' '), out var error);
@@ -95,6 +98,13 @@ public class LaunchOptionsTests
     [InlineData("--install --replay 1", "--install and --replay cannot be used together")]
     [InlineData("--autoplay --export-replay 1 f", "--autoplay and --export-replay cannot be used together")]
     [InlineData("--uninstall --export-icons icons", "cannot be used together")]
+    // online play and the bot's daily game
+    [InlineData("--server http://boards.example.org", "--server cannot use \"http://boards.example.org\": plain http is only for this machine")]
+    [InlineData("--server", "--server needs a value")]
+    [InlineData("--autoplay --headless --server https://b.example", "--server does not apply to --autoplay --headless")]
+    [InlineData("--autoplay --headless --daily 31.12.2026", "--daily needs a date written yyyy-MM-dd")]
+    [InlineData("--daily", "--daily does not apply to a plain start")]
+    [InlineData("--autoplay --headless --daily --export-replay", "--export-replay needs a value")]
     public void A_command_line_it_cannot_take_is_one_line_on_stderr_and_status_2(string line, string says)
     {
         var output = new StringWriter();

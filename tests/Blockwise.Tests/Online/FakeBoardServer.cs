@@ -22,6 +22,9 @@ public sealed class FakeBoardServer : IDisposable
     public ConcurrentQueue<(string Method, string Path, string? Auth, string Body)> Requests { get; } = new();
     public string Secret { get; set; } = "s3cret-Token_1";
 
+    /// <summary>The clock the server's answers state in their Date header.</summary>
+    public DateTime? Date { get; set; }
+
     /// <summary>Answers a request before the usual routes do: (status, body), or null to let them answer.</summary>
     public Func<string, string, string, (int, string)?>? Override;
 
@@ -64,6 +67,7 @@ public sealed class FakeBoardServer : IDisposable
         var (status, answer) = Override?.Invoke(method, path, body) ?? Route(method, path, auth, body);
         var bytes = Encoding.UTF8.GetBytes(answer);
         c.Response.StatusCode = status;
+        if (Date is { } date) c.Response.Headers.Set("Date", date.ToString("r", System.Globalization.CultureInfo.InvariantCulture));
         c.Response.ContentType = "application/json";
         c.Response.ContentLength64 = bytes.Length;
         c.Response.OutputStream.Write(bytes);

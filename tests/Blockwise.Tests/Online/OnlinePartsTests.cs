@@ -121,3 +121,21 @@ public class OnlinePartsTests
         Assert.Empty(errors);
     }
 }
+
+public class HeadlessDailyTests
+{
+    [Fact]
+    public void The_bot_plays_a_dates_daily_from_the_ranked_start_and_writes_a_replay_that_replays_to_its_score()
+    {
+        using var dir = new TempDir();
+        var file = Path.Combine(dir.Path, "daily.txt");
+        var output = new StringWriter();
+        Assert.Equal(0, Blockwise.Game.Automation.HeadlessRunner.Run(["--autoplay", "--headless", "--daily", "2026-12-24", "--export-replay", file], output));
+        var replay = Replay.Parse(File.ReadAllText(file));
+        Assert.Equal(("2026-12-24", DailyChallenge.Seed("2026-12-24"), GameMode.classic), (replay.Daily, replay.Seed, replay.Mode));
+        Assert.True(RankedStart.Holds(replay));
+        var result = ReplayCheck.Play(replay, out var problem);
+        Assert.Null(problem);
+        Assert.Contains($"score {result!.Value.Score},", output.ToString());
+    }
+}

@@ -17,6 +17,8 @@ public class OnlineScreensTests
 {
     private const string Switch = "Canvas/Options/Card/OnlineRow/Online";
 
+    private static GameHost Boot(TempDir dir, FakeBoardServer server, MemorySettings? settings) => Boot(dir.Path, server, settings);
+
     private static GameHost Boot(string dir, FakeBoardServer server, MemorySettings? settings = null)
     {
         settings ??= new MemorySettings();
@@ -142,5 +144,29 @@ public class OnlineScreensTests
         Assert.Equal(OnlineBoards.OffText, host.Element("Canvas/OnlineBoards/List/Empty").GetComponent<Text>()!.Value);
         Assert.False(host.Element("Canvas/OnlineBoards/PlayRanked").ActiveSelf);
         Assert.Empty(server.Requests);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { 2, 1, 0, 0, 0 })]    // the server says it is the next day: today's gift is there
+    [InlineData(false, new[] { 2, 0, 0, 0, 0 })]   // off: the computer's clock, and no server asked
+    public void The_daily_gifts_day_comes_from_the_boards_server_while_online_play_is_on(bool on, int[] statuses)
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer { Date = new DateTime(2026, 12, 25, 10, 0, 0, DateTimeKind.Utc) };
+        server.Start();
+        var settings = new MemorySettings();
+        settings.SetInt(StoredKeys.DaysCount, 1);
+        settings.SetString(StoredKeys.LastGiftDateTime, "2026-12-24");
+        if (on)
+        {
+            new PlayerKeyFile(dir.Path).Write(new PlayerKey("p1", server.Secret));
+            settings.SetInt(StoredKeys.OnlinePlay, 1);
+        }
+        using var host = Boot(dir, server, settings);
+        host.Shell.SpawnUIScreen(Blockwise.Game.Rewards.DailyGiftController.ScreenName, true);
+        var gift = host.Element("Canvas/DailyGift/Card").GetComponent<Blockwise.Game.Rewards.DailyGiftController>()!;
+        StepUntil(host, () => gift.Ready, "the day check");
+        Assert.Equal(statuses, gift.items.Select(i => i.Status).ToArray());
+        Assert.Equal(on, server.Requests.Any(r => r.Path == "/health"));
     }
 }
