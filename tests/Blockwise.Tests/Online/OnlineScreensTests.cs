@@ -30,14 +30,15 @@ public class OnlineScreensTests
         return host;
     }
 
-    private static void StepUntil(GameHost host, Func<bool> done, string what)
+    /// <param name="frameMs">Real time per frame: the gift waits for the clock in game time, so its test keeps to real time.</param>
+    private static void StepUntil(GameHost host, Func<bool> done, string what, int frameMs = 2)
     {
         var end = DateTime.UtcNow.AddSeconds(15);
         while (!done())
         {
             Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
             host.Step();
-            Thread.Sleep(2);
+            Thread.Sleep(frameMs);
         }
     }
 
@@ -165,7 +166,7 @@ public class OnlineScreensTests
         using var host = Boot(dir, server, settings);
         host.Shell.SpawnUIScreen(Blockwise.Game.Rewards.DailyGiftController.ScreenName, true);
         var gift = host.Element("Canvas/DailyGift/Card").GetComponent<Blockwise.Game.Rewards.DailyGiftController>()!;
-        StepUntil(host, () => gift.Ready, "the day check");
+        StepUntil(host, () => gift.Ready, "the day check", frameMs: 17);
         Assert.Equal(statuses, gift.items.Select(i => i.Status).ToArray());
         Assert.Equal(on, server.Requests.Any(r => r.Path == "/health"));
     }
