@@ -37,6 +37,26 @@ public sealed class LandscapeForm : Component
 
     public LandscapeForm Place(string path, float x, float y, float w, float h) => Place(Required(path), x, y, w, h);
 
+    /// <summary>Moves an element's centre to a cluster point and draws it, with all it holds, at a uniform scale.</summary>
+    public LandscapeForm Fit(string path, float cx, float cy, float scale)
+    {
+        var e = Required(path);
+        _entries.Add(new Entry(e, e.LocalPosition, e.Size, e.LocalScale, ClusterCentre(cx, cy, 0, 0), null, scale));
+        return this;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="layout"/> with the screen in its portrait places, for code that lays children out in
+    /// the portrait canvas's terms; back in landscape the new children go with their parents.
+    /// </summary>
+    public void InPortrait(Action layout)
+    {
+        if (!_landscape) { layout(); return; }
+        Arrange(false);
+        try { layout(); }
+        finally { Arrange(true); }
+    }
+
     /// <summary>
     /// A dialog card at its portrait size, centred on the canvas; one taller than <see cref="TallestCard"/> is
     /// drawn smaller as a whole (never widened or rearranged), so it keeps its own proportions.
@@ -101,6 +121,12 @@ public sealed class LandscapeForm : Component
         bool landscape = Scene.View.Landscape;
         if (landscape == _landscape) return;
         _landscape = landscape;
+        Arrange(landscape);
+        foreach (var apply in _switches) apply(landscape);
+    }
+
+    private void Arrange(bool landscape)
+    {
         // in order: a parent is in its new place before its children are placed in canvas terms
         foreach (var entry in _entries)
         {
@@ -118,6 +144,5 @@ public sealed class LandscapeForm : Component
                 if (entry.Scale != 1f) Rescale(entry.Element, entry.PortraitScale);
             }
         }
-        foreach (var apply in _switches) apply(landscape);
     }
 }

@@ -26,6 +26,8 @@ public sealed class GameOver : Component
 
     /// <summary>The reason pill, sized to its text.</summary>
     public Image? ReasonPill;
+    /// <summary>Where the reason pill's top edge stands (canvas-centre units): its form's place, as the pill grows downwards.</summary>
+    public float ReasonTop = Layout.H / 2 - 184;
     /// <summary>The best-score chip and its trophy, sized and placed to the text.</summary>
     public Image? BestChip;
     public Element? BestTrophy;
@@ -131,6 +133,13 @@ public sealed class GameOver : Component
 
     private float TextWidth(string line, float size) => TextMetrics.LineWidth(line, size, bold: true, measurer: Element.Scene?.TextMeasurer);
 
+    /// <summary>The screen changed form: the pill takes its new top and is fitted again to the reason it shows.</summary>
+    public void MoveReason(float top)
+    {
+        ReasonTop = top;
+        if (txtGameOverReason != null) FitReason(txtGameOverReason.Value);
+    }
+
     private void FitReason(string reason)
     {
         if (ReasonPill == null || txtGameOverReason == null) return;
@@ -143,7 +152,7 @@ public sealed class GameOver : Component
         var pill = ReasonPill.Element;
         pill.Size = new Vector2(w, h);
         ReasonPill.Radius = 32;
-        pill.LocalPosition = new Vector3(pill.LocalPosition.X, Layout.H / 2 - (184 + h / 2), 0);
+        pill.LocalPosition = new Vector3(pill.LocalPosition.X, ReasonTop - h / 2, 0);
         txtGameOverReason.Element.Size = new Vector2(w - 24, h);
         txtGameOverReason.Element.LocalPosition = Vector3.Zero;
     }

@@ -57,6 +57,13 @@ public sealed class StatsScreen : Component
     /// <summary>Shows one mode's statistics (null: all modes).</summary>
     public void Show(GameMode? mode)
     {
+        // the marks are laid out in the portrait screen's terms; in landscape they then go with their panels
+        if (GetComponent<Kit.LandscapeForm>() is { } form) form.InPortrait(() => ShowNow(mode));
+        else ShowNow(mode);
+    }
+
+    private void ShowNow(GameMode? mode)
+    {
         _mode = mode;
         var games = _service?.Games ?? Array.Empty<GameRow>();
         var today = DateOnly.FromDateTime(Scene.Platform.Now);

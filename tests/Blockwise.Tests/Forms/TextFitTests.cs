@@ -37,7 +37,11 @@ public class TextFitTests
         var faults = new List<string>();
         Check(host, "main screen", faults);
         foreach (var card in new[] { Game.Shell.ScreenNames.Keys, Game.Shell.ScreenNames.Options, Game.Ui.UiTexts.AboutScreen,
-            Game.Ui.UiTexts.LeaderboardScreen, Game.Ui.UiTexts.AchievementsScreen, Game.Shell.ScreenNames.QuitConfirmGame })
+            Game.Ui.UiTexts.LeaderboardScreen, Game.Ui.UiTexts.AchievementsScreen, Game.Shell.ScreenNames.QuitConfirmGame,
+            Game.Content.Screens.StatsTemplate.ScreenName, Game.Rewards.DailyGiftController.ScreenName, Game.Shell.ScreenNames.ReviewScreen,
+            Game.Shell.ScreenNames.ClassicHelpIntro, Game.Shell.ScreenNames.ClassicHelpIntro2, Game.Shell.ScreenNames.ClassicHelpIntro3,
+            Game.Shell.ScreenNames.TimerModeIntro, Game.Shell.ScreenNames.PlusModeIntro, Game.Shell.ScreenNames.BombModeIntro,
+            Game.Shell.ScreenNames.GamePlayHelp })
         {
             host.Shell.SpawnUIScreen(card, true);
             host.StepSeconds(0.6f);
@@ -62,6 +66,9 @@ public class TextFitTests
             Check(host, mode + " menu", faults);
             host.Back();
             host.StepSeconds(0.6f);
+            GamePlay.instance!.EndGameWith(GamePlay.NoSpaceReason);
+            host.StepSeconds(5f);
+            Check(host, mode + " game over", faults);
             host.Shell.SpawnUIScreen(Game.Shell.ScreenNames.MainScreen, true);
             host.StepSeconds(0.6f);
         }

@@ -64,6 +64,7 @@ public static class GameOverTemplate
         var onlineIcon = Layout.Picture(online.Element, "Icon", "icon_leaderboard", 62, 68, 26, Role.Text2);
         var line = Layout.Label(online.Element, "Line", 80, 40, 260, 56, "", 22, true, Role.Text2, TextAlign.Left);
         screen.AddComponent(new GameOverOnline { Chip = online, Line = line, Icon = onlineIcon });
+        GameOverLandscape.AddTo(screen, over, actions.Select(a => a.Item1).ToArray());
         return screen;
     }
 }

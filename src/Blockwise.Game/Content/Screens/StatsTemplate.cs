@@ -69,8 +69,35 @@ public static class StatsTemplate
 
         Layout.TextButton(screen, "WatchReplay", 32, 1192, 656, 72, "Watch replay", 26, accent: false, icon: "icon_play");
         screen.AddComponent(new StatsScreen());
+        Landscape(screen);
         return screen;
     }
+
+    /// <summary>
+    /// The landscape form: the title row with the tabs at its right, then two columns of the portrait panels,
+    /// each drawn at <see cref="LandscapeScale"/> as a whole (their charts and calendar with them): the figures,
+    /// the last scores (or the empty state) at the left, the two small charts, the daily challenge and Watch replay
+    /// at the right.
+    /// </summary>
+    private static void Landscape(Element screen)
+    {
+        const float s = LandscapeScale, left = 32 + 328 * s, right = 1184 - 328 * s, top = 120;
+        var form = LandscapeForm.Of(screen);
+        form.Move("Glow", 608, 300).Place("Close", 32, 32, 72, 72).Place("Title", 128, 40, 380, 56);
+        for (int i = 0; i < Tabs.Length; i++)
+            form.Move("Tab" + Tabs[i], 1184 - 52 - 112 * (Tabs.Length - 1 - i), 68);
+        form.Fit("Figures", left, top + 112 * s, s)
+            .Fit("RecentChart", left, top + (224 + 16 + 112) * s, s)
+            .Fit("Empty", left, top + (224 + 16 + 222) * s, s);
+        float chartsCy = top + 98 * s;
+        form.Fit("HistogramChart", right - 168 * s, chartsCy, s)
+            .Fit("DayChart", right + 168 * s, chartsCy, s)
+            .Fit("Daily", right, top + (196 + 16 + 126) * s, s)
+            .Fit("WatchReplay", right, top + (196 + 16 + 252 + 16 + 36) * s, s);
+    }
+
+    /// <summary>The landscape panels' scale: two portrait columns of 656 side by side within the cluster.</summary>
+    public const float LandscapeScale = 0.86f;
 
     private static void ChartPanel(Element screen, string name, float x, float y, float w, float h, string caption, (float X, float Y, float W, float H) area)
     {

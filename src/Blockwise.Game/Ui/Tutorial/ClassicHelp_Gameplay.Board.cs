@@ -19,7 +19,7 @@ public sealed partial class ClassicHelp_Gameplay
     {
         CurrentStep = step;
         var script = step == Step.Row ? RowScript : ColumnScript;
-        if (Instruction != null) Instruction.Value = script.Text;
+        SetInstruction(script.Text);
         var board = BlockManager.instance;
         var tray = BlockTrayManager.instance;
         if (board == null || tray == null) return;

@@ -21,6 +21,14 @@ public sealed partial class ClassicHelp_Gameplay : Component
     public Text? Instruction;
 
     public const string RowText = "Drag the piece to fill the row";
+
+    /// <summary>The guidance line, broken to its box where it has a narrow one.</summary>
+    private void SetInstruction(string text)
+    {
+        if (Instruction == null) return;
+        if (Instruction.GetComponent<Kit.WrappedText>() is { } wrap) wrap.Raw = text;
+        else Instruction.Value = text;
+    }
     public const string ColumnText = "Now fill the column";
     public const string DoneText = "Well done!";
     public const float FinishDelay = 0.8f;
@@ -86,7 +94,7 @@ public sealed partial class ClassicHelp_Gameplay : Component
         else if (CurrentStep == Step.Column)
         {
             CurrentStep = Step.Done;
-            if (Instruction != null) Instruction.Value = DoneText;
+            SetInstruction(DoneText);
             StophandAnimation();
             Invoke(Finish, FinishDelay);
         }
