@@ -17,6 +17,16 @@ public class ElfSymbolsTests
         Assert.All(found.Values, v => Assert.NotEqual(0ul, v));
     }
 
+    [FactWhen(Need.LoadedRaylib)]
+    public void The_window_hooks_are_found_in_the_raylib_the_game_calls()
+    {
+        // the handle the hooks start from is the loaded library's own, wherever it was loaded from
+        var found = ElfSymbols.Find(BuiltInLibraries.LoadRaylib(), "GetWindowHandle",
+            ["glfwSetMouseButtonCallback", "glfwGetCurrentContext", "glfwPostEmptyEvent", "glfwInit"], BuiltInLibraries.RaylibBytes);
+        Assert.Equal(4, found.Count);
+        Assert.All(found.Values, a => Assert.NotEqual(IntPtr.Zero, a));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(16)]
