@@ -28,6 +28,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
     private enum Phase { Think, Carry, Release, ClickUp }
 
     private readonly AutoplayBot _bot = new();
+    private readonly StrongBot _strong = new();
     private Phase _phase;
     private int _wait, _carried, _carryFrames, _row, _column;
     private Vector2 _from, _to;
@@ -93,13 +94,33 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
         var board = BlockManager.instance;
         var tray = BlockTrayManager.instance;
         if (board == null || tray == null) return;
+        if (Options.Bot == BotKind.Strong) { ThinkStrong(play, tray); return; }
         var move = _bot.Plan(board, tray, GamePlay.GamePlayMode == GameMode.hexa);
         if (move == null) { TurnAPiece(play, tray); return; }
-        _piece = tray.PieceIn(move.Value.Slot);
+        StartCarry(tray, move.Value.Slot, move.Value.Row, move.Value.Column);
+    }
+
+    /// <summary>The strong bot's move: rotate mode and one quarter turn per look while the piece needs turning, then the drop.</summary>
+    private void ThinkStrong(GamePlay play, BlockTrayManager tray)
+    {
+        if (ScreenState.Read(play) is not { } state) { _wait = 5; return; }
+        if (_strong.Plan(state) is not { } c) { TurnAPiece(play, tray); return; }
+        if (((c.Turn - state.Tray[c.Slot].Turns) & 3) != 0)
+        {
+            if (!play.Rotate) Click(play.Element.FindChild("Rotate"), Pause(20));
+            else Click(tray.Slot(c.Slot), Pause(20) + 14);
+            return;
+        }
+        StartCarry(tray, c.Slot, c.Row, c.Column);
+    }
+
+    private void StartCarry(BlockTrayManager tray, int slot, int row, int column)
+    {
+        _piece = tray.PieceIn(slot);
         if (_piece == null) return;
-        _row = move.Value.Row;
-        _column = move.Value.Column;
-        _from = ScreenPoint(tray.Slot(move.Value.Slot)!);
+        _row = row;
+        _column = column;
+        _from = ScreenPoint(tray.Slot(slot)!);
         Pointer.Pointer = _from;
         Pointer.PointerHeld = true;
         _carried = 0;

@@ -41,6 +41,7 @@ public static class HeadlessRunner
             output.WriteLine(options.Problem);
             return 2;
         }
+        if (options.Bot == BotKind.Strong) return RulesRunner.Run(options, output);
         // "--history DIR" keeps the games in DIR/history.db, one game every seven hours of a clock that ends now
         var historyDir = History.ReplaySource.ArgumentOf(args, HistoryFlag);
         var platform = new FakePlatform { DataDirectory = historyDir };
@@ -83,7 +84,12 @@ public static class HeadlessRunner
             host.Frame(GameHost.Step60, input);
             if (driver.GamesFinished != lastFinished) { lastFinished = driver.GamesFinished; framesThisGame = 0; ending = false; }
             ++framesThisGame;
-            if (!ending && framesThisGame > frameLimit)
+            if (!ending && options.MaxMoves is { } cap && host.Context.Play is { IsDestroyed: false, IsGameOver: false } capped && capped.TotalMoves >= cap)
+            {
+                ending = true;
+                capped.EndGameWith(AutoplayOptions.CutAtMovesReason(cap));
+            }
+            else if (!ending && framesThisGame > frameLimit)
             {
                 // a game this long is played well, not stuck: it ends as any game does, and its line says why
                 ending = true;
