@@ -7,6 +7,8 @@ using Blockwise.Game.Play;
 using Blockwise.Tests.Services;
 using Xunit;
 
+using static Blockwise.Tests.Online.Waiting;
+
 namespace Blockwise.Tests.Online;
 
 /// <summary>The game's send queue against a stand-in server on loopback: what is sent, when, and how often.</summary>
@@ -42,18 +44,6 @@ public class OnlineQueueTests
     }
 
     private static void Register(string dir, FakeBoardServer server) => new PlayerKeyFile(dir).Write(new PlayerKey("p1", server.Secret));
-
-    /// <summary>Steps frames while a background answer is awaited; fails after a few seconds of real time.</summary>
-    private static void StepUntil(GameHost host, Func<bool> done, string what)
-    {
-        var end = DateTime.UtcNow.AddSeconds(15);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what + ": " + string.Join(" | ", host.Log.Lines.Where(l => l.Contains("online") || l.Contains("history"))));
-            host.Step();
-            Thread.Sleep(2);
-        }
-    }
 
     /// <summary>Plays today's counted (ranked) game to its end; returns its history id.</summary>
     private static long FinishDaily(GameHost host)

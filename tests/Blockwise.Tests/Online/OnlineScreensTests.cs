@@ -10,6 +10,8 @@ using Blockwise.Game.Ui;
 using Blockwise.Tests.Services;
 using Xunit;
 
+using static Blockwise.Tests.Online.Waiting;
+
 namespace Blockwise.Tests.Online;
 
 /// <summary>Online play as the player meets it: the options switch and its name card, the game-over chip, the boards window.</summary>
@@ -28,18 +30,6 @@ public class OnlineScreensTests
         host.Context.Online!.Pause = (_, c) => Task.Delay(10, c);
         host.Step(2);
         return host;
-    }
-
-    /// <param name="frameMs">Real time per frame: the gift waits for the clock in game time, so its test keeps to real time.</param>
-    private static void StepUntil(GameHost host, Func<bool> done, string what, int frameMs = 2)
-    {
-        var end = DateTime.UtcNow.AddSeconds(15);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
-            host.Step();
-            Thread.Sleep(frameMs);
-        }
     }
 
     private static string Line(GameHost host) => host.Element("Canvas/Options/Card/OnlineRow/Line").GetComponent<Text>()!.Value;
@@ -169,5 +159,32 @@ public class OnlineScreensTests
         StepUntil(host, () => gift.Ready, "the day check", frameMs: 17);
         Assert.Equal(statuses, gift.items.Select(i => i.Status).ToArray());
         Assert.Equal(on, server.Requests.Any(r => r.Path == "/health"));
+    }
+
+    [Fact]
+    public void A_game_started_as_ranked_from_a_modes_board_plays_from_the_common_start_and_is_sent_when_it_ends()
+    {
+        using var dir = new TempDir();
+        using var server = new FakeBoardServer();
+        server.Start();
+        new PlayerKeyFile(dir.Path).Write(new PlayerKey("p1", server.Secret));
+        var settings = new MemorySettings();
+        settings.SetInt(StoredKeys.OnlinePlay, 1);
+        settings.SetInt(StoredKeys.Coins, 90);
+        settings.SetInt(StoredKeys.PlusPlayedbefore, 1);
+        using var host = Boot(dir, server, settings);
+        host.Shell.SpawnUIScreen(OnlineTemplates.BoardsScreen, true);
+        host.StepSeconds(0.6f);
+        host.Click("Canvas/OnlineBoards/TabPlus");
+        host.StepSeconds(0.6f);
+        Assert.Equal("Play a ranked plus game", host.Element("Canvas/OnlineBoards/PlayRanked/Label").GetComponent<Text>()!.Value);
+        host.Click("Canvas/OnlineBoards/PlayRanked");
+        host.StepSeconds(1.5f);
+        var run = GameHistory.instance!.Current!;
+        Assert.Equal((GameMode.plus, true, 0), (run.Mode, run.Ranked, settings.GetInt(StoredKeys.Coins, -1)));
+        Assert.True(RankedStart.Holds(run.Replay));
+        GamePlay.instance!.EndAtOnce(GameMode.plus, GamePlay.NoSpaceReason);
+        StepUntil(host, () => server.Posts("/api/games") == 1 && settings.GetInt(StoredKeys.Coins, -1) >= 90, "the ranked game sent and the purse back");
+        Assert.Null(Replay.Parse(server.Requests.First(r => r.Path == "/api/games").Body).Daily);
     }
 }
