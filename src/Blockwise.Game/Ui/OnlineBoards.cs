@@ -22,7 +22,10 @@ public sealed class OnlineBoards : Component
     public const string UnreachableText = "The boards cannot be reached just now.";
     public const string EmptyText = "No verified games here yet.";
 
+    public const string AllTime = "All time", ThisWeek = "This week";
+
     private int _tab;
+    private bool _week;
     private int _asked;
 
     /// <summary>The rows shown, for tests: rank, name, score, and whether it is the player's own.</summary>
@@ -32,6 +35,7 @@ public sealed class OnlineBoards : Component
     {
         this.Bind("Close", () => Dialogs.CloseThroughLock(Element));
         this.Bind("PlayRanked", OnPlayRanked);
+        this.Bind("Period", () => { if (Dialogs.AcceptPress()) { _week = !_week; ShowTab(_tab); } });
         for (int i = 0; i < T.BoardTabs.Length; i++)
         {
             int tab = i;
@@ -48,13 +52,16 @@ public sealed class OnlineBoards : Component
         for (int i = 0; i < T.BoardTabs.Length; i++) TabLook.Show(Element.FindChild("Tab" + T.BoardTabs[i]), i == tab, dark);
         var mode = TabModes[tab];
         string date = DailyChallenge.DateText(Scene.Platform.Now);
-        SetText("List/Caption", mode == null ? "DAILY CHALLENGE " + date : mode.Value.ToString().ToUpperInvariant() + " · ALL TIME");
+        SetText("List/Caption", mode == null ? "DAILY CHALLENGE " + date : mode.Value.ToString().ToUpperInvariant() + (_week ? " · THIS WEEK" : " · ALL TIME"));
+        Element.FindChild("Period")?.SetActive(mode != null);
+        SetText("Period/Label", _week ? ThisWeek : AllTime);
         SetText("List/Size", "");
         Fill(null, null);
         var online = OnlinePlay.instance;
         var play = Element.FindChild("PlayRanked");
         play?.SetActive(online?.IsOn == true && (mode != null || DailyChallenge.CountedLeft(Scene.Settings, Scene.Platform.Now)));
-        SetText("PlayRanked/Label", mode == null ? "Play today's challenge" : "Play a ranked " + mode.Value + " game");
+        // the label keeps its length: the icon beside it was placed for it
+        SetText("PlayRanked/Label", mode == null ? "Play today's game" : "Play a ranked game");
         if (online is not { IsOn: true }) { SetText("List/Empty", OffText); return; }
         SetText("List/Empty", LoadingText);
         int asked = ++_asked;
@@ -65,7 +72,11 @@ public sealed class OnlineBoards : Component
             Fill(a.Value!, online.ShownName);
         }
         if (mode == null) online.Ask((api, secret, c) => api.DailyBoardAsync(secret, date, Top, c), Done);
-        else online.Ask((api, secret, c) => api.ModeBoardAsync(secret, mode.Value.ToString(), "all", Top, c), Done);
+        else
+        {
+            string period = _week ? "week" : "all";
+            online.Ask((api, secret, c) => api.ModeBoardAsync(secret, mode.Value.ToString(), period, Top, c), Done);
+        }
     }
 
     private void Fill(BoardPage? board, string? me)

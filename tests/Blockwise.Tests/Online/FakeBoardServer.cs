@@ -20,6 +20,7 @@ public sealed class FakeBoardServer : IDisposable
     public int Port { get; }
     public string Address => $"http://127.0.0.1:{Port}";
     public ConcurrentQueue<(string Method, string Path, string? Auth, string Body)> Requests { get; } = new();
+    public ConcurrentQueue<string> Queries { get; } = new();
     public string Secret { get; set; } = "s3cret-Token_1";
 
     /// <summary>The clock the server's answers state in their Date header.</summary>
@@ -60,6 +61,7 @@ public sealed class FakeBoardServer : IDisposable
     {
         var method = c.Request.HttpMethod;
         var path = c.Request.Url!.AbsolutePath;
+        Queries.Enqueue(c.Request.Url.Query);
         var auth = c.Request.Headers["Authorization"];
         string body;
         using (var reader = new StreamReader(c.Request.InputStream, Encoding.UTF8)) body = reader.ReadToEnd();

@@ -121,6 +121,9 @@ public class OnlineScreensTests
         Assert.Contains(server.Requests, r => r.Path == "/api/boards/daily/2026-12-24" && r.Auth == "Bearer " + server.Secret);
         host.Click("Canvas/" + OnlineTemplates.BoardsScreen + "/TabHexa");
         StepUntil(host, () => server.Requests.Any(r => r.Path == "/api/boards/hexa"), "the hexa board");
+        host.StepSeconds(0.6f);
+        host.Click("Canvas/" + OnlineTemplates.BoardsScreen + "/Period");
+        StepUntil(host, () => server.Queries.Contains("?period=week&top=10"), "the hexa week");
     }
 
     [Fact]
@@ -177,7 +180,7 @@ public class OnlineScreensTests
         host.StepSeconds(0.6f);
         host.Click("Canvas/OnlineBoards/TabPlus");
         host.StepSeconds(0.6f);
-        Assert.Equal("Play a ranked plus game", host.Element("Canvas/OnlineBoards/PlayRanked/Label").GetComponent<Text>()!.Value);
+        Assert.Equal("Play a ranked game", host.Element("Canvas/OnlineBoards/PlayRanked/Label").GetComponent<Text>()!.Value);
         host.Click("Canvas/OnlineBoards/PlayRanked");
         host.StepSeconds(1.5f);
         var run = GameHistory.instance!.Current!;

@@ -50,7 +50,9 @@ public static class OnlineTemplates
         var panel = Layout.Panel(screen, "List", 32, 208, 656, 960, Role.Panel, 28, Role.PanelEdge, 2);
         panel.Raycast = false;
         Layout.Label(panel.Element, "Caption", 56, 220, 400, 40, "", 18, true, Role.Text2, TextAlign.Left, 3);
-        Layout.Label(panel.Element, "Size", 400, 220, 264, 40, "", 18, false, Role.Text2, TextAlign.Right);
+        Layout.Label(panel.Element, "Size", 280, 220, 212, 40, "", 18, false, Role.Text2, TextAlign.Right);
+        // a mode's board over all time or this week
+        Layout.TextButton(screen, "Period", 508, 218, 156, 44, OnlineBoards.AllTime, 18, radius: 22);
         for (int i = 0; i < BoardRows; i++)
         {
             float y = 272 + 68 * i;
