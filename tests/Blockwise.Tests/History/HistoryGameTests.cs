@@ -7,6 +7,8 @@ using Blockwise.Game.Play;
 using Blockwise.Game.Services;
 using Blockwise.Game.Shell;
 using Blockwise.Game.Ui;
+using Blockwise.Tests.Conditions;
+using Blockwise.Tests.Robustness;
 using Blockwise.Tests.Services;
 using Xunit;
 
@@ -99,6 +101,29 @@ public class HistoryGameTests
             var row = Assert.Single(GameHistory.instance!.Service!.Games);
             Assert.Equal((GameMode.classic, EndReasons.Of(GamePlay.TimeOutReason)), (row.Mode, row.End));
         }
+    }
+
+    [FactWhen(Need.Tmpfs)]
+    public void A_game_that_ends_on_a_full_disk_is_kept_and_reaches_the_history_when_space_returns()
+    {
+        using var disk = new Tmpfs(2 * 1024 * 1024);
+        using var host = Boot(disk.Path);
+        disk.Fill();
+        var game = Assert.Single(BotGames(host, GameMode.bomb, 1));
+        var service = GameHistory.instance!.Service!;
+        Assert.True(service.IsFailingToWrite);
+        Assert.Empty(service.Games);
+        // one line for the history and at most one for the games file, however often they tried
+        Assert.Single(host.Log.Errors, e => e.StartsWith("history:", StringComparison.Ordinal));
+        Assert.InRange(host.Log.Errors.Count(e => e.StartsWith("games:", StringComparison.Ordinal)), 0, 1);
+
+        disk.Free();
+        host.StepSeconds(12);   // the retries wait ten seconds at the most
+        service.Flush();
+        Assert.False(service.IsFailingToWrite);
+        var row = Assert.Single(service.Games);
+        Assert.Equal((game.Score, game.Moves), (row.Score, row.Moves));
+        Assert.Equal(row.Id, GameHistory.instance!.LastWritten!.Id);
     }
 
     [Fact]
