@@ -117,6 +117,9 @@ public sealed partial class BlockTrayManager
         yield return Wait.Seconds(1f);
         var data = GameDataManager.instance;
         if (data == null || string.IsNullOrEmpty(data.currentMoveData)) yield break;
+        // a move made within the second has taken a snapshot of its own: naming today's tray in it would lose
+        // the piece that move used from its undo
+        if (GamePlay.instance is { TotalMoves: > 0 }) yield break;
         var snapshot = TrayRecords.TryParse(data.currentMoveData, Log.Error);
         if (snapshot == null) yield break;
         TrayRecords.Write(snapshot, SlotNames());

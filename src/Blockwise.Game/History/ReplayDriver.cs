@@ -191,7 +191,8 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
             case ReplayKind.Disarm:
                 return armed && calm;
             case ReplayKind.Buy:
-                return true;
+                // the shop answers at once, even while a drop settles; a purchase made after a move waits for it
+                return a.Move == play.TotalMoves;
             case ReplayKind.Place:
             case ReplayKind.Turn:
                 var piece = tray?.PieceIn(a.A);
