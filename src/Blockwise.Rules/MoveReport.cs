@@ -12,6 +12,12 @@ public enum Refusal : byte
     DoesNotFit,
     NotRotateMode,
     NoTurnsHere,
+    PowerArmed,
+    NoPowerHere,
+    NoPowerLeft,
+    NotArmed,
+    EmptyCell,
+    NothingToUndo,
     NotPlayable,
 }
 
@@ -27,6 +33,8 @@ public struct MoveReport
     public int BombsStepped, BombsPlaced;
     public bool BombExpired;
     public bool OfferShown;
+    /// <summary>Cells a power emptied.</summary>
+    public UInt128 PowerCleared;
     public EndReason End;
     public bool Ended;
 

@@ -52,8 +52,16 @@ public struct PlayState
     public int Coins;
     public PowerCounts Powers;
     public bool OfferLeft, RotateOn;
-    /// <summary>The game was stuck with a power to offer: it waits for the offer's answer.</summary>
+    /// <summary>The power offer's count-down runs: the game was stuck with a power to offer, and no power is armed yet.</summary>
     public bool OfferShown;
+    /// <summary>The offer was answered "yes": its count-down runs on until a power is armed.</summary>
+    public bool OfferAnswered;
+    /// <summary>The power armed (1…4) and not fired yet, 0 for none.</summary>
+    public int Armed;
+    /// <summary>The offer's count-down was running when the armed power was armed: putting it back resumes it.</summary>
+    public bool OfferPaused;
+    /// <summary>What the streak was before the latest drop, and the coins that drop paid: an undo takes both back.</summary>
+    public int StreakBefore, LastMoveCoins;
     public EndReason End;
     public bool Ended;
 

@@ -36,7 +36,8 @@ public static class ReplayVerifier
     public static Verification Play(Replay replay, VerifyLimits limits = default, CancellationToken cancel = default)
     {
         if (limits == default(VerifyLimits)) limits = new VerifyLimits();
-        var s = Rulebook.NewGame(replay.Mode, replay.Seed, replay.Coins, replay.Powers, replay.OfferLeft, replay.RotateOn);
+        var game = new RuleGame(Rulebook.NewGame(replay.Mode, replay.Seed, replay.Coins, replay.Powers, replay.OfferLeft, replay.RotateOn));
+        ref var s = ref game.State;
         long steps = 0;
         int lastTenths = 0;
         var ci = CultureInfo.InvariantCulture;
@@ -56,17 +57,11 @@ public static class ReplayVerifier
                     return Refused(string.Create(ci, $"action {i + 1}: the time had run out at {tenths / 10.0:0.0} s"), replay, i, s);
                 lastTenths = tenths;
             }
-            var r = a.Kind switch
-            {
-                ReplayKind.Place => Rulebook.Place(ref s, a.A, a.B, a.C, a.D),
-                ReplayKind.Turn => Rulebook.Turn(ref s, a.A),
-                ReplayKind.Rotate => Rulebook.Rotate(ref s),
-                ReplayKind.Offer => Rulebook.AnswerOffer(ref s, a.A == 1),
-                _ => new MoveReport { Refused = Refusal.NotPlayable },
-            };
+            var r = game.Apply(a);
             if (!r.Legal) return Refused(string.Create(ci, $"action {i + 1}: {Words(r.Refused, a, s)}"), replay, i, s);
         }
-        if (!s.Ended && s.Mode == GameMode.timer && !s.OfferShown) Rulebook.EndWith(ref s, EndReason.TimeOut);
+        // a running clock ends a game that stands still: the timer mode's bar, or the power offer's count-down
+        if (!s.Ended && (s.OfferShown || (s.Mode == GameMode.timer && s.Armed == 0))) Rulebook.EndWith(ref s, EndReason.TimeOut);
         if (!s.Ended) return Refused("the game had not ended after the last action", replay, -1, s);
         if (replay.End != s.End)
             return Refused(string.Create(ci, $"the replay says the game ended by {EndReasons.Word(replay.End)}, but it ended by {EndReasons.Word(s.End)}"), replay, -1, s);
@@ -83,6 +78,11 @@ public static class ReplayVerifier
         Refusal.DoesNotFit => string.Create(CultureInfo.InvariantCulture, $"piece {a.A} does not fit at {a.B},{a.C}"),
         Refusal.NotRotateMode => "a piece was turned outside rotate mode",
         Refusal.NoTurnsHere => "pieces do not turn on this board",
+        Refusal.PowerArmed => "a power is armed",
+        Refusal.NoPowerHere => "this mode has no powers",
+        Refusal.NoPowerLeft => string.Create(CultureInfo.InvariantCulture, $"power {a.A} has none left"),
+        Refusal.NotArmed => "no power is armed",
+        Refusal.EmptyCell => string.Create(CultureInfo.InvariantCulture, $"the power was fired on {a.A},{a.B}, which holds no piece"),
         _ => "\"" + ReplayAction.Word(a.Kind) + "\" is not played by the rules yet",
     };
 

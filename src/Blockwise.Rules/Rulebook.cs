@@ -59,6 +59,7 @@ public static class Rulebook
         var report = new MoveReport();
         if (s.Ended) return Refuse(Refusal.GameOver);
         if (s.OfferShown) return Refuse(Refusal.OfferPending);
+        if (s.Armed != 0) return Refuse(Refusal.PowerArmed);
         if ((uint)slot > 2 || s.Tray[slot].Empty) return Refuse(Refusal.NoPiece);
         var piece = s.Tray[slot];
         if (turn != (s.Mode == GameMode.hexa ? 0 : piece.Turns)) return Refuse(Refusal.WrongTurn);
@@ -131,6 +132,8 @@ public static class Rulebook
         }
         report.Coins = count * CoinsPerLine;
         s.Coins = Add(s.Coins, report.Coins);
+        s.LastMoveCoins = report.Coins;
+        s.StreakBefore = s.Streak;
         s.Streak = count > 0 ? (s.Streak == int.MaxValue ? s.Streak : s.Streak + 1) : 0;
         report.StreakBonus = count > 0 ? StreakBonus(s.Streak) : 0;
         s.Score = Add(s.Score, report.StreakBonus);
@@ -163,8 +166,8 @@ public static class Rulebook
         return false;
     }
 
-    /// <summary>After a move: when no tray piece fits, the game offers a power (once, where powers are played) or ends.</summary>
-    private static void StuckTest(ref PlayState s, ref MoveReport report)
+    /// <summary>After a move or a power: when no tray piece fits, the game offers a power (once, where powers are played) or ends.</summary>
+    internal static void StuckTest(ref PlayState s, ref MoveReport report)
     {
         bool any = false, fits = false;
         for (int k = 0; k < 3 && !fits; k++)
@@ -175,7 +178,7 @@ public static class Rulebook
         }
         if (!any || fits) return;
         bool powers = s.Powers[0] >= 1 || s.Powers[1] >= 1 || s.Powers[2] >= 1 || s.Powers[3] >= 1;
-        if (!powers || !s.OfferLeft || s.Mode is not (GameMode.classic or GameMode.hexa))
+        if (!powers || !s.OfferLeft || !Powers.Played(s.Mode))
         {
             EndWith(ref s, EndReason.NoSpace);
             return;
@@ -222,6 +225,7 @@ public static class Rulebook
     {
         if (s.Ended) return Refuse(Refusal.GameOver);
         if (s.Mode == GameMode.hexa) return Refuse(Refusal.NoTurnsHere);
+        if (s.Armed != 0) return Refuse(Refusal.PowerArmed);
         if (!s.RotateOn) return Refuse(Refusal.NotRotateMode);
         if ((uint)slot > 2 || s.Tray[slot].Empty) return Refuse(Refusal.NoPiece);
         s.Tray[slot].Turns = (byte)((s.Tray[slot].Turns + 1) & 3);
@@ -241,9 +245,12 @@ public static class Rulebook
     public static MoveReport AnswerOffer(ref PlayState s, bool yes)
     {
         if (s.Ended) return Refuse(Refusal.GameOver);
-        if (!s.OfferShown) return Refuse(Refusal.NoOffer);
-        // taking the offer leads into the powers, which these rules do not play yet
-        if (yes) return Refuse(Refusal.NotPlayable);
+        if (!s.OfferShown || s.OfferAnswered) return Refuse(Refusal.NoOffer);
+        if (yes)
+        {
+            s.OfferAnswered = true;
+            return default;
+        }
         s.OfferShown = false;
         EndWith(ref s, EndReason.DeclinedOffer);
         return new MoveReport { End = s.End, Ended = true };
