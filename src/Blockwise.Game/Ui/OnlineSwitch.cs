@@ -14,7 +14,8 @@ namespace Blockwise.Game.Ui;
 public sealed class OnlineSwitch : ToggleButton, IUpdatable
 {
     public Text? Line;
-    private string _shown = "";
+    private bool? _shownOn;
+    private string _shownName = "";
 
     protected override bool ReadStatus() => OnlinePlay.instance?.IsOn ?? false;
 
@@ -35,7 +36,11 @@ public sealed class OnlineSwitch : ToggleButton, IUpdatable
         var online = OnlinePlay.instance;
         bool on = online?.IsOn ?? false;
         if (on != isOn) SetStatus(on);
-        var line = on ? OnlineTexts.OnLine(online!.ShownName) : OnlineTexts.OffLine;
-        if (Line != null && line != _shown) Line.Value = _shown = line;
+        // the line is made only when it changes: nothing is allocated in the frames between
+        var name = on ? online!.ShownName : "";
+        if (Line == null || (_shownOn == on && name == _shownName)) return;
+        _shownOn = on;
+        _shownName = name;
+        Line.Value = on ? OnlineTexts.OnLine(name) : OnlineTexts.OffLine;
     }
 }
