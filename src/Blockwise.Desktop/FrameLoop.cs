@@ -125,7 +125,7 @@ internal sealed class FrameLoop
             _presentWhole = wait;
             double workDone = _clock.Elapsed.TotalSeconds;
             double present = _presenter.Present(_renderer.Framebuffer, dirty, winW, winH);
-            _frameTimes?.Add(frames, now, workDone - now, present);
+            _frameTimes?.Add(frames, now, workDone - now, present, wait);
             frames++;
             if (frames == 1) onFirstFrame();
             long allocated = GC.GetTotalAllocatedBytes();

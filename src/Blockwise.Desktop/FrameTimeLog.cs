@@ -3,14 +3,15 @@ using System.Globalization;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// "--frame-times FILE": one line per frame, "frame start_ms work_ms present_ms", where work is input, game
-/// and drawing, and present is putting the picture on screen (a wait for input is neither). Written through a
+/// "--frame-times FILE": one line per frame, "frame start_ms work_ms present_ms slept", where start is since the
+/// frame loop began, work is input, game and drawing, present is putting the picture on screen, and slept is 1
+/// when the window then slept until the next input (that gap is idle time, not a slow frame). Written through a
 /// buffer with no allocation per frame; the file is for measuring, so a write that fails only stops the log.
 /// </summary>
 internal sealed class FrameTimeLog : IDisposable
 {
     public const string Flag = "--frame-times";
-    public const string Header = "# frame start_ms work_ms present_ms";
+    public const string Header = "# frame start_ms work_ms present_ms slept";
 
     private readonly TextWriter _writer;
     private readonly Action<string> _log;
@@ -40,7 +41,7 @@ internal sealed class FrameTimeLog : IDisposable
     /// <summary>For tests: the lines go to a writer.</summary>
     internal static FrameTimeLog To(TextWriter writer) => new(writer, _ => { });
 
-    public void Add(long frame, double startSeconds, double workSeconds, double presentSeconds)
+    public void Add(long frame, double startSeconds, double workSeconds, double presentSeconds, bool slept)
     {
         if (_failed) return;
         var span = _line.AsSpan();
@@ -49,6 +50,7 @@ internal sealed class FrameTimeLog : IDisposable
         n += Put(span[n..], startSeconds * 1000, "F1");
         n += Put(span[n..], workSeconds * 1000, "F3");
         n += Put(span[n..], presentSeconds * 1000, "F3");
+        n += Put(span[n..], slept ? 1L : 0L, "");
         span[n - 1] = '\n';
         try
         {

@@ -15,11 +15,11 @@ public class FrameTimeLogTests
             var w = new StringWriter();
             using (var log = FrameTimeLog.To(w))
             {
-                log.Add(0, 0.0031, 0.0642, 0.0341);
-                log.Add(12345, 3600.5, 0.0000004, 0.25);
+                log.Add(0, 0.0031, 0.0642, 0.0341, slept: false);
+                log.Add(12345, 3600.5, 0.0000004, 0.25, slept: true);
             }
             var lines = w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal([FrameTimeLog.Header, "0 3.1 64.200 34.100", "12345 3600500.0 0.000 250.000"], lines);
+            Assert.Equal([FrameTimeLog.Header, "0 3.1 64.200 34.100 0", "12345 3600500.0 0.000 250.000 1"], lines);
         }
         finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
     }
