@@ -78,6 +78,8 @@ internal sealed class DesktopApp
         Raylib.SetTraceLogLevel(_options.Dev ? TraceLogLevel.Info : TraceLogLevel.Error);
         // the settings come first: the window opens where it was left
         var files = new DiskDataFiles(dataDir);
+        // the stores of a move are written in order on a worker, so a frame never waits on the disk
+        using var writer = new OrderedWriter();
         if (_options.Args.Contains(Blockwise.Game.Services.ServicesSetup.ResetArg))
         {
             Blockwise.Game.Services.DeletAllPrefs.Run(files, JsonFileSettings.FileName, out var resetLine);
@@ -87,7 +89,7 @@ internal sealed class DesktopApp
         // a replay runs on settings of its own and keeps no files, so it cannot touch the player's coins, scores or saved game
         bool replaying = _options.Replay != null;
         IStoredSettings settings = replaying ? new MemorySettings()
-            : new JsonFileSettings(files.PathOf(JsonFileSettings.FileName), bootLog, () => platformRef?.Now ?? DateTime.Now);
+            : new JsonFileSettings(files.PathOf(JsonFileSettings.FileName), bootLog, () => platformRef?.Now ?? DateTime.Now, writer);
         var window = new DesktopWindow(settings, line => log(line));
         DesktopWindow.BeforeOpen();
         Raylib.SetConfigFlags(DesktopWindow.Flags);
@@ -104,7 +106,7 @@ internal sealed class DesktopApp
         WindowHooks.Install(line => log(line));
         long windowAt = StartupMilliseconds();
 
-        var platform = new DesktopPlatform(replaying ? null : dataDir, line => log(line)) { WindowReady = true };
+        var platform = new DesktopPlatform(replaying ? null : dataDir, line => log(line), writer) { WindowReady = true };
         platformRef = platform;
         var audio = new RaylibAudio(line => log(line));
         // without a device nothing would ever play them
@@ -173,7 +175,11 @@ internal sealed class DesktopApp
         WindowHooks.ConnectionLost = () =>
         {
             log("desktop: the connection to the display was lost; saving and quitting");
-            try { host.LoseFocus(); }
+            try
+            {
+                host.LoseFocus();
+                writer.WaitForAll(TimeSpan.FromSeconds(3));
+            }
             catch (Exception ex) { log($"desktop: saving on the way out failed: {ex.Message}"); }
             sink.Dispose();
         };

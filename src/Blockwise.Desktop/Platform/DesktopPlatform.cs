@@ -15,10 +15,11 @@ public sealed class DesktopPlatform : IPlatform
     private NetworkReachability _reachability;
     private long _reachabilityCheckedAt = long.MinValue;
 
-    public DesktopPlatform(string? dataDirectory, Action<string> log)
+    /// <param name="writer">Where the stored files are written, off the frame thread; null writes them at once.</param>
+    public DesktopPlatform(string? dataDirectory, Action<string> log, OrderedWriter? writer = null)
     {
         DataDirectory = dataDirectory;
-        Files = dataDirectory != null ? new DiskDataFiles(dataDirectory) : new MemoryDataFiles();
+        Files = dataDirectory != null ? new DiskDataFiles(dataDirectory, writer) : new MemoryDataFiles();
         _log = log;
     }
 

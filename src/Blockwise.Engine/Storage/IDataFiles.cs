@@ -38,6 +38,12 @@ public interface IDataFiles
     /// <summary>Where a file lies on disk, for a library that opens it itself (SQLite); null when the files are in memory.</summary>
     string? DiskPath(string name) => null;
 
+    /// <summary>
+    /// Waits until the writes of a file handed over so far are made; throws the failure of the last one. Files
+    /// written at once have nothing to wait for.
+    /// </summary>
+    void WaitForWrites(string name) { }
+
     /// <summary>Makes the folder the files live in, as a first write would (throws when it cannot be made).</summary>
     void MakeFolder() { }
 
@@ -52,7 +58,8 @@ public interface IDataFiles
 /// The data files in a folder on disk, with <see cref="SafeFile"/>'s care: only regular files within the limit
 /// are read, the temporary file a killed write left is removed first, every write is atomic.
 /// </summary>
-public sealed class DiskDataFiles(string directory) : IDataFiles
+/// <param name="writer">Where writes go to be made off the calling thread; null writes them at once.</param>
+public sealed class DiskDataFiles(string directory, OrderedWriter? writer = null) : IDataFiles
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -80,7 +87,16 @@ public sealed class DiskDataFiles(string directory) : IDataFiles
         catch (DecoderFallbackException) { throw new InvalidDataException("it is not UTF-8 text"); }
     }
 
-    public void WriteText(string name, string text) => JsonFileSettings.WriteAllTextAtomic(PathOf(name), text);
+    public void WriteText(string name, string text)
+    {
+        if (writer == null) JsonFileSettings.WriteAllTextAtomic(PathOf(name), text);
+        else writer.Commit(PathOf(name), Encoding.UTF8.GetBytes(text));
+    }
+
+    public void WaitForWrites(string name)
+    {
+        if (writer?.WaitFor(PathOf(name), TimeSpan.FromSeconds(5)) is { } failed) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+    }
 
     public void Delete(string name)
     {

@@ -25,11 +25,14 @@ public sealed class JsonFileSettings : MemorySettings
     private readonly Log _log;
     private readonly WriteRetry _retry = WriteRetry.InFrames();
     private long _frame;
+    private readonly OrderedWriter? _writer;
 
-    public JsonFileSettings(string path, Log log, Func<DateTime> now)
+    /// <param name="writer">Where the writes go to be made off the calling thread; null writes them at once.</param>
+    public JsonFileSettings(string path, Log log, Func<DateTime> now, OrderedWriter? writer = null)
     {
         _path = path;
         _log = log;
+        _writer = writer;
         SafeFile.RemoveStaleTemp(_path);
         Load(now);
     }
@@ -93,11 +96,18 @@ public sealed class JsonFileSettings : MemorySettings
         if (Dirty && _retry.Due(_frame)) Write();
     }
 
-    /// <summary>Writes pending changes now, also while a failed write waits for its retry (the game is closing).</summary>
+    /// <summary>
+    /// Writes pending changes now and waits for them, also while a failed write waits for its retry (the game is
+    /// closing); a write that failed on the worker is tried once more here.
+    /// </summary>
     public void Flush()
     {
         _retry.Hurry();
         if (Dirty) Write();
+        if (_writer?.WaitFor(_path, TimeSpan.FromSeconds(5)) == null) return;
+        Dirty = true;
+        Write();
+        _writer.WaitFor(_path, TimeSpan.FromSeconds(5));
     }
 
     private void Write()
@@ -105,16 +115,13 @@ public sealed class JsonFileSettings : MemorySettings
         Dirty = false;
         try
         {
-            SafeFile.CommitAtomic(_path, fs =>
+            if (_writer == null) SafeFile.CommitAtomic(_path, WriteJson);
+            else
             {
-                using var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true });
-                w.WriteStartObject();
-                foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                {
-                    if (v is int i) w.WriteNumber(k, i); else w.WriteString(k, (string)v);
-                }
-                w.WriteEndObject();
-            });
+                var buffer = new MemoryStream();
+                WriteJson(buffer);
+                _writer.Commit(_path, buffer.ToArray());
+            }
             Writes++;
             if (_retry.Succeeded()) _log.Info($"settings: {_path} is written again");
         }
@@ -124,6 +131,17 @@ public sealed class JsonFileSettings : MemorySettings
             if (_retry.Failed(ex, _frame))
                 _log.Error($"settings: could not write {_path}: {ex.Message}; progress is not being kept until it can be written");
         }
+    }
+
+    private void WriteJson(Stream to)
+    {
+        using var w = new Utf8JsonWriter(to, new JsonWriterOptions { Indented = true });
+        w.WriteStartObject();
+        foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (v is int i) w.WriteNumber(k, i); else w.WriteString(k, (string)v);
+        }
+        w.WriteEndObject();
     }
 
     /// <summary>Where the game keeps its files: $BLOCKWISE_DATA_DIR, else $XDG_DATA_HOME/blockwise, else ~/.local/share/blockwise.</summary>

@@ -164,6 +164,19 @@ public sealed class LocalGamesService
     {
         _retry.Hurry();
         if (_dirty) Save();
+        try { _files?.WaitForWrites(FileName); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // a write made on the worker failed: once more, and the failure is told as any other
+            _retry.Hurry();
+            Save();
+            try { _files?.WaitForWrites(FileName); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                if (_retry.Failed(again, _now().Ticks))
+                    _log.Error($"games: could not write {FilePath}: {again.Message}; the latest scores and achievements are lost");
+            }
+        }
     }
 
     private void Save()
