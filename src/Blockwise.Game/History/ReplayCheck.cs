@@ -20,9 +20,10 @@ public static class ReplayCheck
     public const int ReplayFrameLimitGames = 10;
 
     /// <summary>Plays <paramref name="games"/> bot games on one boot and returns their history rows, replays included.</summary>
-    public static List<GameRow> PlayBot(GameMode mode, int seed, int games)
+    public static List<GameRow> PlayBot(GameMode mode, int seed, int games, (int W, int H)? window = null)
     {
         using var host = GameHost.StartHeadless(seed: seed);
+        if (window is { } w) host.SetWindow(w.W, w.H);
         var rows = new List<GameRow>();
         var history = GameHistory.instance!;
         history.Written += rows.Add;
@@ -41,9 +42,10 @@ public static class ReplayCheck
     }
 
     /// <summary>Plays a replay on a fresh boot as fast as the rules allow; the outcome, or null with the reason.</summary>
-    public static ReplayOutcome? Play(Replay replay, out string? failure, float frameSeconds = GameHost.Step60)
+    public static ReplayOutcome? Play(Replay replay, out string? failure, float frameSeconds = GameHost.Step60, (int W, int H)? window = null)
     {
         using var host = GameHost.StartHeadless(seed: 99);
+        if (window is { } w) host.SetWindow(w.W, w.H);
         var driver = ReplayDriver.Start(host.Scene, replay, watchable: false);
         var input = default(InputSnapshot);
         // a bot game is cut at the runner's frame limit only when the runner plays it; one played by PlayBot may

@@ -7,27 +7,14 @@ namespace Blockwise.Game.Kit;
 /// Keeps a ground, a scrim or a full-canvas holder as large as the canvas the window shows (and the margin
 /// round it), so a landscape window's extra width is background and a dialog's scrim still covers everything.
 /// </summary>
-public sealed class FillsView : Component
+public sealed class FillsView : ViewFollower
 {
     /// <summary>How far past the shown canvas the element reaches on every side.</summary>
     public float Margin;
 
-    private Action? _onChanged;
     private int _appliedVersion = -1;
 
-    public override void OnEnabled()
-    {
-        _onChanged ??= Apply;
-        Scene.View.Changed += _onChanged;
-        Apply();
-    }
-
-    public override void OnDisabled()
-    {
-        if (_onChanged != null && Element.Scene != null) Scene.View.Changed -= _onChanged;
-    }
-
-    private void Apply()
+    protected override void Follow()
     {
         var view = Scene.View;
         if (_appliedVersion == view.Version) return;

@@ -9,7 +9,7 @@ namespace Blockwise.Game.Kit;
 /// was built, restored when the window turns back. Only the elements named move; their children go with them.
 /// The screen keeps its elements, state and components through a switch, so play goes on untouched.
 /// </summary>
-public sealed class LandscapeForm : Component
+public sealed class LandscapeForm : ViewFollower
 {
     private sealed record Entry(Element Element, Vector3 PortraitPosition, Vector2 PortraitSize, Vector3 PortraitScale,
         Vector2 Centre, Vector2? Size, float Scale = 1f);
@@ -19,7 +19,6 @@ public sealed class LandscapeForm : Component
 
     private readonly List<Entry> _entries = new();
     private readonly List<Action<bool>> _switches = new();
-    private Action? _onChanged;
     private bool _landscape;
 
     /// <summary>The landscape form of a screen, made while it is built (its elements still in their portrait places).</summary>
@@ -104,19 +103,7 @@ public sealed class LandscapeForm : Component
     private Element Required(string path) =>
         Element.Find(path) ?? throw new InvalidOperationException($"{Element.Name} has no element \"{path}\" to lay out");
 
-    public override void OnEnabled()
-    {
-        _onChanged ??= Follow;
-        Scene.View.Changed += _onChanged;
-        Follow();
-    }
-
-    public override void OnDisabled()
-    {
-        if (_onChanged != null && Element.Scene != null) Scene.View.Changed -= _onChanged;
-    }
-
-    private void Follow()
+    protected override void Follow()
     {
         bool landscape = Scene.View.Landscape;
         if (landscape == _landscape) return;

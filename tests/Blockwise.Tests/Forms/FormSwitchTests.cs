@@ -47,6 +47,21 @@ public class FormSwitchTests
         Assert.True(switches > 10, $"only {switches} switches");
     }
 
+    [Theory]
+    [InlineData(GameMode.classic, 1366, 768, 540, 960)]   // recorded in landscape, replayed in portrait
+    [InlineData(GameMode.hexa, 540, 960, 1920, 1080)]     // and the other way round
+    public void A_replay_recorded_in_one_form_plays_identically_in_the_other(GameMode mode, int recW, int recH, int playW, int playH)
+    {
+        var rows = Game.History.ReplayCheck.PlayBot(mode, seed: 5, games: 2, window: (recW, recH));
+        Assert.Equal(2, rows.Count);
+        foreach (var row in rows)
+        {
+            var got = Game.History.ReplayCheck.Play(Blockwise.Rules.Replay.Parse(row.Replay), out var failure, window: (playW, playH));
+            Assert.True(failure == null, failure);
+            Assert.Equal(Game.History.ReplayOutcome.Of(row), got);
+        }
+    }
+
     [Fact]
     public void Switching_to_landscape_and_back_puts_every_element_where_it_was()
     {
