@@ -85,6 +85,10 @@ public sealed class GameOver : Component
         ribbon.Raycast = false;
         ribbon.Element.GetComponent<ThemeSpriteHandler>()!.EdgeAlpha = 0.7f;
         ribbon.Element.SetSiblingIndex(title.SiblingIndex);
+        // under the title wherever its form puts it, now and after a switch
+        void Follow(bool _) => Layout.Place(ribbon.Element, title.WorldMatrix.Translation);
+        Follow(false);
+        GetComponent<LandscapeForm>()?.OnSwitch(Follow);
         var score = txtScore?.Element;
         if (score != null)
         {
