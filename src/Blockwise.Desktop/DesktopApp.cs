@@ -62,10 +62,8 @@ internal sealed class DesktopApp
         if (lockProblem != null) log("desktop: " + lockProblem);
 
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
-        Task<IReadOnlyDictionary<string, MipChain>>? pictures = Task.Run(() =>
-        {
-            return TextureLibrary.Prepare(Pictures.GenerateAll());
-        });
+        string pictureSource = "";
+        Task<IReadOnlyDictionary<string, MipChain>>? pictures = Task.Run(() => KeptOrMadePictures(log, out pictureSource));
         var bold = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: true), log));
         var book = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: false), log));
 
@@ -189,7 +187,7 @@ internal sealed class DesktopApp
         {
             code = loop.Run(onFirstFrame: () =>
             {
-                log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
+                log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures {pictureSource}, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
                 audio.LoadMadeEffects();
                 audio.RenderMusicInBackground(Synth.GenerateMusic);
             });
@@ -207,6 +205,61 @@ internal sealed class DesktopApp
         renderer.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>
+    /// The prepared pictures from the cache when it holds this build's whole set, else drawn here (on pool
+    /// threads) and written to the cache afterwards, off the way to the first frame.
+    /// </summary>
+    private static IReadOnlyDictionary<string, MipChain> KeptOrMadePictures(Action<string> log, out string source)
+    {
+        string? path = null;
+        try
+        {
+            path = PictureCache.PathIn(BuiltInLibraries.CacheDirectory(), PictureCache.Key(PictureCache.BuildOf(ProgramFiles())));
+            if (PictureCache.TryRead(path, Pictures.Names, out var problem) is { } kept)
+            {
+                source = "from the cache";
+                return kept;
+            }
+            source = $"drawn (cache: {problem})";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            source = $"drawn (no cache: {ex.Message})";
+        }
+        var made = TextureLibrary.Prepare(Pictures.GenerateAll());
+        if (path != null)
+        {
+            var to = path;
+            Task.Run(() =>
+            {
+                try
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                    PictureCache.Write(to, made);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    log($"desktop: the pictures could not be kept in {to}: {ex.Message}");
+                }
+            });
+        }
+        return made;
+    }
+
+    /// <summary>The files the pictures' code comes from: the single file itself, or the assemblies of a build.</summary>
+    private static string ProgramFiles()
+    {
+        var dir = AppContext.BaseDirectory;
+        var parts = new List<string>();
+        foreach (var name in new[] { "Blockwise.dll", "Blockwise.Game.dll", "Blockwise.Engine.dll" })
+        {
+            var file = Path.Combine(dir, name);
+            if (File.Exists(file)) parts.Add(PictureCache.BuildOf(file));
+        }
+        if (parts.Count == 0) parts.Add(PictureCache.BuildOf(Environment.ProcessPath));
+        return string.Join(",", parts);
     }
 
     /// <summary>Milliseconds since the process started, runtime start-up included.</summary>

@@ -9,6 +9,9 @@ namespace Blockwise.Desktop.Art;
 /// </summary>
 public static class Pictures
 {
+    /// <summary>Raised with any change to how a picture is drawn, so pictures kept from before are drawn again.</summary>
+    public const int GeneratorVersion = 1;
+
     public const int CellSize = 128;
     public const int HexWidth = 128;
     public const int IconSize = 128;

@@ -113,7 +113,7 @@ internal static partial class BuiltInLibraries
     }
 
     /// <summary>The user's cache folder for the game: $XDG_CACHE_HOME/blockwise, else ~/.cache/blockwise.</summary>
-    private static string CacheDirectory()
+    internal static string CacheDirectory()
     {
         var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } xdg
             ? xdg : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");

@@ -23,17 +23,32 @@ public sealed class MipChain
     /// <summary>RGBA levels one after another, largest first, each half the last (at least 1), as Raylib uploads them.</summary>
     public byte[] Data { get; }
 
-    public static MipChain Build(PixelImage image)
+    /// <summary>The bytes a picture of this size takes with all its smaller sizes, and how many sizes there are.</summary>
+    public static int BytesFor(int width, int height, out int levels)
     {
-        int w = image.Width, h = image.Height;
-        int levels = 1, total = w * h * 4;
-        for (int lw = w, lh = h; lw > 1 || lh > 1; levels++)
+        levels = 1;
+        long total = (long)width * height * 4;
+        for (int lw = width, lh = height; lw > 1 || lh > 1; levels++)
         {
             lw = Math.Max(1, lw / 2);
             lh = Math.Max(1, lh / 2);
             total += lw * lh * 4;
         }
-        var data = new byte[total];
+        return checked((int)total);
+    }
+
+    /// <summary>A chain from the bytes of all its sizes, as <see cref="Data"/> holds them (read back from a file).</summary>
+    public static MipChain FromLevels(int width, int height, byte[] data)
+    {
+        if (width <= 0 || height <= 0 || data.Length != BytesFor(width, height, out int levels))
+            throw new ArgumentException($"{data.Length} bytes are no chain of a {width}x{height} picture", nameof(data));
+        return new MipChain(width, height, levels, data);
+    }
+
+    public static MipChain Build(PixelImage image)
+    {
+        int w = image.Width, h = image.Height;
+        var data = new byte[BytesFor(w, h, out int levels)];
         image.Rgba.AsSpan(0, w * h * 4).CopyTo(data);
         int src = 0, dst = w * h * 4;
         for (int level = 1; level < levels; level++)
