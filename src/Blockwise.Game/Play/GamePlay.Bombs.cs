@@ -33,7 +33,10 @@ public sealed partial class GamePlay
             if (bomb.counter <= 0)
             {
                 ShowBombExplosion(bomb);
-                TakeOffAllBombs();
+                foreach (var other in bombPlacingDetails) if (other != bomb) TakeOffBomb(other);
+                bombPlacingDetails.Clear();
+                // the bomb that went off stays on its cell while it bursts; then the cell shows what it holds
+                Tweens.DelayedCall(Element, BombExplodeSeconds, () => TakeOffBomb(bomb));
                 EndGameWith(BombOverReason);
                 return;
             }
@@ -73,6 +76,12 @@ public sealed partial class GamePlay
         Tweens.ScaleTo(copy, local * 1.7f, BombExplodeSeconds, Ease.OutQuad);
         Tweens.AlphaTo(copy, 0f, BombExplodeSeconds, Ease.InQuad);
         Tweens.DelayedCall(layer, BombExplodeSeconds + 0.02f, () => { Destroy(copy); Destroy(ring); });
+
+        // the cell itself jolts: swells and settles back, so the burst is seen on the board and not only over it
+        var jolt = cell.Element;
+        var rest = jolt.LocalScale;
+        Tweens.ScaleTo(jolt, rest * 1.3f, BombExplodeSeconds * 0.3f, Ease.OutQuad)
+            .Then(() => Tweens.ScaleTo(jolt, rest, BombExplodeSeconds * 0.7f, Ease.OutBack));
     }
 
     /// <summary>Places the bombs due at this move on filled cells that carry none.</summary>

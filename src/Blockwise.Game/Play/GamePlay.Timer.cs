@@ -26,6 +26,8 @@ public sealed partial class GamePlay
     private Element? _barShine;
     private float _secondsLeft = float.NaN;
     private float _barLeft = float.NaN;
+    // the bar's own height and corner, read with its left end: a bar shorter than it is tall stays a whole disc
+    private float _barHeight, _barRadius;
     // the bar as drawn is the progress times this (the landscape bar is shorter); the rules see the progress only
     private float _barScale = 1f, _barShown = float.NaN;
     private int _shownSeconds = -1;
@@ -181,14 +183,21 @@ public sealed partial class GamePlay
         _barShown = width;
         if (Timer != null)
         {
-            float drawn = width * _barScale;
-            if (float.IsNaN(_barLeft)) _barLeft = Timer.LocalPosition.X - Timer.Size.X / 2f;
-            Timer.Size = Timer.Size with { X = drawn };
+            float drawn = MathF.Max(0f, width * _barScale);
+            if (float.IsNaN(_barLeft))
+            {
+                _barLeft = Timer.LocalPosition.X - Timer.Size.X / 2f;
+                if (_barHeight <= 0) (_barHeight, _barRadius) = (Timer.Size.Y, BarImage?.Radius ?? 0);
+            }
+            // at the end the bar is a disc that shrinks to nothing, never a half disc or a sliver
+            float tall = MathF.Min(_barHeight, drawn);
+            Timer.Size = new System.Numerics.Vector2(drawn, tall);
+            if (BarImage != null) BarImage.Radius = MathF.Min(_barRadius, tall / 2f);
             // the bar shrinks towards its left end
             Timer.LocalPosition = Timer.LocalPosition with { X = _barLeft + drawn / 2f };
             if (_barShine != null)
             {
-                _barShine.Size = _barShine.Size with { X = MathF.Max(0f, drawn - 16f) };
+                _barShine.Size = _barShine.Size with { X = drawn < _barHeight ? 0f : MathF.Max(0f, drawn - 16f) };
                 _barShine.LocalPosition = _barShine.LocalPosition with { X = 0f };
             }
         }

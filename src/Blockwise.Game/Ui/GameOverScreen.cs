@@ -71,7 +71,14 @@ public sealed class GameOver : Component
     /// <summary>True once the screen has celebrated a new best score.</summary>
     public bool ShowsNewBest { get; private set; }
 
-    /// <summary>A new best: the score's title turns into a gold "NEW BEST!" ribbon, the score pops in.</summary>
+    /// <summary>The ribbon's size at rest (canvas units); it pops in from small and beats a few times.</summary>
+    public const float NewBestWidth = 320, NewBestHeight = 60, NewBestBeats = 3;
+
+    /// <summary>
+    /// A new best, a moment the player notices: the score's title turns into a large gold "NEW BEST!" ribbon that
+    /// pops in, a burst of gold sparks flies from it and it beats a few times while the score pops in. With
+    /// reduced motion the ribbon simply stands there.
+    /// </summary>
     public void CelebrateNewBest()
     {
         ShowsNewBest = true;
@@ -79,21 +86,47 @@ public sealed class GameOver : Component
         var text = title?.GetComponent<Text>();
         if (title == null || text == null) return;
         text.Value = NewBestText;
+        text.FontSize = 28;
         var handler = title.GetComponent<ThemeTextHandler>();
         if (handler != null) { handler.Color = Role.Trophy; handler.Apply(ThemeManager.isDarkTheme); }
-        var ribbon = Layout.Panel(Element, "NewBestRibbon", 360 - 120, 304 - 24, 240, 48, Role.Trophy, 24, Role.Trophy, 2, fillAlpha: 0.16f);
+        var ribbon = Layout.Panel(Element, "NewBestRibbon", 360 - NewBestWidth / 2, 304 - NewBestHeight / 2, NewBestWidth, NewBestHeight,
+            Role.Trophy, NewBestHeight / 2, Role.Trophy, 3, fillAlpha: 0.22f);
         ribbon.Raycast = false;
-        ribbon.Element.GetComponent<ThemeSpriteHandler>()!.EdgeAlpha = 0.7f;
+        ribbon.Element.GetComponent<ThemeSpriteHandler>()!.EdgeAlpha = 0.9f;
         ribbon.Element.SetSiblingIndex(title.SiblingIndex);
         // under the title wherever its form puts it, now and after a switch
         void Follow(bool _) => Layout.Place(ribbon.Element, title.WorldMatrix.Translation);
         Follow(false);
         GetComponent<LandscapeForm>()?.OnSwitch(Follow);
         var score = txtScore?.Element;
+        if (PlayerOptions.ReducedMotion(Scene)) return;
+        foreach (var e in new[] { ribbon.Element, title })
+        {
+            e.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+            Tweens.ScaleTo(e, Vector3.One, 0.45f, Ease.OutBack);
+        }
+        BoardPowers.PowerEffects.Flash(Element, ribbon.Element.Position, ThemeManager.Palette.Trophy);
+        StartRoutine(Beat(ribbon.Element, title));
         if (score != null)
         {
             score.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             Tweens.ScaleTo(score, Vector3.One, 0.45f, Ease.OutBack);
+        }
+    }
+
+    private IEnumerator<Wait?> Beat(Element ribbon, Element title)
+    {
+        yield return Wait.Seconds(0.5f);
+        var big = new Vector3(1.1f, 1.1f, 1f);
+        for (int i = 0; i < NewBestBeats; i++)
+        {
+            if (ribbon.IsDestroyed) yield break;
+            Tweens.ScaleTo(ribbon, big, 0.18f, Ease.OutQuad);
+            Tweens.ScaleTo(title, big, 0.18f, Ease.OutQuad);
+            yield return Wait.Seconds(0.18f);
+            Tweens.ScaleTo(ribbon, Vector3.One, 0.3f, Ease.OutQuad);
+            Tweens.ScaleTo(title, Vector3.One, 0.3f, Ease.OutQuad);
+            yield return Wait.Seconds(0.42f);
         }
     }
 

@@ -88,6 +88,9 @@ public class BombTests
         Assert.Empty(play.bombPlacingDetails);
         Assert.True(play.IsGameOver);
         Assert.Equal(GamePlay.BombOverReason, play.GameOverReason);
+        // the others go at once; the one that ran out stays on its cell while it bursts
+        Assert.False(HasDisplay(cells[1]) || HasDisplay(cells[2]));
+        host.StepSeconds(GamePlay.BombExplodeSeconds + 0.05f);
         foreach (var c in cells.Take(3))
         {
             Assert.False(HasDisplay(c));
