@@ -277,7 +277,9 @@ public sealed class GameHistory : Component, IUpdatable
         foreach (var d in board.BlockList)
         {
             if (d.rowId < 0 || d.columnId < 0) continue;
-            int picture = d.isFilled ? board.BlockImages.IndexOf(d.block.Sprite ?? "") : -1;
+            // a bomb still bursting on its cell shows the dynamite: the board holds the cell's own colour
+            var sprite = d.isFilled && d.color is { } colour && d.block.Sprite == GamePlay.instance?.dynamiteImage ? board.CellPicture(colour) : d.block.Sprite;
+            int picture = d.isFilled ? board.BlockImages.IndexOf(sprite ?? "") : -1;
             cells[d.rowId * columns + d.columnId] = !d.isFilled ? '.' : picture >= 0 && picture < 26 ? (char)('a' + picture) : 'z';
         }
         var b = new StringBuilder(rows * (columns + 1));

@@ -105,12 +105,37 @@ public sealed class GameOver : Component
             e.LocalScale = new Vector3(0.3f, 0.3f, 1f);
             Tweens.ScaleTo(e, Vector3.One, 0.45f, Ease.OutBack);
         }
-        BoardPowers.PowerEffects.Flash(Element, ribbon.Element.Position, ThemeManager.Palette.Trophy);
+        Sparkle(ribbon.Element);
         StartRoutine(Beat(ribbon.Element, title));
         if (score != null)
         {
             score.LocalScale = new Vector3(0.7f, 0.7f, 1f);
             Tweens.ScaleTo(score, Vector3.One, 0.45f, Ease.OutBack);
+        }
+    }
+
+    public const string SparkName = "NewBestSpark";
+
+    /// <summary>
+    /// Gold stars fly out of the ribbon on fixed paths and fade. No random draw: the game's random numbers decide
+    /// the next games, which a celebration must not change.
+    /// </summary>
+    private void Sparkle(Element ribbon)
+    {
+        var gold = ThemeManager.Palette.Trophy;
+        const int stars = 12;
+        for (int i = 0; i < stars; i++)
+        {
+            float angle = MathF.PI * 2 * i / stars;
+            float reach = i % 2 == 0 ? 1.9f : 1.3f;
+            var star = new Element(SparkName) { Size = new Vector2(i % 2 == 0 ? 34 : 24, i % 2 == 0 ? 34 : 24) };
+            star.AddComponent(new Image { Sprite = "particle_star", Color = gold, Raycast = false });
+            Element.AddChild(star);
+            star.Position = ribbon.Position;
+            var to = ribbon.Position + new Vector3(MathF.Cos(angle) * reach * 1.2f, MathF.Sin(angle) * reach * 0.7f, 0);
+            Tweens.MoveTo(star, to, 0.8f, Ease.OutQuad);
+            Tweens.AlphaTo(star, 0f, 0.8f, Ease.InQuad);
+            Tweens.DelayedCall(star, 0.82f, () => Destroy(star));
         }
     }
 

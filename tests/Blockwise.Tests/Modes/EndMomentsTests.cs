@@ -73,7 +73,7 @@ public class EndMomentsTests
         for (int f = 0; f < 60 * 5 && host.Scene.Find("Canvas/GameOver/NewBestRibbon") == null; f++) host.Step();
         var ribbon = host.Element("Canvas/GameOver/NewBestRibbon");
         Assert.True(ribbon.Size.X >= GameOver.NewBestWidth && ribbon.Size.Y >= GameOver.NewBestHeight);
-        Assert.Equal(!reducedMotion, host.Scene.Find("Canvas/GameOver")!.FindDeep("PowerFlash") != null);
+        Assert.Equal(!reducedMotion, host.Scene.Find("Canvas/GameOver")!.FindDeep(GameOver.SparkName) != null);
         var scales = new List<float>();
         for (int f = 0; f < 60 * 2; f++) { host.Step(); scales.Add(ribbon.LocalScale.X); }
         if (reducedMotion) Assert.All(scales, s => Assert.Equal(1f, s));
