@@ -102,4 +102,24 @@ public sealed class RuleBoard
     public UInt128 Placed(int kind, int turn, int anchor) => _placed[kind][Hexagonal ? 0 : turn & 3][anchor];
 
     public int CellCount(int kind) => Kinds[kind].Cells.Length;
+
+    /// <summary>The cells of every full line on <paramref name="filled"/>, and how many lines of each kind are full.</summary>
+    public UInt128 FullLines(UInt128 filled, out int rows, out int columns, out int diagonals)
+    {
+        rows = columns = diagonals = 0;
+        UInt128 cells = 0;
+        for (int l = 0; l < Lines.Length; l++)
+        {
+            var m = Lines[l];
+            if ((filled & m) != m) continue;
+            cells |= m;
+            switch (LineKinds[l])
+            {
+                case LineKind.Row: rows++; break;
+                case LineKind.Column: columns++; break;
+                default: diagonals++; break;
+            }
+        }
+        return cells;
+    }
 }

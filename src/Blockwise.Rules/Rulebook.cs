@@ -94,19 +94,7 @@ public static class Rulebook
     private static void ClearLines(ref PlayState s, ref MoveReport report)
     {
         var board = s.Board;
-        UInt128 cleared = 0;
-        for (int l = 0; l < board.Lines.Length; l++)
-        {
-            var m = board.Lines[l];
-            if ((s.Filled & m) != m) continue;
-            cleared |= m;
-            switch (board.LineKinds[l])
-            {
-                case LineKind.Row: report.Rows++; break;
-                case LineKind.Column: report.Columns++; break;
-                default: report.Diagonals++; break;
-            }
-        }
+        var cleared = board.FullLines(s.Filled, out report.Rows, out report.Columns, out report.Diagonals);
         int count = report.Lines;
         if (s.Mode == GameMode.timer && report.Rows + report.Columns > 0)
         {

@@ -163,20 +163,7 @@ public sealed class StrongBot
         var c = parent;
         c.Remaining = (byte)(parent.Remaining & ~(1 << slot));
         c.Filled |= placed;
-        int rows = 0, columns = 0, diagonals = 0;
-        UInt128 cleared = 0;
-        for (int l = 0; l < board.Lines.Length; l++)
-        {
-            var line = board.Lines[l];
-            if ((c.Filled & line) != line) continue;
-            cleared |= line;
-            switch (board.LineKinds[l])
-            {
-                case LineKind.Row: rows++; break;
-                case LineKind.Column: columns++; break;
-                default: diagonals++; break;
-            }
-        }
+        var cleared = board.FullLines(c.Filled, out int rows, out int columns, out int diagonals);
         int lines = rows + columns + diagonals;
         float gain = Rulebook.PointsPerCell * board.CellCount(kind);
         if (lines > 0)

@@ -2,34 +2,13 @@ using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Content.Hexa;
 using Blockwise.Game.Content.Pieces;
 using Xunit;
+using static Blockwise.Tests.Rules.RuleBoards;
 
 namespace Blockwise.Tests.Rules;
 
 /// <summary>The rules as tables, on small boards made by hand; no scene anywhere.</summary>
 public class RulebookTests
 {
-    private static int Kind(string name, bool hexa = false)
-    {
-        var kinds = hexa ? RulePieces.Hexa : RulePieces.Square;
-        for (int i = 0; i < kinds.Count; i++) if (kinds[i].Name == name) return i;
-        throw new ArgumentException(name);
-    }
-
-    /// <summary>A state with the given rows filled ('#'), the tray holding the named kinds, nothing drawn yet.</summary>
-    private static PlayState Board(GameMode mode, string[] rows, params string[] tray)
-    {
-        var s = new PlayState { Mode = mode, Seed = 5, OfferLeft = true, SecondsLeft = mode == GameMode.timer ? 60 : 0 };
-        var b = s.Board;
-        for (int r = 0; r < rows.Length; r++)
-            for (int c = 0; c < rows[r].Length; c++)
-                if (rows[r][c] == '#') { s.Filled |= b.Bit(r, c); s.Letters[r * b.Width + c] = (byte)'a'; }
-        for (int k = 0; k < 3; k++) s.Tray[k] = new TrayPiece { Kind = (sbyte)(k < tray.Length ? Kind(tray[k], mode == GameMode.hexa) : -1) };
-        // a pool of singles keeps refills predictable
-        s.Pool[0] = (byte)Kind(mode == GameMode.hexa ? "HexDot" : "Single", mode == GameMode.hexa);
-        s.PoolCount = 1;
-        return s;
-    }
-
     private static readonly string[] NineInRowZero = ["#########."];
     private static readonly string[] CrossAtNine = ["#########.", ".........#", ".........#", ".........#", ".........#", ".........#", ".........#", ".........#", ".........#", ".........#"];
 
@@ -58,7 +37,7 @@ public class RulebookTests
     [InlineData("Square3", 0, 1, 1, false)]
     public void A_piece_fits_where_every_cell_is_an_open_cell(string kind, int turn, int row, int column, bool fits)
     {
-        var s = Board(GameMode.classic, NineInRowZero, kind);
+        var s = Position(GameMode.classic, NineInRowZero, kind);
         s.Tray[0].Turns = (byte)turn;
         Assert.Equal(fits, Rulebook.Fits(s, 0, row, column));
         var r = Rulebook.Place(ref s, 0, row, column, turn);
@@ -73,7 +52,7 @@ public class RulebookTests
     [InlineData(true, 5, 5, 0, 0, 10, 0, 19)]
     public void Full_lines_clear_and_pay_by_their_number(bool cross, int row, int column, int rows, int columns, int points, int coins, int left)
     {
-        var s = Board(GameMode.classic, cross ? CrossAtNine : NineInRowZero, "Single", "Single");
+        var s = Position(GameMode.classic, cross ? CrossAtNine : NineInRowZero, "Single", "Single");
         var r = Rulebook.Place(ref s, 0, row, column, 0);
         Assert.True(r.Legal);
         Assert.Equal((rows, columns, points, coins), (r.Rows, r.Columns, r.Points, r.Coins));
@@ -84,7 +63,7 @@ public class RulebookTests
     [Fact]
     public void Clearing_drops_in_a_row_pays_the_streak_bonus_and_a_dry_drop_ends_it()
     {
-        var s = Board(GameMode.classic, ["#########.", "#########.", "#########."], "Single", "Single", "Single");
+        var s = Position(GameMode.classic, ["#########.", "#########.", "#########."], "Single", "Single", "Single");
         int[] bonus = new int[3];
         for (int k = 0; k < 3; k++) bonus[k] = Rulebook.Place(ref s, k, k, 9, 0).StreakBonus;
         Assert.Equal([0, 100, 200], bonus);
@@ -100,7 +79,7 @@ public class RulebookTests
         Assert.Equal(61, b.Order.Length);
         Assert.Equal(9 + 9 + 9, b.Lines.Length);
         // row 4 (nine cells) and the column-4 diagonal (nine cells) crossing at (4, 4)
-        var s = Board(GameMode.hexa, [], "HexDot");
+        var s = Position(GameMode.hexa, [], "HexDot");
         s.Filled = (b.RowMasks[4] | b.ColumnMasks[4]) & ~b.Bit(4, 4);
         var r = Rulebook.Place(ref s, 0, 4, 4, 0);
         Assert.Equal((1, 0, 1), (r.Rows, r.Columns, r.Diagonals));
@@ -115,7 +94,7 @@ public class RulebookTests
     [InlineData("Line3H", true)]
     public void A_game_is_stuck_when_no_piece_fits_in_any_turn(string kind, bool stuck)
     {
-        var s = Board(GameMode.plus, StuckBoard(), "Single", kind);
+        var s = Position(GameMode.plus, StuckBoard(), "Single", kind);
         var r = Rulebook.Place(ref s, 0, 0, 5, 0);
         Assert.True(r.Legal);
         Assert.Equal(stuck, s.Ended);
@@ -129,7 +108,7 @@ public class RulebookTests
     [InlineData(GameMode.plus, 1, true, false)]
     public void A_stuck_game_offers_a_power_once_where_powers_are_played(GameMode mode, int powers, bool offerLeft, bool offered)
     {
-        var s = Board(mode, StuckBoard(), "Single", "Line3H");
+        var s = Position(mode, StuckBoard(), "Single", "Line3H");
         s.Powers[2] = powers;
         s.OfferLeft = offerLeft;
         Assert.True(Rulebook.Place(ref s, 0, 0, 5, 0).Legal);
@@ -144,7 +123,7 @@ public class RulebookTests
     [Fact]
     public void Bombs_count_down_after_each_drop_and_one_at_zero_ends_the_game()
     {
-        var s = Board(GameMode.bomb, ["#...#....."], "Single", "Single", "Single");
+        var s = Position(GameMode.bomb, ["#...#....."], "Single", "Single", "Single");
         s.Bombs[0] = new RuleBomb { Cell = 0, Counter = 2 };
         s.Bombs[1] = new RuleBomb { Cell = 4, Counter = 1 + 1 };
         s.BombCount = 2;
@@ -159,7 +138,7 @@ public class RulebookTests
     [Fact]
     public void A_cleared_bomb_is_defused_and_the_fifth_move_brings_a_new_one()
     {
-        var s = Board(GameMode.bomb, NineInRowZero, "Single", "Single", "Single");
+        var s = Position(GameMode.bomb, NineInRowZero, "Single", "Single", "Single");
         s.Moves = 4;
         s.Bombs[0] = new RuleBomb { Cell = 3, Counter = 9 };
         s.BombCount = 1;
@@ -167,7 +146,7 @@ public class RulebookTests
         Assert.Equal(1, r.Rows);
         // the bomb on row 0 went with it; move 5 drew a new one on a filled cell (none left: none placed)
         Assert.Equal((0, 0), (r.BombsStepped, s.BombCount));
-        s = Board(GameMode.bomb, ["#........."], "Single", "Single");
+        s = Position(GameMode.bomb, ["#........."], "Single", "Single");
         s.Moves = 4;
         r = Rulebook.Place(ref s, 0, 5, 5, 0);
         Assert.Equal(1, r.BombsPlaced);
@@ -183,7 +162,7 @@ public class RulebookTests
     [InlineData(118f, 2, 120f)]
     public void Each_line_of_the_timer_mode_gives_five_seconds_up_to_the_full_bar(float before, int lines, float after)
     {
-        var s = Board(GameMode.timer, lines == 2 ? CrossAtNine : lines == 1 ? NineInRowZero : [], "Single");
+        var s = Position(GameMode.timer, lines == 2 ? CrossAtNine : lines == 1 ? NineInRowZero : [], "Single");
         s.SecondsLeft = before;
         Rulebook.Place(ref s, 0, 0, 9, 0);
         Assert.Equal(after, s.SecondsLeft);

@@ -1,37 +1,18 @@
 using Xunit;
+using static Blockwise.Tests.Rules.RuleBoards;
 
 namespace Blockwise.Tests.Rules;
 
 /// <summary>The strong bot on the rules alone: what it chooses on small boards made by hand, and whole games it plays.</summary>
 public class StrongBotTests
 {
-    private static int Kind(string name, bool hexa = false)
-    {
-        var kinds = hexa ? RulePieces.Hexa : RulePieces.Square;
-        for (int i = 0; i < kinds.Count; i++) if (kinds[i].Name == name) return i;
-        throw new ArgumentException(name);
-    }
-
-    private static PlayState Board(GameMode mode, string[] rows, params string[] tray)
-    {
-        var s = new PlayState { Mode = mode, Seed = 5, OfferLeft = true, SecondsLeft = mode == GameMode.timer ? 60 : 0 };
-        var b = s.Board;
-        for (int r = 0; r < rows.Length; r++)
-            for (int c = 0; c < rows[r].Length; c++)
-                if (rows[r][c] == '#') { s.Filled |= b.Bit(r, c); s.Letters[r * b.Width + c] = (byte)'a'; }
-        for (int k = 0; k < 3; k++) s.Tray[k] = new TrayPiece { Kind = (sbyte)(k < tray.Length ? Kind(tray[k], mode == GameMode.hexa) : -1) };
-        s.Pool[0] = (byte)Kind(mode == GameMode.hexa ? "HexDot" : "Single", mode == GameMode.hexa);
-        s.PoolCount = 1;
-        return s;
-    }
-
     private static UInt128 Cells(in PlayState s, StrongBot.Choice c) => s.Board.Placed(s.Tray[c.Slot].Kind, c.Turn, c.Row, c.Column);
 
     [Fact]
     public void It_completes_the_line_that_a_piece_can_finish()
     {
         // row 9 lacks its last two cells; only the bar, lying down, fills them
-        var s = Board(GameMode.classic, [.. Enumerable.Repeat("..........", 9), "########.."], "Line2H", "Single", "Square2");
+        var s = Position(GameMode.classic, [.. Enumerable.Repeat("..........", 9), "########.."], "Line2H", "Single", "Square2");
         var c = new StrongBot().Plan(s)!.Value;
         var after = s;
         var report = new StrongBot().Play(ref after, c, null);
@@ -44,7 +25,7 @@ public class StrongBotTests
     {
         // the bomb on (0, 0) goes off after this move unless row 0 or column 0 clears now; the single can do either
         var rows = new[] { "########.#", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", ".........." };
-        var s = Board(GameMode.bomb, rows, "Single", "Square2", "Line3H");
+        var s = Position(GameMode.bomb, rows, "Single", "Square2", "Line3H");
         s.Bombs[0] = new RuleBomb { Cell = 0, Counter = 1 };
         s.BombCount = 1;
         var c = new StrongBot().Plan(s)!.Value;
@@ -60,7 +41,7 @@ public class StrongBotTests
         // the top half open only in column 0, the bottom half a chequer: a five-bar fits only standing there,
         // which one turn of the lying bar gives
         var rows = Enumerable.Range(0, 10).Select(r => r < 5 ? ".#########" : r % 2 == 0 ? "#.#.#.#.#." : ".#.#.#.#.#").ToArray();
-        var s = Board(GameMode.classic, rows, "Line5H");
+        var s = Position(GameMode.classic, rows, "Line5H");
         var c = new StrongBot().Plan(s)!.Value;
         Assert.Equal(1, c.Turn & 1);
         var actions = new List<ReplayAction>();
@@ -109,7 +90,7 @@ public class StrongBotTests
     [Fact]
     public void Nothing_to_plan_when_nothing_fits_or_the_game_waits()
     {
-        var full = Board(GameMode.hexa, Enumerable.Repeat("#########", 9).ToArray(), "HexDot");
+        var full = Position(GameMode.hexa, Enumerable.Repeat("#########", 9).ToArray(), "HexDot");
         Assert.Null(new StrongBot().Plan(full));
         var waiting = Rulebook.NewGame(GameMode.classic, 1);
         waiting.OfferShown = true;
