@@ -18,7 +18,8 @@ internal sealed unsafe partial class WindowPresenter
     private readonly nint _display, _drawable;
     // the back buffer holds the whole picture only while nothing was swapped (a swap leaves it undefined)
     private bool _backComplete;
-    private int _width, _height;
+    private int _width, _height, _swapsLeft;
+    private const int SwapsAfterResize = 3;
 
     /// <summary>True when the changed rectangle alone is presented.</summary>
     public bool PartialPresent => _copySubBuffer != null;
@@ -40,13 +41,14 @@ internal sealed unsafe partial class WindowPresenter
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
-        // A new size is learnt by the driver at a swap: a partial copy before one would place the picture by the old height.
-        bool resized = width != _width || height != _height;
+        // A new size reaches the driver only through swaps, and not always the first: a partial copy before then
+        // places the picture by the old height. Some whole swaps after every change of size.
+        if (width != _width || height != _height) _swapsLeft = SwapsAfterResize;
         _width = width;
         _height = height;
-        if (!dirty.IsEmpty || resized)
+        if (!dirty.IsEmpty || _swapsLeft > 0)
         {
-            if (_copySubBuffer != null && !resized)
+            if (_copySubBuffer != null && _swapsLeft == 0)
             {
                 var r = _backComplete ? dirty : new PixelRect(0, 0, width, height);
                 int x = (int)r.MinX, w = (int)(r.MaxX - r.MinX), h = (int)(r.MaxY - r.MinY);
@@ -60,6 +62,7 @@ internal sealed unsafe partial class WindowPresenter
                 Blit(framebuffer, 0, 0, width, height);
                 Raylib.SwapScreenBuffer();
                 _backComplete = false;
+                if (_swapsLeft > 0) _swapsLeft--;
             }
         }
         return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
