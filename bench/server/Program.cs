@@ -10,7 +10,9 @@ string Opt(string key, string fallback) => options.TryGetValue(key, out var v) ?
 var connection = Environment.GetEnvironmentVariable("BLOCKWISE_DB") ?? throw new InvalidOperationException("BLOCKWISE_DB is not set (bench/server/run.sh sets it)");
 var parts = Opt("parts", "scale,reads,verify").Split(',');
 
-Console.WriteLine(string.Create(ci, $"server bench: {Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC"));
+// the machine may be shared: its load at the start says how far the figures can be trusted
+var load = File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "?";
+Console.WriteLine(string.Create(ci, $"server bench: {Environment.ProcessorCount} cores, load average {load} at the start, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC"));
 if (parts.Contains("scale")) await ScaleBench.RunAsync(connection, int.Parse(Opt("games", "1000000"), ci));
 if (parts.Contains("reads")) await ReadBench.RunAsync(connection, int.Parse(Opt("clients", "64"), ci), double.Parse(Opt("read-seconds", "10"), ci));
 if (parts.Contains("verify")) await VerifyBench.RunAsync(connection, int.Parse(Opt("verify-games", "60"), ci));

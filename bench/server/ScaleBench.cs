@@ -26,7 +26,6 @@ public static class ScaleBench
             INSERT INTO bests (board, player_id, score, game_id) SELECT 'classic/all', player_id, score, id FROM games;
             INSERT INTO score_counts (board, score, n) SELECT board, score, count(*) FROM bests GROUP BY board, score;
             INSERT INTO score_buckets (board, bucket, n) SELECT board, score >> 10, sum(n) FROM score_counts GROUP BY board, score >> 10;
-            INSERT INTO board_totals (board, players) SELECT board, count(*) FROM bests GROUP BY board;
             """, games);
         await ExecAsync(db, "VACUUM ANALYZE", 0);
         Console.WriteLine(string.Create(ci, $"scale: {games:N0} verified games on one board, loaded in {watch.Elapsed.TotalSeconds:0.0} s"));

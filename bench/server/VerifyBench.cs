@@ -36,15 +36,20 @@ public static class VerifyBench
         var cs = await BenchDb.FreshAsync(admin, "bench_verify");
         var (app, address) = await BenchDb.StartServerAsync(cs, workers: cores);
         using var http = new HttpClient { BaseAddress = address };
-        var reg = await (await http.PostAsJsonAsync("/api/players", new { name = "bench" })).Content.ReadFromJsonAsync<JsonElement>();
-        var secret = reg.GetProperty("secret").GetString()!;
+        // one player per game, as on a real board: one player's games would all wait on that player's row
+        var secrets = await Task.WhenAll(Enumerable.Range(0, count).Select(async i =>
+        {
+            var reg = await (await http.PostAsJsonAsync("/api/players", new { name = $"bench {i}" })).Content.ReadFromJsonAsync<JsonElement>();
+            return reg.GetProperty("secret").GetString()!;
+        }));
         watch.Restart();
-        await Task.WhenAll(replays.Select(async text =>
+        await Task.WhenAll(replays.Select(async (text, i) =>
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, "/api/games") { Content = new StringContent(text) };
-            request.Headers.Authorization = new("Bearer", secret);
+            request.Headers.Authorization = new("Bearer", secrets[i]);
             (await http.SendAsync(request)).EnsureSuccessStatusCode();
         }));
+        double sent = watch.Elapsed.TotalSeconds;
         await using var db = NpgsqlDataSource.Create(cs);
         var limit = TimeSpan.FromSeconds(Math.Max(60, 10 * count / Math.Max(alone, 0.1)));
         long verified = 0;
@@ -56,7 +61,7 @@ public static class VerifyBench
         }
         double through = verified / watch.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(ci,
-            $"  through the server, {cores} workers: {verified} of {count} checked, {through:0.0} games/s, {through / cores:0.00} per core ({through / alone:P0} of the verifier alone)"));
+            $"  through the server, {cores} workers: {verified} of {count} checked, {through:0.0} games/s, {through / cores:0.00} per core ({through / alone:P0} of the verifier alone); all {count} were sent in {sent:0.00} s"));
         await app.StopAsync();
         await app.DisposeAsync();
     }

@@ -33,8 +33,42 @@ public class BoardTests
         g.Parameters.AddWithValue("p", player);
         g.Parameters.AddWithValue("s", score);
         long game = (long)(await g.ExecuteScalarAsync())!;
-        await BoardStore.RecordAsync(conn, tx, Board, player, score, game, CancellationToken.None);
+        if (await BoardStore.RecordAsync(conn, tx, Board, player, score, game, CancellationToken.None) is BestChange c)
+            await BoardCounts.ApplyAsync(conn, tx, [c], CancellationToken.None);
         await tx.CommitAsync();
+    }
+
+    [PgFact]
+    public async Task Counts_stay_in_step_with_the_bests_when_games_land_at_once()
+    {
+        await using var server = await TestServer.StartAsync();
+        var players = new List<Guid>();
+        for (int i = 0; i < 12; i++) players.Add(Guid.Parse((await server.RegisterAsync($"r{i}")).Id));
+        var random = new Random(5);
+        var games = Enumerable.Range(0, 240).Select(_ => (Player: players[random.Next(players.Count)], Score: random.Next(0, 5000))).ToList();
+        // the same players improving in parallel: every race the database reports is run again, as the workers do
+        await Parallel.ForEachAsync(games, new ParallelOptions { MaxDegreeOfParallelism = 16 }, async (g, _) =>
+        {
+            for (int attempt = 0; ; attempt++)
+            {
+                try { await RecordAsync(server, g.Player, g.Score); return; }
+                catch (PostgresException e) when (Blockwise.Server.Data.DbFaults.IsRace(e) && attempt < 20) { }
+            }
+        });
+        await using var cmd = server.Db.CreateCommand(
+            """
+            SELECT (SELECT count(*) FROM (SELECT score, count(*) n FROM bests GROUP BY score
+                                          EXCEPT SELECT score, n FROM score_counts WHERE n <> 0) a)
+                 + (SELECT count(*) FROM (SELECT score, n FROM score_counts WHERE n <> 0
+                                          EXCEPT SELECT score, count(*) FROM bests GROUP BY score) b)
+                 + (SELECT count(*) FROM (SELECT score >> 10, count(*) FROM bests GROUP BY 1
+                                          EXCEPT SELECT bucket, n FROM score_buckets WHERE n <> 0) c)
+            """);
+        Assert.Equal(0L, await cmd.ExecuteScalarAsync());
+        var best = games.GroupBy(g => g.Player).ToDictionary(x => x.Key, x => x.Max(g => g.Score));
+        var board = await server.GetJsonAsync("/api/boards/classic?top=100");
+        Assert.Equal(best.Values.OrderByDescending(v => v), Rows(board).Select(r => r.Score));
+        Assert.Equal(12, board.GetProperty("players").GetInt32());
     }
 
     private static IEnumerable<(int Rank, string Name, int Score)> Rows(JsonElement board, string key = "entries") =>

@@ -21,8 +21,15 @@ public sealed class BoardStore(NpgsqlDataSource db)
         "(1 + COALESCE((SELECT sum(n) FROM score_buckets WHERE board = @b AND bucket > @s >> 10), 0)" +
         " + COALESCE((SELECT sum(n) FROM score_counts WHERE board = @b AND score > @s AND score < ((@s >> 10) + 1) << 10), 0))::integer";
 
-    /// <summary>Puts a verified game on a board if it beats the player's best there (inside the caller's transaction).</summary>
-    public static async Task RecordAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string board, Guid player, int score, long game, CancellationToken cancel)
+    /// <summary>The players on board @b: the sum of its score blocks.</summary>
+    public const string PlayersSql = "(SELECT COALESCE(sum(n), 0)::integer FROM score_buckets WHERE board = @b)";
+
+    /// <summary>
+    /// Puts a verified game on a board if it beats the player's best there (inside the caller's transaction); the
+    /// change, for <see cref="BoardCounts"/>, or null when the best stands.
+    /// </summary>
+    public static async Task<BestChange?> RecordAsync(NpgsqlConnection conn, NpgsqlTransaction tx, string board, Guid player, int score, long game,
+        CancellationToken cancel)
     {
         int? old = null;
         await using (var find = new NpgsqlCommand("SELECT score FROM bests WHERE board = @b AND player_id = @p FOR UPDATE", conn, tx))
@@ -31,28 +38,16 @@ public sealed class BoardStore(NpgsqlDataSource db)
             find.Parameters.AddWithValue("p", player);
             if (await find.ExecuteScalarAsync(cancel) is int s) old = s;
         }
-        if (old >= score) return;
-        string sql = old == null
-            ? """
-              INSERT INTO bests (board, player_id, score, game_id) VALUES (@b, @p, @s, @g);
-              INSERT INTO board_totals (board, players) VALUES (@b, 1) ON CONFLICT (board) DO UPDATE SET players = board_totals.players + 1;
-              INSERT INTO score_counts (board, score, n) VALUES (@b, @s, 1) ON CONFLICT (board, score) DO UPDATE SET n = score_counts.n + 1;
-              INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @s >> 10, 1) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + 1;
-              """
-            : """
-              UPDATE bests SET score = @s, game_id = @g WHERE board = @b AND player_id = @p;
-              UPDATE score_counts SET n = n - 1 WHERE board = @b AND score = @old;
-              INSERT INTO score_counts (board, score, n) VALUES (@b, @s, 1) ON CONFLICT (board, score) DO UPDATE SET n = score_counts.n + 1;
-              UPDATE score_buckets SET n = n - 1 WHERE board = @b AND bucket = @old >> 10;
-              INSERT INTO score_buckets (board, bucket, n) VALUES (@b, @s >> 10, 1) ON CONFLICT (board, bucket) DO UPDATE SET n = score_buckets.n + 1;
-              """;
-        await using var write = new NpgsqlCommand(sql, conn, tx);
+        if (old >= score) return null;
+        await using var write = new NpgsqlCommand(old == null
+            ? "INSERT INTO bests (board, player_id, score, game_id) VALUES (@b, @p, @s, @g)"
+            : "UPDATE bests SET score = @s, game_id = @g WHERE board = @b AND player_id = @p", conn, tx);
         write.Parameters.AddWithValue("b", board);
         write.Parameters.AddWithValue("p", player);
         write.Parameters.AddWithValue("s", score);
         write.Parameters.AddWithValue("g", game);
-        write.Parameters.AddWithValue("old", old ?? 0);
         await write.ExecuteNonQueryAsync(cancel);
+        return new BestChange(board, old, score);
     }
 
     /// <summary>Where a score stands: one more than the players with a higher best.</summary>
@@ -66,9 +61,9 @@ public sealed class BoardStore(NpgsqlDataSource db)
 
     public async Task<int> PlayersAsync(string board, CancellationToken cancel)
     {
-        await using var cmd = db.CreateCommand("SELECT players FROM board_totals WHERE board = @b");
+        await using var cmd = db.CreateCommand($"SELECT {PlayersSql}");
         cmd.Parameters.AddWithValue("b", board);
-        return await cmd.ExecuteScalarAsync(cancel) is int n ? n : 0;
+        return (int)(await cmd.ExecuteScalarAsync(cancel))!;
     }
 
     /// <summary>Up to <paramref name="top"/> entries after the cursor (from the top when it is null), and the board's player count.</summary>
@@ -77,13 +72,13 @@ public sealed class BoardStore(NpgsqlDataSource db)
         top = Math.Clamp(top, 1, MaxTop);
         // the count rides along as a one-off subquery, so a page is one round trip
         await using var cmd = db.CreateCommand(after == null
-            ? """
-              SELECT b.score, b.game_id, b.player_id, p.name, (SELECT players FROM board_totals WHERE board = @b)
+            ? $"""
+              SELECT b.score, b.game_id, b.player_id, p.name, {PlayersSql}
               FROM bests b JOIN players p ON p.id = b.player_id
               WHERE b.board = @b ORDER BY b.neg_score, b.game_id LIMIT @n
               """
-            : """
-              SELECT b.score, b.game_id, b.player_id, p.name, (SELECT players FROM board_totals WHERE board = @b)
+            : $"""
+              SELECT b.score, b.game_id, b.player_id, p.name, {PlayersSql}
               FROM bests b JOIN players p ON p.id = b.player_id
               WHERE b.board = @b AND (b.neg_score, b.game_id) > (@ns, @g) ORDER BY b.neg_score, b.game_id LIMIT @n
               """);
@@ -96,7 +91,7 @@ public sealed class BoardStore(NpgsqlDataSource db)
             while (await r.ReadAsync(cancel))
             {
                 rows.Add((r.GetInt32(0), r.GetInt64(1), r.GetGuid(2), r.GetString(3)));
-                players = r.IsDBNull(4) ? 0 : r.GetInt32(4);
+                players = r.GetInt32(4);
             }
         if (players < 0) players = await PlayersAsync(board, cancel);
         return new BoardPage(await RankRowsAsync(board, rows, after, cancel), players);

@@ -114,8 +114,12 @@ public sealed class VerifyWorker(NpgsqlDataSource db, IReplayVerifier verifier, 
             if (await cmd.ExecuteNonQueryAsync() == 0) { await tx.RollbackAsync(); return; }
         }
         if (game != null)
+        {
+            var changes = new List<BestChange>();
             foreach (var board in BoardKeys.Of(job.Mode, job.Daily, job.Week))
-                await BoardStore.RecordAsync(conn, tx, board, job.Player, game.Score, job.Id, CancellationToken.None);
+                if (await BoardStore.RecordAsync(conn, tx, board, job.Player, game.Score, job.Id, CancellationToken.None) is BestChange c) changes.Add(c);
+            await BoardCounts.ApplyAsync(conn, tx, changes, CancellationToken.None);
+        }
         await tx.CommitAsync();
     }
 }
