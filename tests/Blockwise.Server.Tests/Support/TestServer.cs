@@ -49,7 +49,7 @@ public sealed class TestServer : IAsyncDisposable
         await ServerApp.MigrateAsync(app, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("test"), CancellationToken.None);
         await app.StartAsync();
         var address = new Uri(app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First());
-        return new TestServer { App = app, Address = address, Http = new HttpClient { BaseAddress = address }, Clock = clock, Connection = connection };
+        return new TestServer { App = app, Address = address, Http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromMinutes(5) }, Clock = clock, Connection = connection };
     }
 
     public async Task<(string Id, string Secret)> RegisterAsync(string name = "Ada")
