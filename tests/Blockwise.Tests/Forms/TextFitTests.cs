@@ -36,6 +36,13 @@ public class TextFitTests
         host.Step(2);
         var faults = new List<string>();
         Check(host, "main screen", faults);
+        host.StepSeconds(0.6f);
+        host.Click("Canvas/MainScreen/Shop");
+        host.StepSeconds(0.6f);
+        Assert.Contains(Game.BoardPowers.PurchasePowers.PanelName, host.WindowStackNames);
+        Check(host, "shop", faults);
+        host.Back();
+        host.StepSeconds(0.6f);
         foreach (var card in new[] { Game.Shell.ScreenNames.Keys, Game.Shell.ScreenNames.Options, Game.Ui.UiTexts.AboutScreen,
             Game.Ui.UiTexts.LeaderboardScreen, Game.Ui.UiTexts.AchievementsScreen, Game.Shell.ScreenNames.QuitConfirmGame,
             Game.Content.Screens.StatsTemplate.ScreenName, Game.Rewards.DailyGiftController.ScreenName, Game.Shell.ScreenNames.ReviewScreen,
