@@ -17,6 +17,9 @@ public sealed class LandscapeForm : ViewFollower
     /// <summary>The tallest a dialog card stands in landscape: 32 units stay free above and below it.</summary>
     public const float TallestCard = CanvasView.ClusterHeight - 64;
 
+    // an entry's scale that means "as small as the card's height needs"
+    private const float FitsHeight = -1f;
+
     private readonly List<Entry> _entries = new();
     private readonly List<Action<bool>> _switches = new();
     private bool _landscape;
@@ -62,8 +65,8 @@ public sealed class LandscapeForm : ViewFollower
     /// </summary>
     public LandscapeForm Centre(Element card)
     {
-        float scale = MathF.Min(1f, TallestCard / MathF.Max(1f, card.Size.Y));
-        _entries.Add(new Entry(card, card.LocalPosition, card.Size, card.LocalScale, Vector2.Zero, null, scale));
+        // the scale is taken from the card's height at each switch: a card may be cut shorter once it is live
+        _entries.Add(new Entry(card, card.LocalPosition, card.Size, card.LocalScale, Vector2.Zero, null, FitsHeight));
         return this;
     }
 
@@ -121,12 +124,14 @@ public sealed class LandscapeForm : ViewFollower
             if (landscape)
             {
                 if (entry.Size is { } size) entry.Element.Size = size;
-                if (entry.Scale != 1f) Rescale(entry.Element, new Vector3(entry.Scale, entry.Scale, entry.PortraitScale.Z));
+                float scale = entry.Scale == FitsHeight ? MathF.Min(1f, TallestCard / MathF.Max(1f, entry.Element.Size.Y)) : entry.Scale;
+                if (scale != 1f || entry.Scale == FitsHeight) Rescale(entry.Element, new Vector3(scale, scale, entry.PortraitScale.Z));
                 Layout.Place(entry.Element, entry.Centre);
             }
             else
             {
-                entry.Element.Size = entry.PortraitSize;
+                // only a placed entry's size is the form's; a moved one keeps what the game made of it
+                if (entry.Size != null) entry.Element.Size = entry.PortraitSize;
                 entry.Element.LocalPosition = entry.PortraitPosition;
                 if (entry.Scale != 1f) Rescale(entry.Element, entry.PortraitScale);
             }

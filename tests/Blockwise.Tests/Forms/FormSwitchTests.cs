@@ -73,7 +73,8 @@ public class FormSwitchTests
         host.SetWindow(1366, 768);
         Assert.NotEqual(before, Places(host));
         host.SetWindow(720, 1280);
-        Assert.Equal(before, Places(host));
+        var after = Places(host);
+        Assert.True(before.SequenceEqual(after), string.Join("\n", before.Zip(after).Where(p => p.First != p.Second).Take(6).Select(p => p.First + "\n  now " + p.Second)));
     }
 
     [Theory]

@@ -16,8 +16,6 @@ public static class ShopPanelTemplate
         var shop = panel.AddComponent(new PurchasePowers());
         Layout.Scrim(panel);
         var card = Layout.Card(panel, "Card", 48, 200, 624, 872).Element;
-        // a landscape window draws the tall card smaller, centred
-        LandscapeForm.Of(panel).Centre(card);
         Layout.LabelAt(card, "Title", 360, 268, PowerTexts.ShopTitle, 40, true, Role.Text, 400);
         shop.CloseButton = Layout.IconButton(card, "Close", 584, 236, 64, "icon_close", disc: true, face: Role.Tile, lip: Role.TileLip);
 
@@ -53,6 +51,8 @@ public static class ShopPanelTemplate
         shop.NotEnoghCoin = warning.Element;
 
         panel.LocalScale = new Vector3(0, 0, 1);
+        // a landscape window draws the tall card smaller, centred (at its final size)
+        LandscapeForm.Of(panel).Centre(card);
         return panel;
     }
 
