@@ -1,34 +1,22 @@
-using System.Globalization;
-using System.Text;
-
 namespace Blockwise.Game.Online;
 
-/// <summary>A display name as the server takes it: 1 to 20 characters after NFC, letters, digits, spaces and "-_.".</summary>
+/// <summary>A display name checked as the server will check it (<see cref="NameRule"/>), in the game's words.</summary>
 public static class PlayerName
 {
-    public const int MaxLength = 20;
+    public const int MaxLength = NameRule.MaxLength;
 
     /// <summary>The name to send (trimmed, NFC), or null with the reason in plain words.</summary>
     public static string? Check(string? typed, out string? why)
     {
-        why = null;
-        var name = Normal((typed ?? "").Trim());
-        if (name.Length == 0) { why = "Type a name first."; return null; }
-        var length = new StringInfo(name).LengthInTextElements;
-        if (length > MaxLength) { why = $"A name has at most {MaxLength} characters."; return null; }
-        foreach (var rune in name.EnumerateRunes())
+        var name = NameRule.Clean((typed ?? "").Trim(), out var problem, out _);
+        why = problem switch
         {
-            bool fine = Rune.IsLetterOrDigit(rune) || rune.Value is ' ' or '-' or '_' or '.'
-                || Rune.GetUnicodeCategory(rune) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark;
-            if (!fine) { why = "Use only letters, digits, spaces and - _ ."; return null; }
-        }
-        if (name.Contains("  ", StringComparison.Ordinal)) { why = "One space between words is enough."; return null; }
+            NameProblem.None => null,
+            NameProblem.Missing => "Type a name first.",
+            NameProblem.TooLong => $"A name has at most {MaxLength} characters.",
+            NameProblem.DoubleSpace => "One space between words is enough.",
+            _ => "Use only letters, digits, spaces and - _ .",
+        };
         return name;
-    }
-
-    private static string Normal(string s)
-    {
-        try { return s.Normalize(NormalizationForm.FormC); }
-        catch (Exception e) when (e is ArgumentException or PlatformNotSupportedException) { return s; }
     }
 }

@@ -54,6 +54,8 @@ public class OnlinePartsTests
     [InlineData("<script>", null, "Use only letters, digits, spaces and - _ .")]
     [InlineData("evil\u202Eeman", null, "Use only letters, digits, spaces and - _ .")]
     [InlineData("tab\there", null, "Use only letters, digits, spaces and - _ .")]
+    [InlineData("two  spaces", null, "One space between words is enough.")]
+    [InlineData("\u0301accent first", null, "Use only letters, digits, spaces and - _ .")]   // the server refuses a leading mark
     public void Names_follow_the_servers_rule_and_say_why_not(string typed, string? name, string? why)
     {
         Assert.Equal(name, PlayerName.Check(typed, out var reason));
