@@ -21,8 +21,11 @@ public sealed class WriteRetry(long firstGap, long maxGap)
     /// <summary>True from a failed write until one succeeds again.</summary>
     public bool Failing => _kind != null;
 
-    /// <summary>Whether a write should be tried at <paramref name="now"/>: always while nothing failed.</summary>
-    public bool Due(long now) => _kind == null || now >= _nextAt;
+    /// <summary>
+    /// Whether a write should be tried at <paramref name="now"/>: always while nothing failed, and at once when the
+    /// clock was set back past the wait (a wait longer than its gap would otherwise hold the retries for hours).
+    /// </summary>
+    public bool Due(long now) => _kind == null || now >= _nextAt || _nextAt - now > _gap;
 
     /// <summary>Lets the next <see cref="Due"/> say yes at once (the game is closing: one last try).</summary>
     public void Hurry() => _nextAt = long.MinValue;
