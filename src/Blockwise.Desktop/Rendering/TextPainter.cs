@@ -47,7 +47,6 @@ internal sealed class TextPainter : IDisposable
     private float SizeOf(FontAtlas font, Text text, Vector2 size)
     {
         float enlarge = EnlargeFor(text.FontSize);
-        if (enlarge <= 1f) return text.FontSize;
         var s = text.Value;
         float scale = text.FontSize * font.EmRatio / font.BaseHeight, widest = 0;
         for (int start = 0; start <= s.Length;)
@@ -57,9 +56,7 @@ internal sealed class TextPainter : IDisposable
             widest = MathF.Max(widest, LineWidth(font, s, start, end, scale, text.LetterSpacing));
             start = end + 1;
         }
-        if (widest <= 0) return text.FontSize * enlarge;
-        float room = size.X / widest;
-        return text.FontSize * Math.Clamp(room, 1f, enlarge);
+        return TextMetrics.FittedSize(text.FontSize, widest, size.X, enlarge);
     }
 
     /// <summary>The drawn width of one line of text, for game layout that places things beside a text.</summary>

@@ -22,6 +22,36 @@ public static class TextMetrics
         return em * size + letterSpacing * (line.Length - 1);
     }
 
+    /// <summary>
+    /// The size a text is drawn at in a box <paramref name="boxWidth"/> wide, given its widest line at its own size:
+    /// its own size, made larger by <paramref name="enlarge"/> (larger text) only while a little room stays in
+    /// the box (so it never touches what is beside it), and smaller than its own when even that overflows the box (down to half), so no text runs
+    /// past its box into its neighbour at either text size.
+    /// </summary>
+    public static float FittedSize(float fontSize, float widest, float boxWidth, float enlarge)
+    {
+        if (widest <= 0 || boxWidth <= 0) return fontSize * MathF.Max(1f, enlarge);
+        float room = boxWidth / widest;
+        if (room < 1f) return fontSize * MathF.Max(0.5f, room);
+        float grow = room * 0.94f;
+        return fontSize * Math.Clamp(grow, 1f, MathF.Max(1f, enlarge));
+    }
+
+    /// <summary>The widest line of a possibly multi-line text at its own size.</summary>
+    public static float WidestLine(Text text)
+    {
+        var s = text.Value;
+        float widest = 0;
+        for (int start = 0; start <= s.Length;)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            if (end > start) widest = MathF.Max(widest, LineWidth(s.Substring(start, end - start), text.FontSize, text.Bold, text.LetterSpacing, text.Element?.Scene?.TextMeasurer));
+            start = end + 1;
+        }
+        return widest;
+    }
+
     /// <summary>Rough DejaVu Sans advances in ems by kind of character.</summary>
     private static float Advance(char c, bool bold)
     {

@@ -7,7 +7,7 @@ public static class PowerTexts
     public static readonly string[] CountKeys =
         { Persistence.StoredKeys.Power1, Persistence.StoredKeys.Power2, Persistence.StoredKeys.Power3, Persistence.StoredKeys.Power4 };
     public static readonly int[] Prices = { 100, 200, 300, 400 };
-    public static readonly string[] Names = { "Single Cell", "Row & Column", "Bomb", "Colour" };
+    public static readonly string[] Names = { "Single Cell", "Row & Column", "Blast", "Colour" };
     public static readonly string[] Hints = { "Clears one cell", "Clears a row and a column", "Clears a 3 × 3 square", "Clears one colour" };
 
     public const string AdmobLog = "Admob Code here  at 50 coin";

@@ -94,6 +94,9 @@ public sealed class HistoryStats
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
 
     /// <summary>"1 h 05 min", "12 min", "45 s".</summary>
+    /// <summary>"1 game", "7 games".</summary>
+    public static string GamesText(int n) => n == 1 ? "1 game" : n.ToString(CultureInfo.InvariantCulture) + " games";
+
     public static string Duration(long ms)
     {
         long s = Math.Max(0, ms) / 1000;

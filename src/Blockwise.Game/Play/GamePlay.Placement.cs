@@ -123,7 +123,7 @@ public sealed partial class GamePlay
         {
             BestScore = Score;
             Scene.Settings.SetInt(StoredKeys.BestScore(GamePlayMode), BestScore);
-            if (txtBestScore != null) txtBestScore.Value = UiTexts.BestPrefix + BestScore.ToString(CultureInfo.InvariantCulture);
+            if (txtBestScore != null) txtBestScore.Value = BestScoreLabel + BestScore.ToString(CultureInfo.InvariantCulture);
             PlaceTrophy();
         }
         if (mode == GameMode.classic) PlayGamesScripts.instance.AddScoreToLeaderboard(PlayGamesScripts.ClassicLeaderboardId, Score);

@@ -11,7 +11,8 @@ namespace Blockwise.Game.Play;
 /// </summary>
 public sealed partial class GamePlay : Component
 {
-    public const string BestScoreLabel = "Best Score : ";
+    /// <summary>The play screen's best line, the same words at the start and once beaten (and as the menus write it).</summary>
+    public const string BestScoreLabel = Ui.UiTexts.BestPrefix;
 
     public static GamePlay? instance
     {

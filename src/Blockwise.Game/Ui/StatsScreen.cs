@@ -80,7 +80,7 @@ public sealed class StatsScreen : Component
             DrawBars(Element.Find("DayChart/Marks"), _stats.PerDay, HistoryStats.Days - 1, T.PerDay);
             SetText("HistogramChart/Note", "0 – " + Num(_stats.Best));
             SetText("DayChart/Note", "most " + Num(_stats.PerDay.Max()));
-            SetText("RecentChart/Note", _stats.Recent.Length < HistoryStats.RecentCount ? _stats.Recent.Length + " games" : "");
+            SetText("RecentChart/Note", _stats.Recent.Length < HistoryStats.RecentCount ? HistoryStats.GamesText(_stats.Recent.Length) : "");
         }
         ShowDaily(games, today);
         var watch = Element.FindChild("WatchReplay")?.GetComponent<Button>();
@@ -189,7 +189,7 @@ public sealed class StatsScreen : Component
         var date = DailyChallenge.DateText(Scene.Platform.Now);
         var todays = DailyChallenge.CountedGame(games, date);
         bool left = DailyChallenge.CountedLeft(Scene.Settings, Scene.Platform.Now);
-        SetText("Daily/Today", todays != null ? "Today: " + Num(todays.Score) : left ? "Not played yet" : "Today's game begun");
+        SetText("Daily/Today", todays != null ? "Today: " + Num(todays.Score) : left ? "Not played yet" : "Today's game is under way");
         SetText("Daily/TodayLine", left ? "Same pieces for everyone today" : "Play again as practice");
         SetText("Daily/Play/Label", left ? "Play" : "Practice");
         // today's game replaces the whole window stack: not over a game being played

@@ -32,9 +32,9 @@ public class PlaySetupTests
     }
 
     [Theory]
-    [InlineData(GameMode.bomb, null, "Best Score : 0")]
-    [InlineData(GameMode.classic, 2460, "Best Score : 2460")]
-    [InlineData(GameMode.timer, -5, "Best Score : -5")]
+    [InlineData(GameMode.bomb, null, "Best : 0")]
+    [InlineData(GameMode.classic, 2460, "Best : 2460")]
+    [InlineData(GameMode.timer, -5, "Best : -5")]
     public void The_best_score_of_the_mode_is_shown_and_absent_reads_as_0(GameMode mode, int? stored, string shown)
     {
         using var host = GameHost.StartHeadless(seed: 1);
@@ -43,7 +43,8 @@ public class PlaySetupTests
         var play = PlayScreens.Open(host, mode);
         Assert.Equal(stored ?? 0, play.BestScore);
         Assert.Equal(shown, play.txtBestScore!.Value);
-        Assert.True(play.BestScoreTrophy!.LocalPosition.X < play.txtBestScore.Element.LocalPosition.X - 100);
+        // the trophy stands left of the line's first letter
+        Assert.True(play.BestScoreTrophy!.LocalPosition.X < play.txtBestScore.Element.LocalPosition.X - TextMetrics.LineWidth(play.txtBestScore) / 2);
     }
 
     [Theory]

@@ -187,7 +187,8 @@ public class TrayLookTests
         var trophy = t.Play.BestScoreTrophy!;
         float Gap() => text.Element.LocalPosition.X - text.Value.Length * text.FontSize * 0.25f - trophy.LocalPosition.X;
 
-        Assert.StartsWith("Best Score : ", text.Value);
+        // one label on the play screen, before the best is beaten and after
+        Assert.StartsWith("Best : ", text.Value);
         Assert.Equal(20f, Gap(), 3);
         t.DragTo(0, 4, 4);
         host.StepSeconds(1f);

@@ -103,8 +103,10 @@ public static class StatsTemplate
     {
         var panel = Layout.Panel(screen, name, x, y, w, h, Role.Panel, 28, Role.PanelEdge, 2);
         panel.Raycast = false;
-        Layout.Label(panel.Element, "Caption", x + 24, y + 10, w - 48, 32, caption, 18, true, Role.Text2, TextAlign.Left, 3);
-        Layout.Label(panel.Element, "Note", x + 24, y + 10, w - 48, 32, "", 18, false, Role.Text2, TextAlign.Right);
+        // the caption and the note each have a box of their own, so neither runs into the other at larger text
+        float captionW = (w - 48) * 0.62f;
+        Layout.Label(panel.Element, "Caption", x + 24, y + 10, captionW, 32, caption, 18, true, Role.Text2, TextAlign.Left, 3);
+        Layout.Label(panel.Element, "Note", x + 24 + captionW + 8, y + 10, w - 56 - captionW, 32, "", 18, false, Role.Text2, TextAlign.Right);
         Layout.Node(panel.Element, "Marks", area.X, area.Y, area.W, area.H);
     }
 }
