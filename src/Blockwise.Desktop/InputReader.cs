@@ -22,7 +22,7 @@ internal sealed class InputReader
         [KeyboardKey.Left] = Key.Left, [KeyboardKey.Right] = Key.Right, [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down,
         [KeyboardKey.Tab] = Key.Tab, [KeyboardKey.One] = Key.Digit1, [KeyboardKey.Two] = Key.Digit2, [KeyboardKey.Three] = Key.Digit3,
         [KeyboardKey.Four] = Key.Digit4, [KeyboardKey.Kp1] = Key.Digit1, [KeyboardKey.Kp2] = Key.Digit2, [KeyboardKey.Kp3] = Key.Digit3,
-        [KeyboardKey.Kp4] = Key.Digit4, [KeyboardKey.W] = Key.W, [KeyboardKey.A] = Key.A, [KeyboardKey.Z] = Key.Z, [KeyboardKey.P] = Key.P,
+        [KeyboardKey.Kp4] = Key.Digit4, [KeyboardKey.W] = Key.W, [KeyboardKey.A] = Key.A, [KeyboardKey.Z] = Key.Z, [KeyboardKey.P] = Key.P, [KeyboardKey.H] = Key.H,
         [KeyboardKey.F11] = Key.F11, [KeyboardKey.Slash] = Key.Slash,
         [KeyboardKey.Equal] = Key.Plus, [KeyboardKey.KpAdd] = Key.Plus, [KeyboardKey.Minus] = Key.Minus, [KeyboardKey.KpSubtract] = Key.Minus,
     };

@@ -6,7 +6,7 @@ namespace Blockwise.Engine;
 public enum Key
 {
     Escape, Enter, Space, Backspace, F1, F2, F3, D, L, R, S, U, Left, Right, Up, Down,
-    Tab, Digit1, Digit2, Digit3, Digit4, W, A, Z, P, F11, Slash, Plus, Minus,
+    Tab, Digit1, Digit2, Digit3, Digit4, W, A, Z, P, F11, Slash, Plus, Minus, H,
 }
 
 /// <summary>

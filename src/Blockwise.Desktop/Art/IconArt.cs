@@ -13,7 +13,7 @@ internal static class IconArt
     [
         "menu", "undo", "rotate", "cart", "sound", "sound_off", "music", "music_off", "theme", "home",
         "retry", "share", "leaderboard", "gift", "close", "info", "star", "play", "clock", "bomb",
-        "exit", "classic", "plus", "hexa", "achievements", "store", "keys", "pause", "options", "stats", "calendar",
+        "exit", "classic", "plus", "hexa", "achievements", "store", "keys", "pause", "options", "stats", "calendar", "hint",
     ];
 
     public static void Draw(Canvas c, string name, float cx, float cy, float s, ArtColor col)
@@ -101,6 +101,12 @@ internal static class IconArt
                     cut: ShapePath.Of(g.Rect(0.465f, 0.30f, 0.07f, 0.56f, 0f), g.Rect(0.10f, 0.45f, 0.80f, 0.025f, 0f)));
                 c.Paint(ShapePath.Of(Shapes.Ring(g.X(0.37f), g.Y(0.21f), 0.085f * s, 0.06f * s),
                     Shapes.Ring(g.X(0.63f), g.Y(0.21f), 0.085f * s, 0.06f * s)), col);
+                break;
+            case "hint":
+                // a bulb: the glass with a bright slit, its neck and the two bands of its cap
+                c.Paint(ShapePath.Of(g.Circle(0.5f, 0.40f, 0.25f), g.Rect(0.39f, 0.52f, 0.22f, 0.16f, 0.04f),
+                        g.Rect(0.38f, 0.71f, 0.24f, 0.07f, 0.035f), g.Rect(0.42f, 0.81f, 0.16f, 0.07f, 0.035f)), col,
+                    cut: Shapes.Arc(g.X(0.5f), g.Y(0.40f), 0.14f * s, -160f, -100f, 0.06f * s));
                 break;
             case "info":
                 c.Paint(Shapes.Circle(cx, cy, 0.38f * s), col,

@@ -27,9 +27,19 @@ public static class Autoplay
     public static AutoplayDriver? StartIfAsked(GameHost host)
     {
         if (Array.IndexOf(host.Options.Args, Flag) < 0) return null;
-        var driver = Start(host.Scene, AutoplayOptions.Parse(host.Options.Args), watchable: true);
+        var driver = Start(host.Scene, WindowOptions(host.Options.Args), watchable: true);
         host.Context.AutoplayPointer = driver.Pointer;
         return driver;
+    }
+
+    /// <summary>
+    /// The window's demo is the strong bot unless "--bot simple" asks for the other; headless runs keep the simple
+    /// default, which the kept totals and replays were made with.
+    /// </summary>
+    public static AutoplayOptions WindowOptions(string[] args)
+    {
+        var options = AutoplayOptions.Parse(args);
+        return Array.IndexOf(args, AutoplayOptions.BotFlag) < 0 ? options with { Bot = BotKind.Strong } : options;
     }
 
     /// <summary>Adds the bot to a scene. Watchable bots take their time so a person can follow the moves.</summary>

@@ -186,6 +186,12 @@ public sealed class GameHistory : Component, IUpdatable
         }
     }
 
+    /// <summary>The player took a hint: the game is kept as assisted.</summary>
+    public static void Assisted()
+    {
+        if (instance?.Current is { Finished: false } run) run.Assisted = true;
+    }
+
     public static void Cleared(int rows, int columns, int diagonals) => instance?.Current?.Cleared(rows, columns, diagonals);
 
     public static void CoinsEarned(int coins)

@@ -41,6 +41,8 @@ public sealed record GameRow
     public bool DailyCounted { get; init; }
     /// <summary>A score brought over from the old local scores file: only mode, score and date are known.</summary>
     public bool Imported { get; init; }
+    /// <summary>The player took a hint in this game.</summary>
+    public bool Assisted { get; init; }
 
     /// <summary>The date part of the end time, for the per-day charts and the calendar.</summary>
     public string Day => Ended.Length >= 10 ? Ended[..10] : "";

@@ -28,6 +28,8 @@ public sealed class GameRun
     public bool Ranked;
     /// <summary>Set when the game-over screen has taken the game; a run is written once.</summary>
     public bool Finished;
+    /// <summary>The player took a hint.</summary>
+    public bool Assisted;
     public string? EndText;
 
     public double PlaySeconds;
@@ -81,6 +83,7 @@ public sealed class GameRun
             Replay = Resumed || Replay.End == EndReason.Left ? null : Replay.ToText(),
             Daily = daily,
             DailyCounted = dailyCounted,
+            Assisted = Assisted,
         };
     }
 

@@ -14,7 +14,7 @@ namespace Blockwise.Game.History;
 public sealed partial class HistoryDatabase : IDisposable
 {
     public const string FileName = "history.db";
-    public const int SchemaVersion = 3;
+    public const int SchemaVersion = 4;
 
     /// <summary>The first schema: the games table without the per-kind counters, the daily fields and the board.</summary>
     public const string SchemaV1 = """
@@ -44,7 +44,10 @@ public sealed partial class HistoryDatabase : IDisposable
 
     private const string Columns =
         "id, mode, started, ended, score, lines, moves, seed, duration_ms, rows_cleared, columns_cleared, diagonals_cleared, " +
-        "pieces, power1, power2, power3, power4, undos, coins, end_reason, best_streak, board, daily, daily_counted, imported";
+        "pieces, power1, power2, power3, power4, undos, coins, end_reason, best_streak, board, daily, daily_counted, imported, assisted";
+
+    /// <summary>Version 3 to 4: whether the player took a hint (older games took none).</summary>
+    public const string AddedInV4 = "ALTER TABLE games ADD COLUMN assisted INTEGER NOT NULL DEFAULT 0;";
 
     private readonly SqliteConnection _connection;
 
@@ -98,7 +101,8 @@ public sealed partial class HistoryDatabase : IDisposable
             using var t = c.BeginTransaction();
             if (version == 0) { Exec(c, SchemaV1, t); version = 1; }
             if (version == 1) { MigrateFrom1(c, t); version = 2; }
-            if (version == 2) Exec(c, Online.SendQueue.Schema, t);
+            if (version == 2) { Exec(c, Online.SendQueue.Schema, t); version = 3; }
+            if (version == 3) Exec(c, AddedInV4, t);
             Exec(c, $"PRAGMA user_version={SchemaVersion};", t);
             t.Commit();
             return c;
@@ -156,8 +160,8 @@ public sealed partial class HistoryDatabase : IDisposable
         cmd.Transaction = t;
         cmd.CommandText = "INSERT INTO games (mode, started, ended, score, lines, moves, seed, replay, duration_ms, rows_cleared, " +
             "columns_cleared, diagonals_cleared, pieces, power1, power2, power3, power4, undos, coins, end_reason, best_streak, board, " +
-            "daily, daily_counted, imported) VALUES ($mode, $started, $ended, $score, $lines, $moves, $seed, $replay, $duration, $rows, " +
-            "$columns, $diagonals, $pieces, $p1, $p2, $p3, $p4, $undos, $coins, $end, $streak, $board, $daily, $counted, $imported); " +
+            "daily, daily_counted, imported, assisted) VALUES ($mode, $started, $ended, $score, $lines, $moves, $seed, $replay, $duration, $rows, " +
+            "$columns, $diagonals, $pieces, $p1, $p2, $p3, $p4, $undos, $coins, $end, $streak, $board, $daily, $counted, $imported, $assisted); " +
             "SELECT last_insert_rowid();";
         var p = cmd.Parameters;
         p.AddWithValue("$mode", g.Mode.ToString());
@@ -182,6 +186,7 @@ public sealed partial class HistoryDatabase : IDisposable
         p.AddWithValue("$daily", (object?)g.Daily ?? DBNull.Value);
         p.AddWithValue("$counted", g.DailyCounted ? 1 : 0);
         p.AddWithValue("$imported", g.Imported ? 1 : 0);
+        p.AddWithValue("$assisted", g.Assisted ? 1 : 0);
         return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
@@ -269,7 +274,8 @@ public sealed partial class HistoryDatabase : IDisposable
             Daily = r.IsDBNull(22) ? null : r.GetString(22),
             DailyCounted = r.GetInt32(23) != 0,
             Imported = r.GetInt32(24) != 0,
-            Replay = r.IsDBNull(25) ? null : withReplay ? r.GetString(25) : r.GetInt64(25) != 0 ? "" : null,
+            Assisted = r.GetInt32(25) != 0,
+            Replay = r.IsDBNull(26) ? null : withReplay ? r.GetString(26) : r.GetInt64(26) != 0 ? "" : null,
         };
     }
 

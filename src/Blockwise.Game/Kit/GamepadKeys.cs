@@ -7,7 +7,7 @@ namespace Blockwise.Game.Kit;
 /// the frame's keys before the scene runs, so every screen, the board cursor and the focus ring take a pad as
 /// they take the keyboard, and nothing of a pad reaches the pointer. The shoulders and Y pick the tray pieces
 /// by where they sit (left shoulder the left piece, Y the middle one, right shoulder the right one); holding a
-/// trigger turns the same buttons, and X, into the four powers. The Keys card's gamepad page is this table.
+/// trigger turns the same buttons, and X, into the four powers, and Select into the hint. The Keys card's gamepad page is this table.
 /// </summary>
 public static class GamepadKeys
 {
@@ -32,6 +32,7 @@ public static class GamepadKeys
         new(PadButton.Y, true, Key.Digit2, KeyModifiers.Shift, "a power"),
         new(PadButton.RightShoulder, true, Key.Digit3, KeyModifiers.Shift, "a power"),
         new(PadButton.X, true, Key.Digit4, KeyModifiers.Shift, "a power"),
+        new(PadButton.Select, true, Key.H, KeyModifiers.None, "Hint"),
     ];
 
     private const string Move = "Move · walk the buttons";

@@ -25,6 +25,8 @@ public sealed partial class GamePlay : IUpdatable
         ShowPower(1, settings.GetInt(StoredKeys.Power2, 0), Power2Text, Cart2);
         ShowPower(2, settings.GetInt(StoredKeys.Power3, 0), Power3Text, Cart3);
         ShowPower(3, settings.GetInt(StoredKeys.Power4, 0), Power4Text, Cart4);
+        KeepHint();
+        ShowHintButton();
     }
 
     private void ShowPower(int index, int count, Text? text, Element? cart)

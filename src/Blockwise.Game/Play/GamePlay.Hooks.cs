@@ -13,6 +13,7 @@ public sealed partial class GamePlay
     {
         var undo = Element.FindChild("Undo")?.GetComponent<Engine.Button>();
         undo?.AddListener(OnUndoButtonPressed);
+        Element.FindChild(HintButtonName)?.GetComponent<Engine.Button>()?.AddListener(() => ShowHint());
     }
 
     private void TutorialPlaced() => GetComponent<Ui.Tutorial.ClassicHelp_Gameplay>()?.PlaceObject();

@@ -9,7 +9,7 @@ namespace Blockwise.Game.Play;
 
 /// <summary>
 /// Playing with the keys on a play screen: 1, 2, 3 pick a tray piece, the arrows or WASD carry it over the board
-/// cell by cell, Space or Enter drops it, R turns it in the rotate mode, Z undoes, Escape puts it back.
+/// cell by cell, Space or Enter drops it, R turns it in the rotate mode, Z undoes, H shows a hint, Escape puts it back.
 /// Shift+1 to Shift+4 arm a power, whose target the same cursor and Enter choose. It mixes freely with the mouse.
 /// </summary>
 public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUpdatable
@@ -83,6 +83,7 @@ public sealed class KeyboardPlay : Component, IBackKeyHandler, IClaimsEnter, IUp
                 if (Input.GetKeyDown(DigitKey(n))) { Pick(play, n - 1); return; }
         }
         if (Input.GetKeyDown(Key.Z)) { Undo(play); return; }
+        if (Input.GetKeyDown(Key.H)) { play.ShowHint(); return; }
         int dr = 0, dc = 0;
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) dc = -1;
         else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) dc = 1;

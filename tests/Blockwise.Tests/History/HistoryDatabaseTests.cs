@@ -67,6 +67,23 @@ public class HistoryDatabaseTests
         Assert.Equal(new[] { 12_340, 900 }, db.Top(GameMode.hexa, 10).Concat(db.Top(GameMode.plus, 10)).Select(g => g.Score));
     }
 
+    [Fact]
+    public void A_version_3_history_gains_the_assisted_flag_and_its_games_took_no_hint()
+    {
+        using var dir = new TempDir();
+        var path = Path.Combine(dir.Path, HistoryDatabase.FileName);
+        MakeGood(path, games: 2);
+        Exec(path, "ALTER TABLE games DROP COLUMN assisted; PRAGMA user_version=3;");
+        var errors = new List<string>();
+        using var db = HistoryDatabase.Open(path, errors.Add, () => Now);
+        Assert.Empty(errors);
+        Assert.Equal(HistoryDatabase.SchemaVersion, db.UserVersion);
+        Assert.All(db.ReadAll(), g => Assert.False(g.Assisted));
+        long id = db.Add(FullRow() with { Assisted = true });
+        Assert.True(db.Get(id)!.Assisted);
+        Assert.Equal([false, false, true], db.ReadAll().Select(g => g.Assisted));
+    }
+
     public static TheoryData<string, Action<string>> Broken => new()
     {
         { "garbage bytes", p => File.WriteAllBytes(p, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray()) },

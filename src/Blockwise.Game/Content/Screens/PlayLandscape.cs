@@ -42,6 +42,7 @@ public static class PlayLandscape
             form.Place("Power" + (i + 1), PowerTiles[i].X, PowerTiles[i].Y, 96, 96);
 
         form.Place("Menu", SideX, 32, 72, 72);
+        form.Place(GamePlay.HintButtonName, SideCx - 36, 400, 72, 72);
         form.Place("CoinChip", 1016, 40, 168, 56)
             .Move("CoinChip/Coin", 1046, 68)
             .Place("CoinChip/Coins", 1082, 40, 96, 56);

@@ -17,6 +17,7 @@ public static class PlayScreenParts
     public static void TopBar(Element screen, GamePlay play)
     {
         Layout.IconButton(screen, "Menu", 32, 32, 72, "icon_menu");
+        Layout.IconButton(screen, GamePlay.HintButtonName, 120, 32, 72, "icon_hint");
         play.txtModeName = Layout.LabelAt(screen, "ModeName", 360, 68, "CLASSIC", 20, true, Role.Text2, 300, 4);
         play.Coin = MainScreenTemplate.CoinChip(screen);
         play.txtScore = Layout.LabelAt(screen, "Score", 360, 164, "0", 88, true, Role.Text, 600);
