@@ -102,7 +102,7 @@ public sealed partial class HistoryDatabase : IDisposable
             if (version == 0) { Exec(c, SchemaV1, t); version = 1; }
             if (version == 1) { MigrateFrom1(c, t); version = 2; }
             if (version == 2) { Exec(c, Online.SendQueue.Schema, t); version = 3; }
-            if (version == 3) Exec(c, AddedInV4, t);
+            if (version == 3 && !HasColumn(c, "games", "assisted", t)) Exec(c, AddedInV4, t);
             Exec(c, $"PRAGMA user_version={SchemaVersion};", t);
             t.Commit();
             return c;
@@ -285,6 +285,16 @@ public sealed partial class HistoryDatabase : IDisposable
         cmd.Transaction = t;
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    private static bool HasColumn(SqliteConnection c, string table, string column, SqliteTransaction t)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.Transaction = t;
+        cmd.CommandText = "SELECT count(*) FROM pragma_table_info($t) WHERE name = $c;";
+        cmd.Parameters.AddWithValue("$t", table);
+        cmd.Parameters.AddWithValue("$c", column);
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
     private static object? Scalar(SqliteConnection c, string sql)

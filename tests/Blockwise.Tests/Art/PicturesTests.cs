@@ -14,7 +14,7 @@ public class PicturesTests
     [
         "menu", "undo", "rotate", "cart", "sound", "sound_off", "music", "music_off", "theme", "home", "retry",
         "share", "leaderboard", "gift", "close", "info", "star", "play", "clock", "bomb", "exit", "classic",
-        "plus", "hexa", "achievements", "store", "keys", "pause", "options", "stats", "calendar",
+        "plus", "hexa", "achievements", "store", "keys", "pause", "options", "stats", "calendar", "hint",
     ];
 
     /// <summary>The names the game asks for, with the pixel size each must have.</summary>

@@ -102,7 +102,7 @@ public class OnlinePartsTests
         var errors = new List<string>();
         using (var db = HistoryDatabase.Open(path, errors.Add, () => now))
         {
-            Assert.Equal(3, db.UserVersion);
+            Assert.Equal(HistoryDatabase.SchemaVersion, db.UserVersion);
             Assert.Equal(50, db.Get(kept)!.Score);
             long sent = db.Add(new GameRow { Mode = GameMode.classic, Score = 9, Replay = "blockwise-replay 1" }, send: true, queued: now);
             db.Add(new GameRow { Mode = GameMode.classic, Score = 8, Replay = null }, send: true, queued: now); // nothing to send: not queued

@@ -17,7 +17,7 @@ public static class KeysTemplates
         ("Space / Enter", "Drop it"),
         ("R", "Rotate mode · turn it"),
         ("Z / Ctrl+Z", "Undo"),
-        ("H", "Hint: the best next drop"),
+        ("H", "Show a hint"),
         ("Esc", "Put it back · back"),
         ("Shift+1 … 4", "Arm a power"),
         ("Tab / Shift+Tab", "Walk the buttons"),
