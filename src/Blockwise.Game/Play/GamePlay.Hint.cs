@@ -30,6 +30,7 @@ public sealed partial class GamePlay
     private int _hintMoves = -1;
     private Element? _hintPiece;
     private int _hintTurns;
+    private Vector4 _hintBoardAt;
 
     /// <summary>The drop the hint shows, or null while none shows.</summary>
     public StrongBot.Choice? ShownHint { get; private set; }
@@ -69,6 +70,7 @@ public sealed partial class GamePlay
         _hintMoves = TotalMoves;
         _hintPiece = piece;
         _hintTurns = piece.GetComponent<Block>()?.Counter_Rotate ?? 0;
+        _hintBoardAt = BoardPlace();
         History.GameHistory.Assisted();
         return true;
     }
@@ -80,7 +82,13 @@ public sealed partial class GamePlay
         if (TotalMoves != _hintMoves || IsGameOver || _hintPiece is not { IsDestroyed: false } piece
             || (piece.GetComponent<Block>()?.Counter_Rotate ?? 0) != _hintTurns || piece.Parent?.Parent != nextBlockContainer)
             HideHint();
+        // the window turned to the other form: the rings follow the board and the tray
+        else if (BoardPlace() != _hintBoardAt) ShowHint();
     }
+
+    /// <summary>Where the board stands and how large it is drawn, to see a change of form.</summary>
+    private static Vector4 BoardPlace() => BlockManager.instance?.Element is { } b
+        ? new Vector4(b.Position.X, b.Position.Y, b.LossyScale.X, b.LossyScale.Y) : default;
 
     public void HideHint()
     {

@@ -79,6 +79,21 @@ public class HintTests
     }
 
     [Fact]
+    public void A_shown_hint_follows_the_board_when_the_window_turns_to_the_other_form()
+    {
+        using var host = ModeGame.Start(GameMode.classic, seed: 5);
+        host.StepSeconds(1f);
+        host.PressKey(Key.H);
+        var before = RingedCells();
+        Assert.NotEmpty(before);
+        host.SetWindow(1366, 768);
+        host.StepSeconds(0.5f);
+        Assert.NotNull(Play.ShownHint);
+        Assert.Equal(before, RingedCells());
+        Assert.Equal(BlockTrayManager.instance!.Slot(Play.ShownHint!.Value.Slot)!.Position, HintLayer.FindChild("HintSlot")!.Position);
+    }
+
+    [Fact]
     public void The_bulb_button_and_the_pad_ask_for_the_hint_too()
     {
         using var host = ModeGame.Start(GameMode.classic, seed: 2);
