@@ -9,21 +9,8 @@ public static class ShapeRotation
     /// <summary>A clockwise quarter turn of a (row down, column right) offset.</summary>
     public static (int row, int col) QuarterTurn((int row, int col) offset) => (offset.col, -offset.row);
 
-    /// <summary>The index of the cell nearest the middle of the cells' bounding box (the first of equals).</summary>
-    public static int ProbeIndex(IReadOnlyList<(int row, int col)> cells)
-    {
-        if (cells.Count == 0) return -1;
-        var (minR, maxR, minC, maxC) = Bounds(cells);
-        float mr = (minR + maxR) / 2f, mc = (minC + maxC) / 2f;
-        int best = 0;
-        float bestD = float.MaxValue;
-        for (int i = 0; i < cells.Count; i++)
-        {
-            float d = (cells[i].row - mr) * (cells[i].row - mr) + (cells[i].col - mc) * (cells[i].col - mc);
-            if (d < bestD - 1e-4f) { bestD = d; best = i; }
-        }
-        return best;
-    }
+    /// <summary>The index of the cell nearest the middle of the cells' bounding box (the first of equals): the rules' anchor.</summary>
+    public static int ProbeIndex(IReadOnlyList<(int row, int col)> cells) => RulePieces.ProbeIndex(cells);
 
     /// <summary>Offsets of every cell from the probe cell after <paramref name="quarterTurns"/> clockwise turns.</summary>
     public static List<BlockShapeDetails> Offsets(IReadOnlyList<(int row, int col)> cells, int probe, int quarterTurns)
