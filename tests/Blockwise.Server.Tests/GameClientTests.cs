@@ -22,14 +22,34 @@ public class GameClientTests
         return host;
     }
 
+    /// <summary>
+    /// Steps the game until <paramref name="done"/>. The server is a real one, so the safety net is a deadline in
+    /// real time. The wait keeps its thread: the game's scene is current on the thread that booted it.
+    /// </summary>
     private static void StepUntil(GameHost host, Func<bool> done, string what, int seconds = 120)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
+            Assert.True(waited.Elapsed.TotalSeconds < seconds, "timed out waiting for " + what);
             host.Step();
             Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>
+    /// A call as the player makes it from a screen: a call that could not reach the server is asked again, as the
+    /// player would, until it is answered or the deadline passes; the last answer is returned either way.
+    /// </summary>
+    private static Answer<T> AskAnswered<T>(GameHost host, Func<OnlineApi, string?, CancellationToken, Task<Answer<T>>> call, string what)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Answer<T>? answer = null;
+            OnlinePlay.instance!.Ask(call, a => answer = a);
+            StepUntil(host, () => answer != null, what);
+            if (answer!.Value.Outcome != CallOutcome.Unreachable || waited.Elapsed.TotalSeconds > 120) return answer.Value;
         }
     }
 
@@ -73,12 +93,11 @@ public class GameClientTests
             {
                 StepUntil(host, () => OnlinePlay.instance!.StateOf(game) != null, "the kept queue");
                 Assert.Equal(SendState.Verified, OnlinePlay.instance!.StateOf(game)!.State);
-                Answer<BoardPage>? board = null;
-                OnlinePlay.instance.Ask((api, secret, c) => api.DailyBoardAsync(secret, "2026-12-31", 10, c), a => board = a);
-                StepUntil(host, () => board != null, "the day's board");
-                var entry = Assert.Single(board!.Value.Value!.Entries);
+                var board = AskAnswered(host, (api, secret, c) => api.DailyBoardAsync(secret, "2026-12-31", 10, c), "the day's board");
+                Assert.True(board.Outcome == CallOutcome.Done, $"the day's board: {board.Outcome}, {board.Problem}");
+                var entry = Assert.Single(board.Value!.Entries);
                 Assert.Equal(("Ada", 1L), (entry.Name, entry.Rank));
-                Assert.Equal("Ada", board.Value.Value.Own?.Name);
+                Assert.Equal("Ada", board.Value.Own?.Name);
             }
         }
         finally
