@@ -109,6 +109,33 @@ public class FormSwitchTests
         Assert.True(t.Play.Score > 0);
     }
 
+    [Theory]
+    [InlineData(9_000, 4, 88f)]         // four digits keep the full size
+    [InlineData(12_340, 5, 0f)]         // five and six shrink to the side panel's width
+    [InlineData(987_650, 6, 0f)]
+    public void The_side_panel_names_the_time_and_keeps_the_score_within_its_width(int score, int digits, float size)
+    {
+        using var host = GameHost.StartHeadless(seed: 1);
+        var t = PlayTable.Open(host, GameMode.timer).SetTray("Single", "Single", "Single").FillRow(9, except: 3);
+        host.SetWindow(1366, 768);
+        t.Play.Score = score;
+        t.DragTo(0, 9, 3);
+        host.StepSeconds(1.5f);
+        var text = host.Element("Canvas/GamePlay/Score").GetComponent<Text>()!;
+        Assert.True(t.Play.Score > score, "the line was not cleared");
+        Assert.Equal(digits, text.Value.Length);
+        float width = TextMetrics.LineWidth(text);
+        if (size > 0) Assert.Equal(size, text.FontSize);
+        else Assert.InRange(width, Game.Content.Screens.PlayLandscape.ScoreWidth - 2, Game.Content.Screens.PlayLandscape.ScoreWidth + 0.5f);
+        Assert.True(host.Element("Canvas/GamePlay/TimerFrame/TimeLabel").ActiveInHierarchy);
+
+        // portrait's score line is wide: the full size again, and no label over the full-width bar
+        host.SetWindow(720, 1280);
+        host.Step(2);
+        Assert.Equal(88f, text.FontSize);
+        Assert.False(host.Element("Canvas/GamePlay/TimerFrame/TimeLabel").ActiveInHierarchy);
+    }
+
     private static bool Overlap(TextFitTests.Box a, TextFitTests.Box b) =>
         a.MinX < b.MaxX - 0.5f && b.MinX < a.MaxX - 0.5f && a.MinY < b.MaxY - 0.5f && b.MinY < a.MaxY - 0.5f;
 

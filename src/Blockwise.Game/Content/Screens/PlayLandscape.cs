@@ -17,6 +17,8 @@ public static class PlayLandscape
     public const float SideX = 928, SideW = 256, SideCx = SideX + SideW / 2;
     /// <summary>The timer bar's full width here; the game's progress still counts over the portrait bar's 555.</summary>
     public const float TimerBarWidth = 248;
+    /// <summary>The widest the score stands in the side panel.</summary>
+    public const float ScoreWidth = SideW;
     public static readonly (float X, float Y)[] PowerTiles = [(952, 480), (1064, 480), (952, 592), (1064, 592)];
 
     public static void AddTo(Element screen, GamePlay play, bool hexa)
@@ -51,6 +53,10 @@ public static class PlayLandscape
             .Place("BestScore", SideX + 12, 258, SideW - 12, 36)
             .Move("Trophy", SideX + 24, 275);
         form.OnSwitch(_ => play.PlaceTrophy());
+        // the side panel is narrower than the portrait score line: five digits and more shrink to its width
+        var score = screen.FindChild("Score")!;
+        var fit = score.GetComponent<ShrinkToFit>() ?? score.AddComponent(new ShrinkToFit { FullSize = score.GetComponent<Text>()!.FontSize });
+        form.OnSwitch(landscape => fit.Width = landscape ? ScoreWidth : float.MaxValue);
 
         if (screen.FindChild("TimerFrame") != null) TimerRow(form, screen, play);
 
@@ -58,6 +64,8 @@ public static class PlayLandscape
             .Move("PowerUse", BoardCx, BoardCy)
             .Move("GamePlay-Content/" + screen.Find("GamePlay-Content")!.GetChild(0).Name, BoardCx, BoardCy);
     }
+
+    public const string TimeLabelName = "TimeLabel";
 
     /// <summary>The timer in the side panel under the best line: clock, "TIME", the time at the right, the well under them.</summary>
     private static void TimerRow(LandscapeForm form, Element screen, GamePlay play)
@@ -68,8 +76,14 @@ public static class PlayLandscape
             .Place("TimerFrame/Timer", 932, 360, TimerBarWidth, 24)
             .Place("TimerFrame/TimeText", 1088, 312, 96, 40);
         var timeText = screen.Find("TimerFrame/TimeText")?.GetComponent<Text>();
+        // the capitals label that names the row; portrait's full-width bar needs none
+        var label = screen.Find("TimerFrame/" + TimeLabelName) ?? Layout.Label(screen.Find("TimerFrame")!, TimeLabelName,
+            0, 0, 100, 28, "TIME", 20, true, Role.Text2, TextAlign.Left, 3).Element;
+        label.SetActive(false);
+        form.Place(label, 972, 318, 100, 28);
         form.OnSwitch(landscape =>
         {
+            label.SetActive(landscape);
             if (timeText != null)
             {
                 timeText.FontSize = landscape ? 28 : 22;
