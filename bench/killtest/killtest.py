@@ -10,6 +10,9 @@ SIGKILL at random moments, again and again. After every kill the folder is check
 - the next start does not crash and resumes exactly the stored game (same score, same filled cells);
 - no game is lost: a stored game is resumed, never replaced by a new one.
 
+A stored game with a score of 0 has had no drop yet: the game does not resume it (the next start deals a new
+tray), so for these checks it counts as no stored game.
+
 Usage: killtest.py [--kills N] [--seed S] [--exe PATH] [--min S] [--max S]
 Needs DISPLAY (an X server such as Xvfb). Exits 1 when any check fails.
 """
@@ -109,6 +112,11 @@ def game_state(settings):
     return (score, filled), problems
 
 
+def worth_resuming(state):
+    """A stored game the next start must resume: one with a drop made (a score above 0)."""
+    return state is not None and state[0] > 0
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     repo = os.path.abspath(os.path.join(here, "..", ".."))
@@ -166,7 +174,7 @@ def main():
                 continue
             m = STORED.search(line)
             if m:
-                if before is not None and resumed_as is None and len(allowed) == 1:
+                if worth_resuming(before) and resumed_as is None and len(allowed) == 1:
                     new_game_without_resume = True
                 allowed.append((int(m.group(1)), int(m.group(2))))
             elif GAME_OVER in line:
@@ -212,8 +220,9 @@ def main():
             inconsistent += 1
             failures.extend(f"run {run}: {p}" for p in problems)
         # at most the last move is missing: the disk holds the last reported state or the one before it
-        if state not in allowed[-2:]:
-            if state is None and any(a is not None for a in allowed[-2:]):
+        nothing_to_keep = not worth_resuming(state) and any(not worth_resuming(a) for a in allowed[-2:])
+        if state not in allowed[-2:] and not nothing_to_keep:
+            if state is None and any(worth_resuming(a) for a in allowed[-2:]):
                 lost += 1
                 failures.append(f"run {run}: the stored game vanished (last reported {allowed[-2:]})")
             else:
