@@ -8,8 +8,8 @@ namespace Blockwise.Bench;
 
 /// <summary>
 /// The history's costs: what the frame thread pays to hand a finished game to the history (the queueing only),
-/// what the worker pays to write it (one transaction, WAL, on disk), the figures of 10,000 games, and opening
-/// the statistics screen over 10,000 games (made, one frame run, closed).
+/// what the worker pays to write it (one transaction, WAL, on disk) and one mode's figures of the games kept in
+/// memory (the latest 200). The statistics screen over 10,000 games is <see cref="StatsScreenBench"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class HistoryBench
@@ -70,17 +70,5 @@ public class HistoryBench
     public long WriteOnWorker() => _db.Add(_row with { Replay = _replay });
 
     [Benchmark]
-    public int FiguresOf10000Games() => HistoryStats.Of(_service.Games, null, new DateOnly(2026, 12, 24)).Games;
-
-    [Benchmark]
-    public int OpenStatisticsScreenWith10000Games()
-    {
-        _service.Pump();
-        var screen = _host.Shell.SpawnUIScreen(StatsTemplate.ScreenName, true)!;
-        _host.Step(1);
-        int n = screen.ChildCount;
-        _host.Shell.PopWindow();
-        _host.Scene.DestroyImmediate(screen);
-        return n;
-    }
+    public int FiguresOfTheGamesKept() => HistoryStats.Of(_service.Games, null, new DateOnly(2026, 12, 24)).Games;
 }

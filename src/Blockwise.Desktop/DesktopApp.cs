@@ -144,6 +144,7 @@ internal sealed class DesktopApp
                 Args = _options.Args,
                 ServerVariable = Environment.GetEnvironmentVariable(Blockwise.Game.Online.ServerAddress.EnvironmentVariable),
                 TextMeasurer = textPainter.Width,
+                ThreadedWork = true,
                 // a replay watched in the window keeps no files
                 WatchPlatform = () => new DesktopPlatform(null, line => log(line)) { WindowReady = true },
                 HookLog = sceneLog =>

@@ -17,6 +17,8 @@ public enum PendingWork
     PointerHeld = 16,
     /// <summary>Starts or destructions are due in the next frame.</summary>
     Lifecycle = 32,
+    /// <summary>Work runs off the frame (<see cref="OffFrameWork"/>): its result arrives at a frame's start.</summary>
+    OffFrame = 64,
 }
 
 /// <summary>

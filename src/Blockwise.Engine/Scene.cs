@@ -33,6 +33,9 @@ public sealed class Scene
 
     public Time Time { get; } = new();
     public Log Log { get; } = new();
+
+    /// <summary>Where work that must not hold up a frame runs; its results come back as each tick begins.</summary>
+    public OffFrameWork OffFrame { get; set; } = new(threaded: false);
     public GameRandom Random { get; }
     public Input Input { get; }
     public RoutineRunner Routines { get; }
@@ -107,6 +110,7 @@ public sealed class Scene
                 if (_waiters[i].WaitsOnGameTime) { p |= PendingWork.Component; break; }
             if (Input.IsPointerHeld) p |= PendingWork.PointerHeld;
             if (_pendingStart.Count > 0 || _destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0) p |= PendingWork.Lifecycle;
+            if (OffFrame.Running > 0) p |= PendingWork.OffFrame;
             return p;
         }
     }
@@ -324,6 +328,7 @@ public sealed class Scene
         Time.Advance(dt);
         Routines.BeginFrame();
         Input.BeginFrame(input);
+        OffFrame.Pump();
         RunPendingStarts();
         Input.Dispatch();
         RunPendingStarts();

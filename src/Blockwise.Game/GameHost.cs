@@ -20,6 +20,8 @@ public sealed class GameHostOptions
     public Func<string, float, bool, float, float>? TextMeasurer;
     /// <summary>The platform a replay watched in the window runs on (no data folder); null for a stand-in.</summary>
     public Func<IPlatform>? WatchPlatform;
+    /// <summary>True in the window: work kept off the frame runs on pool threads (see <see cref="OffFrameWork"/>).</summary>
+    public bool ThreadedWork;
 }
 
 /// <summary>
@@ -37,7 +39,11 @@ public sealed partial class GameHost : IDisposable
     private GameHost(GameHostOptions options)
     {
         Options = options;
-        Scene = new Scene(options.Settings, options.Platform, options.Audio, options.Seed) { TextMeasurer = options.TextMeasurer };
+        Scene = new Scene(options.Settings, options.Platform, options.Audio, options.Seed)
+        {
+            TextMeasurer = options.TextMeasurer,
+            OffFrame = new OffFrameWork(options.ThreadedWork),
+        };
         Context = GameContext.Of(Scene);
         Scene.MakeCurrent();
         options.HookLog?.Invoke(Scene.Log);

@@ -15,15 +15,20 @@ namespace Blockwise.Game.Ui;
 /// </summary>
 public sealed class StatsScreen : Component
 {
-    private static readonly GameMode?[] TabModes = [null, GameMode.classic, GameMode.plus, GameMode.bomb, GameMode.hexa, GameMode.timer];
+    private static readonly GameMode?[] TabModes = StatsFigures.TabModes;
 
     private GameMode? _mode;
     private HistoryStats? _stats;
+    private StatsFigures? _figures;
     private HistoryService? _service;
     private Action? _changed;
+    // the latest request: an older one's figures that arrive late are dropped
+    private int _asked;
 
     public GameMode? Mode => _mode;
     public HistoryStats? Stats => _stats;
+    /// <summary>True until the first figures arrive (the history still loading, or the figures being made).</summary>
+    public bool IsWaiting => _figures == null;
 
     public override void OnCreated()
     {
@@ -43,15 +48,35 @@ public sealed class StatsScreen : Component
         _service = GameHistory.instance?.Service;
         if (_service != null)
         {
-            _changed = () => Show(_mode);
+            _changed = Ask;
             _service.Changed += _changed;
         }
+        Ask();
         Show(_mode);
     }
 
     public override void OnDestroyed()
     {
         if (_service != null && _changed != null) _service.Changed -= _changed;
+    }
+
+    /// <summary>
+    /// New figures, made off the frame from a copy of the rows: over a long history they cost more than a frame has. The
+    /// figures on show stay until the new ones arrive, so a game added while the screen is open flashes nothing.
+    /// </summary>
+    private void Ask()
+    {
+        // a history still loading would count as empty: wait for its Changed instead
+        if (_service is { Loaded: false }) return;
+        int asked = ++_asked;
+        var rows = _service?.Games.ToArray() ?? [];
+        var now = Scene.Platform.Now;
+        Scene.OffFrame.Run(() => StatsFigures.Of(rows, now), figures =>
+        {
+            if (IsDestroyed || asked != _asked) return;
+            _figures = figures;
+            Show(_mode);
+        }, e => Scene.Log.Error("statistics: the figures could not be made: " + e.Message));
     }
 
     /// <summary>Shows one mode's statistics (null: all modes).</summary>
@@ -65,14 +90,18 @@ public sealed class StatsScreen : Component
     private void ShowNow(GameMode? mode)
     {
         _mode = mode;
-        var games = _service?.Games ?? Array.Empty<GameRow>();
-        var today = DateOnly.FromDateTime(Scene.Platform.Now);
-        _stats = HistoryStats.Of(games, mode, today);
         ShowTabs();
+        if (_figures is not { } figures)
+        {
+            ShowWaiting();
+            return;
+        }
+        Element.FindChild(T.WaitingName)?.SetActive(false);
+        _stats = figures.For(mode);
         ShowFigures(_stats);
         bool empty = _stats.IsEmpty;
         Element.FindChild("Empty")?.SetActive(empty);
-        foreach (var name in new[] { "RecentChart", "HistogramChart", "DayChart" }) Element.FindChild(name)?.SetActive(!empty);
+        foreach (var name in T.ChartNames) Element.FindChild(name)?.SetActive(!empty);
         if (!empty)
         {
             DrawRecent(_stats);
@@ -82,9 +111,22 @@ public sealed class StatsScreen : Component
             SetText("DayChart/Note", "most " + Num(_stats.PerDay.Max()));
             SetText("RecentChart/Note", _stats.Recent.Length < HistoryStats.RecentCount ? HistoryStats.GamesText(_stats.Recent.Length) : "");
         }
-        ShowDaily(games, today);
+        ShowDaily(figures);
         var watch = Element.FindChild("WatchReplay")?.GetComponent<Button>();
         if (watch != null) watch.Interactable = _stats.LastReplayable != null;
+    }
+
+    /// <summary>Before the first figures: the waiting panel where the charts go, and nothing that acts on figures not yet known.</summary>
+    private void ShowWaiting()
+    {
+        _stats = null;
+        Element.FindChild(T.WaitingName)?.SetActive(true);
+        Element.FindChild("Empty")?.SetActive(false);
+        foreach (var name in T.ChartNames) Element.FindChild(name)?.SetActive(false);
+        for (int i = 0; i < T.FigureNames.Length; i++) SetText("Figures/Value" + i, T.WaitingValue);
+        SetText("Daily/Today", T.WaitingValue);
+        foreach (var path in new[] { "WatchReplay", "Daily/Play", "Daily/Share" })
+            if (Element.Find(path)?.GetComponent<Button>() is { } b) b.Interactable = false;
     }
 
     private void ShowTabs()
@@ -155,18 +197,12 @@ public sealed class StatsScreen : Component
 
     // ---- daily challenge
 
-    private void ShowDaily(IReadOnlyList<GameRow> games, DateOnly today)
+    private void ShowDaily(StatsFigures figures)
     {
         var days = Element.Find("Daily/Days");
         if (days == null) return;
         Clear(days);
-        var counted = new HashSet<int>();
-        var practice = new HashSet<int>();
-        foreach (var g in games)
-        {
-            if (g.Daily == null || !HistoryStats.TryDay(g.Daily, out var d) || d.Year != today.Year || d.Month != today.Month) continue;
-            (g.DailyCounted ? counted : practice).Add(d.Day);
-        }
+        var today = DateOnly.FromDateTime(figures.Now);
         SetText("Daily/Month", today.ToString("MMMM yyyy", CultureInfo.InvariantCulture).ToUpperInvariant());
         var (x, y, w, _) = T.Calendar;
         float pitch = w / 7f;
@@ -179,16 +215,15 @@ public sealed class StatsScreen : Component
         {
             int cell = offset + day - 1;
             float cx = x + pitch * (cell % 7 + 0.5f), cy = y + 38 + 27 * (cell / 7);
-            bool isCounted = counted.Contains(day), isPractice = practice.Contains(day);
+            bool isCounted = figures.IsCounted(day), isPractice = figures.IsPractice(day);
             var square = Mark(days, "Day" + day, cx, cy, 30, 24, isCounted ? Role.Accent : Role.Tile, isCounted ? 1f : 0.9f, 8);
             if (isPractice && !isCounted) square.Element.GetComponent<ThemeSpriteHandler>()!.Edge = Role.Accent;
             if (day == today.Day) square.Element.GetComponent<ThemeSpriteHandler>()!.Edge = Role.Text;
             if (isPractice || day == today.Day) { square.EdgeWidth = 2; square.Element.GetComponent<ThemeSpriteHandler>()!.Apply(ThemeManager.isDarkTheme); }
             Layout.Label(days, "N" + day, cx - 15, cy - 11, 30, 22, day.ToString(CultureInfo.InvariantCulture), 15, isCounted, isCounted ? Role.OnAccent : Role.Text2);
         }
-        var date = DailyChallenge.DateText(Scene.Platform.Now);
-        var todays = DailyChallenge.CountedGame(games, date);
-        bool left = DailyChallenge.CountedLeft(Scene.Settings, Scene.Platform.Now);
+        var todays = figures.TodaysCounted;
+        bool left = DailyChallenge.CountedLeft(Scene.Settings, figures.Now);
         SetText("Daily/Today", todays != null ? "Today: " + Num(todays.Score) : left ? "Not played yet" : "Today's game is under way");
         SetText("Daily/TodayLine", left ? "Same pieces for everyone today" : "Play again as practice");
         SetText("Daily/Play/Label", left ? "Play" : "Practice");
@@ -196,7 +231,7 @@ public sealed class StatsScreen : Component
         var play = Element.Find("Daily/Play")?.GetComponent<Button>();
         if (play != null) play.Interactable = !GameLinks.HasLivePlay;
         var share = Element.Find("Daily/Share")?.GetComponent<Button>();
-        if (share != null) share.Interactable = DailyChallenge.SharedGame(games, date) != null;
+        if (share != null) share.Interactable = figures.TodaysShared != null;
     }
 
     private void OnPlayDaily()
@@ -208,8 +243,7 @@ public sealed class StatsScreen : Component
     private void OnShareDaily()
     {
         if (!Dialogs.AcceptPress()) return;
-        var today = DailyChallenge.SharedGame(_service?.Games ?? Array.Empty<GameRow>(), DailyChallenge.DateText(Scene.Platform.Now));
-        if (today != null) DailyChallenge.Share(Scene, today);
+        if (_figures?.TodaysShared is { } today) DailyChallenge.Share(Scene, today);
     }
 
     private void OnWatchReplay()

@@ -14,6 +14,10 @@ public static class StatsTemplate
     public const string ScreenName = "StatsScreen";
     public static readonly string[] Tabs = ["All", "Classic", "Plus", "Bomb", "Hexa", "Timer"];
     public static readonly string[] FigureNames = ["Games", "Best", "Average", "Median", "Lines", "Best streak", "Longest game", "Time played"];
+    public static readonly string[] ChartNames = ["RecentChart", "HistogramChart", "DayChart"];
+
+    /// <summary>The panel shown where the charts go until the figures are made, and what the figures say meanwhile.</summary>
+    public const string WaitingName = "Waiting", WaitingLine = "Counting your games…", WaitingValue = "…";
 
     /// <summary>The chart areas (x, y, w, h from the top), where the marks go.</summary>
     public static readonly (float X, float Y, float W, float H) Recent = (56, 520, 608, 140), Histogram = (52, 758, 284, 112),
@@ -57,6 +61,12 @@ public static class StatsTemplate
         Layout.LabelAt(empty.Element, "Line3", 360, 784, "and charts will gather here.", 22, false, Role.Text2, 600);
         empty.Element.SetActive(false);
 
+        var waiting = Layout.Panel(screen, WaitingName, 32, 456, 656, 444, Role.Panel, 28, Role.PanelEdge, 2);
+        waiting.Raycast = false;
+        Layout.Picture(waiting.Element, "Icon", "icon_stats", 360, 624, 96, Role.Text2);
+        Layout.LabelAt(waiting.Element, "Line", 360, 728, WaitingLine, 26, true, Role.Text2, 600);
+        waiting.Element.SetActive(false);
+
         var daily = Layout.Panel(screen, "Daily", 32, 924, 656, 252, Role.Panel, 28, Role.PanelEdge, 2);
         daily.Raycast = false;
         Layout.Label(daily.Element, "Caption", 56, 932, 300, 32, "DAILY CHALLENGE", 18, true, Role.Text2, TextAlign.Left, 3);
@@ -88,7 +98,8 @@ public static class StatsTemplate
             form.Move("Tab" + Tabs[i], 1184 - 52 - 112 * (Tabs.Length - 1 - i), 68);
         form.Fit("Figures", left, top + 112 * s, s)
             .Fit("RecentChart", left, top + (224 + 16 + 112) * s, s)
-            .Fit("Empty", left, top + (224 + 16 + 222) * s, s);
+            .Fit("Empty", left, top + (224 + 16 + 222) * s, s)
+            .Fit(WaitingName, left, top + (224 + 16 + 222) * s, s);
         float chartsCy = top + 98 * s;
         form.Fit("HistogramChart", right - 168 * s, chartsCy, s)
             .Fit("DayChart", right + 168 * s, chartsCy, s)
