@@ -106,6 +106,7 @@ public class StatsWaitingTests
             host.Step(2);
             host.Click("Canvas/MainScreen/Stats");
             host.StepSeconds(0.5f);
+            Assert.False(GameHistory.instance!.Service!.Loaded);
             AssertWaiting(host);
         }
         finally { files.Open(); }
@@ -142,11 +143,13 @@ public class StatsWaitingTests
         public void Open() => _gate.Set();
 
         public string PathOf(string name) => _inner.PathOf(name);
-        public bool Exists(string name)
+        // the history's worker asks this first when it opens the history
+        public string? DiskPath(string name)
         {
-            if (name == HistoryDatabase.FileName) _gate.Wait();
-            return _inner.Exists(name);
+            if (name == HistoryDatabase.FileName) _gate.Wait(TimeSpan.FromSeconds(60));
+            return null;
         }
+        public bool Exists(string name) => _inner.Exists(name);
         public string? ReadText(string name, long maxBytes) => _inner.ReadText(name, maxBytes);
         public void WriteText(string name, string text) => _inner.WriteText(name, text);
         public void Delete(string name) => _inner.Delete(name);
