@@ -158,7 +158,7 @@ public sealed partial class PowerController
     {
         if (save) SaveBoard();
         RefreshFilled();
-        IsRunning = false;
+        Flow.PowerDone();
         SetButtons(true);
         var play = GamePlay.instance;
         if (play != null && !play.IsDestroyed) play.CheckForRestObjectPlacing();

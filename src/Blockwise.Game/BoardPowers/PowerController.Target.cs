@@ -56,7 +56,7 @@ public sealed partial class PowerController : IUpdatable
     {
         var audio = AudioManager.instance;
         var at = cell.block.Element;
-        IsRunning = true;
+        Flow.Fire();
         Fired++;
         History.GameHistory.Note(ReplayKind.Fire, row, column);
         ArmedPower = 0;

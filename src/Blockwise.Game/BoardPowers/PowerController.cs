@@ -35,12 +35,17 @@ public sealed partial class PowerController : Component
     public string Color_Sprite_Id = "";
 
     /// <summary>True from the firing press until the power's routine has ended.</summary>
-    public bool IsRunning { get; private set; }
+    public bool IsRunning => Flow.PowerRunning;
 
     /// <summary>True while any power is armed or running on the live play screen: no drop and no undo then.</summary>
     public static bool IsRunningNow => Inst is { IsDestroyed: false, IsRunning: true };
 
-    public bool IsArmed => Single || Bomb || Row_Column || Color_Bomb;
+    public bool IsArmed => Flow.PowerArmed;
+
+    private PlayFlowState? _flow;
+
+    /// <summary>The play flow of the screen this board belongs to (a board alone keeps one of its own).</summary>
+    private PlayFlowState Flow => _flow ??= _screen?.GetComponent<GamePlay>()?.Flow ?? new PlayFlowState(line => Log.Info(line));
 
     /// <summary>True while the shop that a used-up power opened is showing: the power offer's count-down waits.</summary>
     public static bool ShopHoldsOffer => Inst is { IsDestroyed: false, shop: { } s } && PurchasePowers.IsOpen(s);
@@ -89,7 +94,7 @@ public sealed partial class PowerController : Component
             Disarm();
             return;
         }
-        if (IsArmed || IsRunning) return;
+        if (!Flow.CanArm) return;
         var key = PowerTexts.KeyOf(n);
         var settings = Scene.Settings;
         int count = settings.GetInt(key, 0);
@@ -104,6 +109,7 @@ public sealed partial class PowerController : Component
         if (offer != null && !offer.IsDestroyed) offer.TimerStart = false;
         settings.SetInt(key, count - 1);
         ArmedPower = n;
+        Flow.Arm();
         History.GameHistory.Note(ReplayKind.Arm, n);
         var armedTemplate = n switch { 1 => Fire, 2 => Green, 3 => Pink, _ => null };
         if (armedTemplate != null) tempPart = Spawn(armedTemplate, ButtonOf(n));
@@ -140,6 +146,7 @@ public sealed partial class PowerController : Component
         Scene.Settings.SetInt(key, have == int.MaxValue ? have : have + 1);
         Single = Bomb = Row_Column = Color_Bomb = false;
         ArmedPower = 0;
+        Flow.Disarm();
         if (tempPart != null && !tempPart.IsDestroyed) Destroy(tempPart);
         tempPart = null;
         ClearArmedLook();

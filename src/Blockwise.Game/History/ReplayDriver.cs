@@ -124,8 +124,8 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
         var screen = shell.SpawnUIScreen(Replay.Mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
         _play = screen?.GetComponent<GamePlay>();
         if (_play == null) { Fail("the play screen did not open"); return; }
-        _play.PowerPopup = Replay.OfferLeft;
-        _play.Rotate = Replay.RotateOn;
+        _play.Flow.OfferLeft = Replay.OfferLeft;
+        _play.Flow.RotateOn = Replay.RotateOn;
         _phase = Phase.Act;
         _wait = 2;
     }

@@ -29,7 +29,7 @@ public sealed partial class GamePlay
     };
 
     /// <summary>True from the moment a game ends until a new game starts on this screen.</summary>
-    public bool IsGameOver { get; private set; }
+    public bool IsGameOver => Flow.Ended;
 
     /// <summary>The reason that ended the game, or null while it runs.</summary>
     public string? GameOverReason { get; private set; }
@@ -47,12 +47,11 @@ public sealed partial class GamePlay
     /// <summary>Claims the ending for <paramref name="reason"/>; false when the game has already ended.</summary>
     public bool BeginEnding(string reason)
     {
-        if (IsGameOver)
+        if (!Flow.End())
         {
             Log.Info($"Game already over ({GameOverReason}); ignored: {reason}");
             return false;
         }
-        IsGameOver = true;
         GameOverReason = reason;
         History.GameHistory.Ending(reason);
         StopCountdown();
@@ -81,7 +80,7 @@ public sealed partial class GamePlay
     /// <summary>A new game on the same screen may end again.</summary>
     public void ClearEnding()
     {
-        IsGameOver = false;
+        Flow.NewGame();
         GameOverReason = null;
     }
 }

@@ -39,7 +39,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
         if (slot.ChildCount == 0) return;
         var piece = slot.GetChild(0);
         if (piece.GetComponent<Block>() == null) return;
-        blockSelected = true;
+        Flow.Pick();
         SelectedObject = piece;
         // a new piece has no hint yet, even over the cell the last one was checked on
         LastCheckedBlock = null;
@@ -155,7 +155,7 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
             NotePlacement(piece, hit);
             PlayHooks.AfterPlacement();
             StartRoutine(PlaceObject(hit));
-            Rotate = false;
+            Flow.RotateOn = false;
             ShowRotateMarkers(false);
             return;
         }

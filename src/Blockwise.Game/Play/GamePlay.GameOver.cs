@@ -30,7 +30,7 @@ public sealed partial class GamePlay
             EndGameWith(NoSpaceReason);
             return;
         }
-        PowerPopup = false;
+        Flow.TakeOffer();
         if (_lastMoveCleared) StartRoutine(OfferWhenClearShown());
         else ShowOffer();
     }
@@ -52,7 +52,7 @@ public sealed partial class GamePlay
         if (IsGameOver || IsDestroyed) yield break;
         if (MarkUnfitPieces())
         {
-            PowerPopup = true;
+            Flow.GiveOfferBack();
             yield break;
         }
         ShowOffer();
@@ -60,6 +60,7 @@ public sealed partial class GamePlay
 
     private void ShowOffer()
     {
+        Flow.ShowOffer();
         var panel = PowerUse ??= PowerUseScript.BuildPanel(Element);
         var offer = PowerUseScript.Furnish(panel);
         offer.TimerStart = true;

@@ -29,7 +29,7 @@ public sealed partial class GamePlay
         if (holder.ChildCount == 0 || holder.GetChild(0).GetComponent<Block>() == null) return false;
         var piece = holder.GetChild(0);
         if (KeyHeldPiece != null) KeyPutBack();
-        blockSelected = true;
+        Flow.Pick();
         SelectedObject = piece;
         KeyHeldPiece = piece;
         LastCheckedBlock = null;
@@ -99,7 +99,7 @@ public sealed partial class GamePlay
         NotePlacement(piece!, hit);
         PlayHooks.AfterPlacement();
         StartRoutine(PlaceObject(hit));
-        Rotate = false;
+        Flow.RotateOn = false;
         ShowRotateMarkers(false);
         SelectedObject = null;
         return true;
@@ -118,7 +118,7 @@ public sealed partial class GamePlay
         if (SelectedObject == piece)
         {
             SelectedObject = null;
-            blockSelected = false;
+            Flow.PutDown();
         }
     }
 

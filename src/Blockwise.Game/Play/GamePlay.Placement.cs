@@ -20,19 +20,16 @@ public sealed partial class GamePlay
     public const float ScorePulseScale = 1.2f;
     public const float ScoreSettleSeconds = 0.15f;
 
-    private int _movesSettling;
-    private bool _undoPending;
-
     /// <summary>True from a drop until its move has settled: lines cleared, tray refilled, fit checked, snapshot taken.</summary>
-    public bool IsMoveSettling => _movesSettling > 0;
+    public bool IsMoveSettling => Flow.Settling;
 
     /// <summary>A new drop waits for the previous move to settle, so every snapshot holds exactly one move.</summary>
-    private bool CanDropNow() => !IsMoveSettling && !IsGameOver && !PowerController.IsRunningNow;
+    private bool CanDropNow() => Flow.CanDrop;
 
     /// <summary>The placement of the picked piece with its probe over <paramref name="BlockToCheck"/>, up to the end of its move.</summary>
     public IEnumerator<Wait?> PlaceObject(Element? BlockToCheck)
     {
-        _movesSettling++;
+        Flow.BeginSettle();
         var piece = SelectedObject;
         if (BlockToCheck != null)
         {
@@ -40,7 +37,7 @@ public sealed partial class GamePlay
             FillCells(piece, BlockToCheck);
         }
 
-        blockSelected = false;
+        Flow.PutDown();
         // the piece leaves its slot now, so the tray and the fit check never count it again
         if (piece != null && !piece.IsDestroyed) Scene.DestroyImmediate(piece);
         SelectedObject = null;
@@ -56,14 +53,10 @@ public sealed partial class GamePlay
         if (GamePlayMode == GameMode.bomb) RunBombStep();
         RefreshPowerFilledFlags();
 
-        _movesSettling--;
+        bool undoDue = Flow.EndSettle();
         // the snapshot is taken once the move has settled, so an undo takes back exactly this move
         if (BlockToCheck != null) SaveBoardData();
-        if (_movesSettling == 0 && _undoPending)
-        {
-            _undoPending = false;
-            Undo();
-        }
+        if (undoDue) Undo();
     }
 
     /// <summary>Fills the board cells under the piece, records them, plays the sound and starts the points.</summary>
@@ -240,11 +233,11 @@ public sealed partial class GamePlay
     /// <summary>The undo button. An undo pressed while a move settles waits for it, so it takes back that whole move.</summary>
     public void OnUndoButtonPressed()
     {
-        if (IsGameOver || PowerController.IsRunningNow) return;
+        if (!Flow.CanUndo) return;
         History.GameHistory.Note(ReplayKind.Undo);
-        if (IsMoveSettling)
+        if (Flow.Settling)
         {
-            _undoPending = true;
+            Flow.DeferUndo();
             return;
         }
         Undo();

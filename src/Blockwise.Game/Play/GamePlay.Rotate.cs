@@ -11,14 +11,14 @@ public sealed partial class GamePlay
     {
         if (GamePlayMode == GameMode.hexa) return;
         History.GameHistory.Note(ReplayKind.Rotate);
-        Rotate = true;
+        Flow.RotateOn = true;
         ShowRotateMarkers(true);
     }
 
     /// <summary>Ends the rotate mode: its flag, the pieces' turn marks and (through the flag) the slots' rings.</summary>
     public void EndRotateMode()
     {
-        Rotate = false;
+        Flow.RotateOn = false;
         ShowRotateMarkers(false);
     }
 

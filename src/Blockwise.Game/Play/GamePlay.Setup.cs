@@ -12,7 +12,7 @@ public sealed partial class GamePlay
 {
     public override void OnCreated()
     {
-        Rotate = false;
+        Flow.RotateOn = false;
         var context = GameContext.Of(Scene);
         if (context.Play == null || context.Play.IsDestroyed) context.Play = this;
         interstitial_ID = "";

@@ -148,7 +148,7 @@ public sealed partial class GamePlay
     /// <summary>The menu's pause: true when it opens over the play screen, false when it goes.</summary>
     public void TogglePauseGame(bool paused)
     {
-        isGamePaused = paused;
+        Flow.Pause(paused);
         HoldPause(PauseReasons.Menu, paused);
     }
 

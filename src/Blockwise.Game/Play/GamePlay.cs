@@ -20,6 +20,11 @@ public sealed partial class GamePlay : Component
         set => GameContext.Required.Play = value;
     }
 
+    private PlayFlowState? _flow;
+
+    /// <summary>What this play screen is doing (picking, dragging, settling, a power, the offer, paused, ended).</summary>
+    public PlayFlowState Flow => _flow ??= new PlayFlowState(line => Log.Info(line));
+
     public GameMode mode;
     public Text? Power1Text, Power2Text, Power3Text, Power4Text;
     public Element? Cart1, Cart2, Cart3, Cart4;
@@ -30,7 +35,8 @@ public sealed partial class GamePlay : Component
     public Text? txtGameOverReason;
     public Element? sampleBlock;
     public Element? nextBlocks;
-    public bool blockSelected;
+    /// <summary>A piece is in the hand (finger or keyboard).</summary>
+    public bool blockSelected => Flow.Carrying;
     public Element? SelectedObject;
     public Element? LastCheckedBlock;
     public Color4 blockColor = new(0.77f, 0.82f, 0.87f, 1f);
@@ -48,7 +54,8 @@ public sealed partial class GamePlay : Component
     public Text? Coin;
     public int coins;
     public int lastcoins;
-    public bool Rotate;
+    /// <summary>The rotate mode is on: a tap on a tray piece turns it.</summary>
+    public bool Rotate => Flow.RotateOn;
     /// <summary>The floating points text template, found once per game.</summary>
     public static Template? popupText
     {
@@ -77,7 +84,7 @@ public sealed partial class GamePlay : Component
     public Image? BarImage;
     public int TimerValue = 120;
     public int TotalTimerValue = 120;
-    public bool isGamePaused;
+    public bool isGamePaused => Flow.Paused;
     /// <summary>[0] the dark theme's empty-cell colour, [1] the light theme's.</summary>
     public List<Color4> ThemeColors = [new(0.98f, 0.98f, 1f), new(1f, 0.99f, 0.98f)];
     public UpcomingBlockFillMode upcomingBlockFillMode = UpcomingBlockFillMode.AddNewOnAllEmpty;
@@ -86,7 +93,8 @@ public sealed partial class GamePlay : Component
     public object? bannerView;
     public object? interstitial;
     public Element? PowerUse;
-    public bool PowerPopup = true;
+    /// <summary>The game's one power offer is still to come.</summary>
+    public bool PowerPopup => Flow.OfferLeft;
     public List<Element> Powers = new();
     public Element? nextBlockContainer;
     public int layerMask = 1;

@@ -150,7 +150,7 @@ public sealed class KillSafetyTests : IDisposable
         var t = PlayTable.Open(first).SetTray("Line3H", "Single", "Line2H");
         t.DragTo(1, 4, 4);
         first.StepSeconds(0.5f);
-        t.Play.Rotate = true;
+        t.Play.Flow.RotateOn = true;
         first.Tap(t.SlotPoint(0));
         first.StepSeconds(0.3f);
         first.Tap(t.SlotPoint(0));

@@ -11,7 +11,7 @@ public class RotateTapTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = PlayTable.Open(host).SetTray("Line3H", "Single", "Single");
-        t.Play.Rotate = true;
+        t.Play.Flow.RotateOn = true;
         var piece = t.Piece(0);
         var block = piece.GetComponent<Block>()!;
         var drawing = piece.GetChild(0);
@@ -35,7 +35,7 @@ public class RotateTapTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = PlayTable.Open(host).SetTray("Line3H", "Single", "Single");
-        t.Play.Rotate = true;
+        t.Play.Flow.RotateOn = true;
         var block = t.Piece(0).GetComponent<Block>()!;
         block.Counter_Rotate = turns;
         t.Piece(0).GetChild(0).RotationZ = angle;
@@ -50,7 +50,7 @@ public class RotateTapTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = PlayTable.Open(host).SetTray("Line3H", "Single", "Single");
-        t.Play.Rotate = true;
+        t.Play.Flow.RotateOn = true;
         var block = t.Piece(0).GetComponent<Block>()!;
         host.Tap(t.SlotPoint(0));
         host.Tap(t.SlotPoint(0));
@@ -64,7 +64,7 @@ public class RotateTapTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = PlayTable.Open(host).SetTray("Line3H", "Single", "Single");
-        t.Play.Rotate = true;
+        t.Play.Flow.RotateOn = true;
         for (int s = 0; s < 3; s++) t.Piece(s).GetChild(1).SetActive(true);
         t.DragTo(0, 4, 9);
         Assert.True(t.Play.Rotate);

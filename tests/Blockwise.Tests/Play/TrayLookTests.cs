@@ -67,7 +67,7 @@ public class TrayLookTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = PlayTable.Open(host).SetTray("Line5H", "Single", "Single");
-        t.Play.Rotate = true;
+        t.Play.Flow.RotateOn = true;
         var piece = t.Piece(0);
         host.Tap(t.SlotPoint(0));
         host.StepSeconds(0.25f);
