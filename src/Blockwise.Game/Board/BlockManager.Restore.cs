@@ -1,9 +1,7 @@
-using System.Xml.Linq;
 using Blockwise.Engine;
 using Blockwise.Game.Content.Colours;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
-using N = Blockwise.Game.Persistence.DocumentNames;
 
 namespace Blockwise.Game.Board;
 
@@ -12,18 +10,17 @@ public sealed partial class BlockManager
 {
     public const string NothingToUndoLine = "Nothing to undo";
 
-    /// <summary>The resume branch of <see cref="InitializeBlocks"/>: board, bombs, score and time bar from the live document.</summary>
+    /// <summary>The resume branch of <see cref="InitializeBlocks"/>: board, bombs, score and time bar from the saved game.</summary>
     private void RestoreBoardFromDocument()
     {
         var data = GameDataManager.instance;
         var play = LivePlay();
-        var doc = data?.GameDoc;
-        RebuildCells(doc, play);
-        if (play != null && doc != null) ShowSavedScore(play, doc);
+        var game = data?.Live ?? SavedGame.New();
+        RebuildCells(game, play);
+        if (play != null && data != null) ShowSavedScore(play, game);
         // the stored game stays until the game ends: a resumed game survives the next end of the process too
-        if (play != null && doc != null && GamePlay.GamePlayMode == GameMode.timer
-            && SavedGameDocument.TryReadTime(doc, out var seconds))
-            play.RestartTimer(seconds);
+        if (play != null && data != null && GamePlay.GamePlayMode == GameMode.timer && game.HasTime)
+            play.RestartTimer(game.Time);
         if (data != null) data.PlayFromLastStatus = false;
         Log.Info(GameDataManager.ResumedLogPrefix + "mode " + GamePlay.GamePlayMode + ", " + GameDataManager.BoardSummary(play?.Score ?? 0));
     }
@@ -35,33 +32,23 @@ public sealed partial class BlockManager
     public void ProcessUndo()
     {
         var data = GameDataManager.instance;
-        if (data == null || !data.CanUndo)
+        if (data == null || !data.StepBack())
         {
             Log.Info(NothingToUndoLine);
             return;
         }
-        if (!SavedGameDocument.TryLoad(data.lastMoveData, out var doc, out var problem))
-        {
-            Log.Error("Undo snapshot not read: " + problem);
-            data.lastMoveData = "";
-            return;
-        }
         var play = LivePlay();
-        data.currentMoveData = data.lastMoveData;
-        data.GameDoc = doc;
         // the board's bombs go first, so only the snapshot's come back
         play?.TakeOffAllBombs();
         Model.Clear();
-        RebuildCells(doc, play);
+        var game = data.Live;
+        RebuildCells(game, play);
         if (play != null)
         {
-            ShowSavedScore(play, doc);
-            if (GamePlay.GamePlayMode == GameMode.timer
-                && SavedGameDocument.TryReadTime(doc, out var seconds))
-                play.TimerValue = seconds;
+            ShowSavedScore(play, game);
+            if (GamePlay.GamePlayMode == GameMode.timer && game.HasTime) play.TimerValue = game.Time;
         }
         BlockTrayManager.instance?.SpawnSuggetedBlocks();
-        data.lastMoveData = "";
     }
 
     /// <summary>Empties the board for a new game on the same play screen and records every cell.</summary>
@@ -79,21 +66,21 @@ public sealed partial class BlockManager
         GameDataManager.instance?.RemoveAllBombNodes();
     }
 
-    /// <summary>Rebuilds every existing cell from a document, in row-major order with the fresh build's numbers.</summary>
-    private void RebuildCells(XDocument? doc, GamePlay? play)
+    /// <summary>Rebuilds every existing cell from a saved game, in row-major order with the fresh build's numbers.</summary>
+    private void RebuildCells(SavedGame game, GamePlay? play)
     {
         ForEachCell((number, row, column, image) =>
         {
             image.Color = blockColor;
             image.Sprite = empty_Block;
-            var block = doc == null ? null : SavedGameDocument.Find(doc, N.Block, row, column);
+            bool recorded = game.HasCell(row, column, out var saved);
             BlockColorName? colour = null;
-            bool filled = block != null && ShowSavedColour(image, block, out colour);
+            bool filled = recorded && ShowSavedColour(image, saved.Colour, out colour);
             var cell = new BlockData(number, row, column, filled, image) { color = colour };
             Model.Add(cell);
-            if (block == null || play == null) return;
-            var bomb = SavedGameDocument.Find(doc!, N.Bomb, row, column);
-            if (bomb != null) play.RestoreBomb(cell, SavedGameDocument.Attr(bomb, N.Number));
+            if (!recorded || play == null) return;
+            int bomb = game.BombIndex(row, column);
+            if (bomb >= 0) play.RestoreBomb(cell, SavedGameDocument.Decimal(game.Bombs[bomb].Number));
         });
     }
 
@@ -101,10 +88,9 @@ public sealed partial class BlockManager
     /// Reads a cell's saved colour and shows it through the resume picture table; true when the cell is filled, with
     /// <paramref name="colour"/> its piece colour (null for a colour the game does not know, shown as a tint).
     /// </summary>
-    private bool ShowSavedColour(Image image, XElement block, out BlockColorName? colour)
+    private bool ShowSavedColour(Image image, Color4 saved, out BlockColorName? colour)
     {
         colour = null;
-        if (!SavedGameDocument.TryReadColor(block, out var saved)) return false;
         if (IsThemeEmptyColour(saved)) return false;
         switch (ResumePictures.Lookup(saved, out var picture))
         {
@@ -130,10 +116,10 @@ public sealed partial class BlockManager
         return false;
     }
 
-    /// <summary>The document's score becomes the game's and shows (0 when the saved one is not a whole number).</summary>
-    private static void ShowSavedScore(GamePlay play, XDocument doc)
+    /// <summary>The saved score becomes the game's and shows.</summary>
+    private static void ShowSavedScore(GamePlay play, in SavedGame game)
     {
-        SavedGameDocument.TryReadScore(doc, out var score);
+        int score = game.Score;
         play.Score = score;
         if (play.txtScore != null) play.txtScore.Value = SavedGameDocument.Decimal(score);
     }

@@ -75,7 +75,7 @@ public sealed partial class BlockManager : Component
             data?.createBlockElement(row, column, emptyColour);
         });
         if (data == null) return;
-        data.currentMoveData = data.SnapshotText();
+        data.TakeSnapshot();
         data.PlayFromLastStatus = false;
     }
 

@@ -19,11 +19,12 @@ public sealed partial class BlockTrayManager
             return;
         }
         int restored = 0;
+        var saved = data?.Live ?? SavedGame.New();
         for (int s = 0; s < 3; s++)
         {
-            var piece = CreatePiece(FindTemplate(TrayRecords.Read(data?.GameDoc, s)), s);
+            var piece = CreatePiece(FindTemplate(TrayRecords.Read(saved, s)), s);
             if (piece == null) continue;
-            ApplyTurns(piece, TrayRecords.ReadTurns(data?.GameDoc, s));
+            ApplyTurns(piece, TrayRecords.ReadTurns(saved, s));
             restored++;
         }
         SlideTrayIn();
@@ -56,7 +57,7 @@ public sealed partial class BlockTrayManager
         var policy = GamePlay.instance?.upcomingBlockFillMode ?? UpcomingBlockFillMode.AddNewOnAllEmpty;
         if (count == 0) FullRefill();
         else if (policy == UpcomingBlockFillMode.AddNewOnAnyUse && count == 2) CloseGapAndAddOne();
-        TrayRecords.Write(GameDataManager.instance?.GameDoc, SlotNames(), SlotTurns());
+        GameDataManager.instance?.RecordTray(SlotNames(), SlotTurns());
     }
 
     private void CloseGapAndAddOne()
@@ -86,9 +87,9 @@ public sealed partial class BlockTrayManager
         bool resuming = data is { PlayFromLastStatus: true };
         for (int s = 0; s < 3; s++)
         {
-            var saved = resuming ? FindTemplate(TrayRecords.Read(data!.GameDoc, s)) : null;
+            var saved = resuming ? FindTemplate(TrayRecords.Read(data!.Live, s)) : null;
             var piece = CreatePiece(saved ?? DrawTemplate(), s);
-            if (saved != null) ApplyTurns(piece, TrayRecords.ReadTurns(data!.GameDoc, s));
+            if (saved != null) ApplyTurns(piece, TrayRecords.ReadTurns(data!.Live, s));
         }
         SlideTrayIn();
     }
@@ -102,12 +103,12 @@ public sealed partial class BlockTrayManager
         Tweens.MoveLocalX(blockToTansit, 0, blockTransitionTime);
     }
 
-    /// <summary>Puts back the tray of the previous move's snapshot; slots it names no known kind for stay empty.</summary>
+    /// <summary>Puts back the tray of the saved game an undo went back to; slots it names no known kind for stay empty.</summary>
     public void SpawnSuggetedBlocks()
     {
         ClearSlots();
-        var snapshot = TrayRecords.TryParse(GameDataManager.instance?.lastMoveData, Log.Error);
-        for (int s = 0; s < 3; s++) ApplyTurns(CreatePiece(FindTemplate(TrayRecords.Read(snapshot, s)), s), TrayRecords.ReadTurns(snapshot, s));
+        var saved = GameDataManager.instance?.Live ?? SavedGame.New();
+        for (int s = 0; s < 3; s++) ApplyTurns(CreatePiece(FindTemplate(TrayRecords.Read(saved, s)), s), TrayRecords.ReadTurns(saved, s));
         SlideTrayIn();
     }
 
@@ -116,14 +117,11 @@ public sealed partial class BlockTrayManager
     {
         yield return Wait.Seconds(1f);
         var data = GameDataManager.instance;
-        if (data == null || string.IsNullOrEmpty(data.currentMoveData)) yield break;
+        if (data == null) yield break;
         // a move made within the second has taken a snapshot of its own: naming today's tray in it would lose
         // the piece that move used from its undo
         if (GamePlay.instance is { TotalMoves: > 0 }) yield break;
-        var snapshot = TrayRecords.TryParse(data.currentMoveData, Log.Error);
-        if (snapshot == null) yield break;
-        TrayRecords.Write(snapshot, SlotNames());
-        data.currentMoveData = SavedGameDocument.ToText(snapshot);
+        data.NameTrayInSnapshot(SlotNames());
     }
 
     /// <summary>Destroys the pieces in the slots at once, so the slots are free for new pieces in the same frame.</summary>

@@ -14,7 +14,7 @@ public sealed partial class BlockTrayManager
         History.GameHistory.BeginGame(resumed: false);
         FillProbabilityPool();
         var data = GameDataManager.instance;
-        if (data != null) data.GameDoc = GameDataManager.NewDocument();
+        data?.ClearLive();
         BlockManager.instance?.ReInitializeBlocks();
         ClearSlots();
 

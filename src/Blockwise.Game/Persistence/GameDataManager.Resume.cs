@@ -1,11 +1,9 @@
 using System.Globalization;
-using System.Xml.Linq;
 using Blockwise.Engine;
 using Blockwise.Game.Play;
 using Blockwise.Game.BoardPowers;
 using Blockwise.Game.Rewards;
 using Blockwise.Game.Shell;
-using N = Blockwise.Game.Persistence.DocumentNames;
 
 namespace Blockwise.Game.Persistence;
 
@@ -21,15 +19,14 @@ public sealed partial class GameDataManager
         var stored = settings.GetString(StoredKeys.GameData, "");
         if (stored.Length > 0)
         {
-            if (!SavedGameDocument.TryLoadStoredGame(stored, out var doc, out var problem))
+            if (!SavedGameReader.TryLoadStoredGame(stored, out var game, out var problem))
             {
                 KeepAside("gamedata", stored, out var where);
                 Log.Error($"Saved game not resumed: {problem}; {where}");
                 ResetGameData();
                 ActivingLastSession = false;
             }
-            else if (!SavedGameDocument.TryReadScore(doc, out var score)
-                     || score <= 0 || doc.Root!.Element(N.Block) == null)
+            else if (game.Score <= 0 || game.CellCount == 0)
             {
                 ResetGameData();
                 lastMoveData = "";
@@ -37,19 +34,19 @@ public sealed partial class GameDataManager
             }
             else
             {
-                Resume(doc);
+                Resume(game);
             }
         }
         ShowInitialContent();
     }
 
-    private void Resume(XDocument doc)
+    private void Resume(in SavedGame game)
     {
-        GameDoc = doc;
+        Live = game;
         PlayFromLastStatus = true;
-        SavedGameDocument.TryReadInt(SavedGameDocument.GetFixed(doc, N.CurrentMode, N.ModeId), out var modeId);
+        int modeId = game.Mode;
         GamePlay.GamePlayMode = modeId is >= 0 and <= 3 ? (GameMode)modeId : GameMode.timer;
-        if (RunRecord.Read(doc) is { } record && History.GameHistory.instance is { } history)
+        if (game.Record is { } record && History.GameHistory.instance is { } history)
         {
             history.NextSeed = record.Seed;
             history.NextDraws = record.Draws;
@@ -60,21 +57,27 @@ public sealed partial class GameDataManager
         var shell = GameController.instance;
         shell?.SpawnUIScreen(GamePlay.GamePlayMode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
 
-        lastMoveData = ReadStoredLastMove();
-        currentMoveData = SavedGameDocument.ToText(GameDoc);
+        ReadStoredLastMove();
+        TakeSnapshot();
         Log.Debug(CurrentMoveLogPrefix + lastMoveData);
         ActivingLastSession = true;
     }
 
-    /// <summary>The stored undo snapshot, or "" (kept aside, with one error line) when it would not load.</summary>
-    private string ReadStoredLastMove()
+    /// <summary>The stored undo snapshot becomes the undo's; one that would not load is kept aside, with one error line.</summary>
+    private void ReadStoredLastMove()
     {
         var text = Scene.Settings.GetString(StoredKeys.LastMoveData, "");
-        if (text.Length == 0 || SavedGameDocument.TryLoad(text, out _, out var problem)) return text;
+        (_last, _hasLast, _lastText) = (default, false, null);
+        if (text.Length == 0) return;
+        if (SavedGameReader.TryLoad(text, out var last, out var problem))
+        {
+            // the text stays as it was stored, so the next store writes it back unchanged
+            (_last, _hasLast, _lastText) = (last, true, text);
+            return;
+        }
         KeepAside("lastmovedata", text, out var where);
         Log.Error($"Stored undo snapshot dropped: {problem}; {where}");
         Scene.Settings.DeleteKey(StoredKeys.LastMoveData);
-        return "";
     }
 
     /// <summary>Opens the review request when nothing was resumed, the player has not reviewed and a day has passed.</summary>

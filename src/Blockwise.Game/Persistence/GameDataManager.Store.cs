@@ -1,6 +1,5 @@
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
-using N = Blockwise.Game.Persistence.DocumentNames;
 
 namespace Blockwise.Game.Persistence;
 
@@ -25,37 +24,41 @@ public sealed partial class GameDataManager
     public const string ResumedLogPrefix = "Saved game resumed: ";
 
     /// <summary>
-    /// Stores the live document with its mode, best score and time, and the undo snapshot, when a game is being
-    /// played and stands between moves. The document's time is written into the stored text only: the live
-    /// document, and with it the undo snapshots, keep the time of the last loss of focus.
+    /// Stores the saved game with its mode, best score and time, and the undo snapshot, when a game is being played
+    /// and stands between moves. The time is written into the stored text only: the saved game, and with it the
+    /// undo snapshots, keep the time of the last loss of focus. A text is made only when it changed.
     /// </summary>
     public void StoreGame()
     {
         var play = GamePlay.instance;
         if (play == null || play.IsDestroyed || play.IsGameOver || play.IsMoveSettling) return;
-        if (isHelpRunning != 0 || PlayFromLastStatus || GameDoc?.Root == null) return;
+        if (isHelpRunning != 0 || PlayFromLastStatus) return;
         if (!IsPlayScreenLive(play)) return;
-        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
-        SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
-        WriteRunRecord();
-        var liveTime = SavedGameDocument.GetFixed(GameDoc, N.TimerValue, N.Time);
-        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
-        var text = SavedGameDocument.ToText(GameDoc);
-        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, liveTime);
+        NoteTheGame(play);
         var settings = Scene.Settings;
-        if (settings.GetString(StoredKeys.GameData, "") != text || settings.GetString(StoredKeys.LastMoveData, "") != lastMoveData)
-        {
-            GamesStored++;
-            if (LogStores) Log.Debug(StoredLogPrefix + BoardSummary(play.Score));
-        }
-        settings.SetString(StoredKeys.GameData, text);
-        settings.SetString(StoredKeys.LastMoveData, lastMoveData);
+        // the undo's text first: it is written in the same buffer
+        var last = lastMoveData;
+        var text = _writer.Write(Live, play.TimerValue);
+        var stored = settings.GetString(StoredKeys.GameData, "");
+        bool changed = !text.SequenceEqual(stored);
+        if (!changed && settings.GetString(StoredKeys.LastMoveData, "") == last) return;
+        GamesStored++;
+        if (LogStores) Log.Debug(StoredLogPrefix + BoardSummary(play.Score));
+        if (changed) settings.SetString(StoredKeys.GameData, new string(text));
+        settings.SetString(StoredKeys.LastMoveData, last);
     }
 
-    /// <summary>The draws made so far and the daily date go with the stored game, so a resume goes on with the same game.</summary>
-    private void WriteRunRecord()
+    /// <summary>
+    /// The best score, the mode and the draws go into the saved game before a store: the draws made so far and the
+    /// daily date go with it, so a resume goes on with the same game.
+    /// </summary>
+    private void NoteTheGame(GamePlay play)
     {
-        if (History.GameHistory.instance?.Record is { } record) RunRecord.Write(GameDoc, record);
+        Live.Best = play.BestScore;
+        Live.HasBest = true;
+        Live.Mode = (int)GamePlay.GamePlayMode;
+        Live.HasMode = true;
+        if (History.GameHistory.instance?.Record is { } record) Live.SetRecord(record);
     }
 
     /// <summary>"score 120, 14 filled cells": what a log line tells of the board as it stands.</summary>
@@ -99,11 +102,10 @@ public sealed partial class GameDataManager
         var play = GamePlay.instance;
         if (top == null || top.IsDestroyed || play == null || play.IsDestroyed || play.IsGameOver) return;
         if (Array.IndexOf(SavingWindows, top.Name) < 0 && !IsOverLivePlay(shell!, play)) return;
-        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(play.BestScore));
-        SavedGameDocument.SetFixed(GameDoc, N.CurrentMode, N.ModeId, SavedGameDocument.Decimal((int)GamePlay.GamePlayMode));
-        SavedGameDocument.SetFixed(GameDoc, N.TimerValue, N.Time, SavedGameDocument.Decimal(play.TimerValue));
-        WriteRunRecord();
-        Scene.Settings.SetString(StoredKeys.GameData, SavedGameDocument.ToText(GameDoc));
+        NoteTheGame(play);
+        Live.Time = play.TimerValue;
+        Live.HasTime = true;
+        Scene.Settings.SetString(StoredKeys.GameData, _writer.Text(Live, Scene.Settings.GetString(StoredKeys.GameData, "")));
         Scene.Settings.SetString(StoredKeys.LastMoveData, lastMoveData);
     }
 }

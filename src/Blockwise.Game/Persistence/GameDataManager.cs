@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Blockwise.Engine;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
@@ -7,10 +6,9 @@ using N = Blockwise.Game.Persistence.DocumentNames;
 namespace Blockwise.Game.Persistence;
 
 /// <summary>
-/// Owner of the saved game document: every change of the board, bombs, tray and scores is written into it as it
-/// happens; two text copies of it are the move snapshots for undo; it goes into the stored settings after every
-/// settled move, power, undo and purchase and when the app loses focus during a game, and the next launch
-/// resumes from there.
+/// Owner of the saved game: every change of the board, bombs, tray and scores is recorded in it as it happens; two
+/// copies of it are the move snapshots for undo; its text goes into the stored settings after every settled move,
+/// power, undo and purchase and when the app loses focus during a game, and the next launch resumes from there.
 /// </summary>
 public sealed partial class GameDataManager : Component
 {
@@ -20,31 +18,50 @@ public sealed partial class GameDataManager : Component
         set => GameContext.Required.Data = value;
     }
 
-    public XDocument GameDoc = NewDocument();
+    /// <summary>The saved game as it stands: every change of the board, bombs and tray is recorded here as it happens.</summary>
+    public SavedGame Live = SavedGame.New();
 
     /// <summary>1 while the classic-mode tutorial runs, 0 otherwise.</summary>
     public int isHelpRunning;
 
-    /// <summary>True from the resume decision until the board has been rebuilt from the document.</summary>
+    /// <summary>True from the resume decision until the board has been rebuilt from the saved game.</summary>
     public bool PlayFromLastStatus;
 
-    private string _lastMoveData = "";
+    // the move snapshots: the saved game after the latest settled move and the one before it (the undo's), each
+    // with its text once it has been written
+    private SavedGame _current, _last;
+    private bool _hasCurrent, _hasLast;
+    private string? _currentText, _lastText;
+    private readonly SavedGameWriter _writer = new();
 
-    /// <summary>The move snapshot before the latest one; "" when there is nothing to undo.</summary>
+    /// <summary>The text of the move snapshot before the latest one; "" when there is nothing to undo.</summary>
     public string lastMoveData
     {
-        get => _lastMoveData;
-        set => _lastMoveData = value ?? "";
+        get => _hasLast ? _lastText ??= _writer.Text(_last, null) : "";
+        set => (_hasLast, _last, _lastText) = Snapshot(value);
     }
 
-    /// <summary>The latest move snapshot; "" when there is none.</summary>
-    public string currentMoveData = "";
+    /// <summary>The text of the latest move snapshot; "" when there is none.</summary>
+    public string currentMoveData
+    {
+        get => _hasCurrent ? _currentText ??= _writer.Text(_current, null) : "";
+        set => (_hasCurrent, _current, _currentText) = Snapshot(value);
+    }
+
+    // a snapshot from a text, which keeps its text; none for "" or a text that does not read (with one line)
+    private (bool, SavedGame, string?) Snapshot(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return (false, default, null);
+        if (SavedGameReader.TryLoad(text, out var game, out var problem)) return (true, game, text);
+        Log.Error("The move snapshot was not read: " + problem);
+        return (false, default, null);
+    }
 
     /// <summary>True when this launch resumed a stored game.</summary>
     public bool ActivingLastSession;
 
     /// <summary>Whether an undo has a snapshot to go back to.</summary>
-    public bool CanUndo => _lastMoveData.Length > 0;
+    public bool CanUndo => _hasLast;
 
     public override void OnCreated()
     {
@@ -58,66 +75,33 @@ public sealed partial class GameDataManager : Component
         context.Data = this;
     }
 
-    public override void OnEnabled() => GameDoc = NewDocument();
+    public override void OnEnabled() => ClearLive();
 
-    /// <summary>A document holding only the seven fixed elements with their initial values.</summary>
-    public static XDocument NewDocument() => SavedGameDocument.Create();
+    /// <summary>Starts the saved game afresh: no cell, bomb or tray recorded, the scores empty.</summary>
+    public void ClearLive() => Live = SavedGame.New();
 
     public override void OnStart() => Invoke(CheckForLastStatus, 0.2f);
 
-    // ---- writers
+    // ---- recording
 
     /// <summary>Records a board cell with its colour; a cell already recorded keeps its place and takes the new colour.</summary>
-    public XElement createBlockElement(int rowId, int columnId, Color4 blockColor)
-    {
-        var block = SavedGameDocument.Find(GameDoc, N.Block, rowId, columnId);
-        if (block != null)
-        {
-            var existing = block.Element(N.Color);
-            if (existing == null) block.Add(existing = new XElement(N.Color));
-            SavedGameDocument.WriteColor(existing, blockColor);
-            return block;
-        }
-        var color = new XElement(N.Color);
-        SavedGameDocument.WriteColor(color, blockColor);
-        block = new XElement(N.Block,
-            new XAttribute(N.Row, SavedGameDocument.Decimal(rowId)),
-            new XAttribute(N.Col, SavedGameDocument.Decimal(columnId)),
-            color);
-        SavedGameDocument.Root(GameDoc).Add(block);
-        return block;
-    }
+    public void createBlockElement(int rowId, int columnId, Color4 blockColor) => Live.SetCell(rowId, columnId, blockColor);
 
     /// <summary>Records a bomb with its counter; a bomb already recorded on the cell only takes the new counter.</summary>
-    public XElement createBombElement(int rowId, int columnId, int bomb)
-    {
-        var e = SavedGameDocument.Find(GameDoc, N.Bomb, rowId, columnId);
-        if (e != null)
-        {
-            e.SetAttributeValue(N.Number, SavedGameDocument.Decimal(bomb));
-            return e;
-        }
-        e = new XElement(N.Bomb,
-            new XAttribute(N.Row, SavedGameDocument.Decimal(rowId)),
-            new XAttribute(N.Col, SavedGameDocument.Decimal(columnId)),
-            new XAttribute(N.Number, SavedGameDocument.Decimal(bomb)));
-        SavedGameDocument.Root(GameDoc).Add(e);
-        return e;
-    }
+    public void createBombElement(int rowId, int columnId, int bomb) => Live.SetBomb(rowId, columnId, bomb);
 
-    public void removeBombNode(int rowId, int columnId)
-    {
-        XElement? e;
-        while ((e = SavedGameDocument.Find(GameDoc, N.Bomb, rowId, columnId)) != null) e.Remove();
-    }
+    public void removeBombNode(int rowId, int columnId) => Live.RemoveBomb(rowId, columnId);
 
-    /// <summary>Takes every bomb out of the live document.</summary>
-    public void RemoveAllBombNodes() => GameDoc.Descendants(N.Bomb).ToList().ForEach(b => b.Remove());
+    /// <summary>Takes every bomb out of the saved game.</summary>
+    public void RemoveAllBombNodes() => Live.BombCount = 0;
 
-    /// <summary>Drops the game: a new document, no stored game, no snapshots.</summary>
+    /// <summary>Records the tray's names, and their turns when given.</summary>
+    public void RecordTray(string[] names, int[]? turns = null) => Live.SetTray(names, turns);
+
+    /// <summary>Drops the game: a new saved game, no stored game, no snapshots.</summary>
     public void ResetGameData()
     {
-        GameDoc = SavedGameDocument.Create();
+        ClearLive();
         Scene.Settings.DeleteKey(StoredKeys.GameData);
         Scene.Settings.DeleteKey(StoredKeys.LastMoveData);
         lastMoveData = "";
@@ -126,21 +110,48 @@ public sealed partial class GameDataManager : Component
 
     /// <summary>
     /// The move snapshot, for when a move has settled (its placement, line clearing and tray refill done) or a board
-    /// power has fired: writes the best and running score into the document, moves <see cref="currentMoveData"/>
-    /// into <see cref="lastMoveData"/> and takes the document's text as the new <see cref="currentMoveData"/>.
+    /// power has fired: writes the best and running score into the saved game, makes the latest snapshot the undo's
+    /// and the saved game the latest, then stores the game.
     /// </summary>
     public void SaveMoveSnapshot(int bestScore, int score)
     {
-        if (GameDoc?.Root == null) return;
-        SavedGameDocument.SetFixed(GameDoc, N.TotalScore, N.Score, SavedGameDocument.Decimal(bestScore));
-        SavedGameDocument.SetFixed(GameDoc, N.CurrentScore, N.Score, SavedGameDocument.Decimal(score));
-        lastMoveData = currentMoveData;
-        currentMoveData = SavedGameDocument.ToText(GameDoc);
+        Live.Best = bestScore;
+        Live.HasBest = true;
+        Live.Score = score;
+        (_last, _hasLast, _lastText) = (_current, _hasCurrent, _currentText);
+        TakeSnapshot();
         StoreGame();
     }
 
-    /// <summary>The live document's text, as the snapshots and the stored game hold it.</summary>
-    public string SnapshotText() => SavedGameDocument.ToText(GameDoc);
+    /// <summary>The saved game as it stands becomes the latest move snapshot (a new board's first).</summary>
+    public void TakeSnapshot() => (_current, _hasCurrent, _currentText) = (Live, true, null);
+
+    /// <summary>Goes back to the undo's snapshot: it becomes the saved game and the latest snapshot; false when there is none.</summary>
+    public bool StepBack()
+    {
+        if (!_hasLast) return false;
+        Live = _last;
+        (_current, _hasCurrent, _currentText) = (_last, true, _lastText);
+        (_last, _hasLast, _lastText) = (default, false, null);
+        return true;
+    }
+
+    /// <summary>
+    /// Makes the latest snapshot name this tray (unturned), so undoing the next move brings it back; a snapshot that
+    /// names it already is left as it is.
+    /// </summary>
+    public void NameTrayInSnapshot(string[] names)
+    {
+        if (!_hasCurrent) return;
+        bool same = true;
+        for (int s = 0; s < names.Length && s < 3; s++) same &= _current.TrayNames[s] == names[s];
+        if (same) return;
+        _current.SetTray(names);
+        _currentText = null;
+    }
+
+    /// <summary>The saved game's text as it stands.</summary>
+    public string SnapshotText() => _writer.Text(Live, null);
 
     // ---- leaving the app
 

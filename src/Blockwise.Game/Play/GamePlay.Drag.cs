@@ -232,8 +232,8 @@ public sealed partial class GamePlay : IPointerDownHandler, IBeginDragHandler, I
     {
         var tray = BlockTrayManager.instance;
         var data = GameDataManager.instance;
-        if (tray == null || data == null || data.GameDoc?.Root == null) return;
-        TrayRecords.Write(data.GameDoc, tray.SlotNames(), tray.SlotTurns());
+        if (tray == null || data == null) return;
+        data.RecordTray(tray.SlotNames(), tray.SlotTurns());
         data.StoreGame();
     }
 

@@ -33,16 +33,7 @@ public sealed partial class GamePlay
     {
         // only the first move can find the board's first snapshot without the first tray in it
         if (TotalMoves != 0) return;
-        var data = Persistence.GameDataManager.instance;
         var tray = Board.BlockTrayManager.instance;
-        if (data == null || tray == null || string.IsNullOrEmpty(data.currentMoveData)) return;
-        var doc = Board.TrayRecords.TryParse(data.currentMoveData, Log.Error);
-        if (doc == null) return;
-        var names = tray.SlotNames();
-        bool same = true;
-        for (int s = 0; s < names.Length && s < 3; s++) same &= Board.TrayRecords.Read(doc, s) == names[s];
-        if (same) return;
-        Board.TrayRecords.Write(doc, names);
-        data.currentMoveData = Persistence.SavedGameDocument.ToText(doc);
+        if (tray != null) Persistence.GameDataManager.instance?.NameTrayInSnapshot(tray.SlotNames());
     }
 }

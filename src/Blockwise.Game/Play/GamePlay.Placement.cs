@@ -217,7 +217,7 @@ public sealed partial class GamePlay
     public void SaveBoardData()
     {
         var data = GameDataManager.instance;
-        if (data == null || data.IsDestroyed || data.GameDoc == null) return;
+        if (data == null || data.IsDestroyed) return;
         MoveCoins.MoveSettled();
         data.SaveMoveSnapshot(BestScore, Score);
     }

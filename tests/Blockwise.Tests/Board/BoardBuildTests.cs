@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Xml.Linq;
+using System.Text.RegularExpressions;
 using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Board;
@@ -36,22 +36,19 @@ public class BoardBuildTests
         Assert.Equal(Color4.White, play.blockColor);
 
         var data = PlayScreens.Data;
-        var blocks = data.GameDoc.Root!.Elements("block").ToList();
-        Assert.Equal(100, blocks.Count);
-        Assert.Equal(100, blocks.Select(b => (b.Attribute("row")!.Value, b.Attribute("col")!.Value)).Distinct().Count());
-        Assert.All(blocks, b => Assert.Equal(("1", "1", "1"),
-            (b.Element("color")!.Attribute("r")!.Value, b.Element("color")!.Attribute("g")!.Value, b.Element("color")!.Attribute("b")!.Value)));
+        var blocks = data.Live.RecordedCells().ToList();
+        Assert.Equal(Enumerable.Range(0, 100), blocks.Select(b => b.Row * 10 + b.Col));
+        Assert.All(blocks, b => Assert.Equal(Color4.White, b.Colour));
         Assert.False(data.PlayFromLastStatus);
 
         // the snapshot is the empty board; a second later it learns the first tray too
-        var snapshot = XDocument.Parse(data.currentMoveData);
-        Assert.Equal(100, snapshot.Root!.Elements("block").Count());
-        Assert.Equal(new[] { "", "", "" }, PlayScreens.SavedNames(snapshot));
+        Assert.Equal(100, Regex.Count(data.currentMoveData, "<block "));
+        Assert.Equal(new[] { "", "", "" }, PlayScreens.SavedNames(data.currentMoveData));
         host.StepSeconds(1.05f);
         var names = PlayScreens.Tray.SlotNames();
         Assert.All(names, n => Assert.EndsWith("(Clone)", n));
-        Assert.Equal(names, PlayScreens.SavedNames(XDocument.Parse(data.currentMoveData)));
-        Assert.Equal(names, PlayScreens.SavedNames(data.GameDoc));
+        Assert.Equal(names, PlayScreens.SavedNames(data.currentMoveData));
+        Assert.Equal(names, PlayScreens.SavedNames(data.Live));
     }
 
     /// <summary>A hexagonal board: only the positions with 4 ≤ row + column ≤ 12 have a cell element.</summary>
@@ -82,7 +79,7 @@ public class BoardBuildTests
         Assert.Null(manager.FindCell(0, 0));
         Assert.All(manager.BlockList, c => Assert.Equal(c.rowId * 9 + c.columnId, c.blockId));
         Assert.All(manager.BlockList, c => Assert.Equal("hex_empty_dark", c.block.Sprite));
-        Assert.Equal(61, PlayScreens.Data.GameDoc.Root!.Elements("block").Count());
+        Assert.Equal(61, PlayScreens.Data.Live.CellCount);
     }
 
     [Fact]

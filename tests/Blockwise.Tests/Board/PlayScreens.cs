@@ -28,8 +28,15 @@ internal static class PlayScreens
     public static string?[] SlotKinds() =>
         Enumerable.Range(0, 3).Select(s => Tray.PieceIn(s)?.Name.Replace("(Clone)", "")).ToArray();
 
-    public static string[] SavedNames(System.Xml.Linq.XDocument doc) =>
-        Enumerable.Range(0, 3).Select(s => TrayRecords.Read(doc, s)).ToArray();
+    public static string[] SavedNames(SavedGame game) =>
+        Enumerable.Range(0, 3).Select(s => TrayRecords.Read(game, s)).ToArray();
+
+    /// <summary>The tray names of a snapshot text.</summary>
+    public static string[] SavedNames(string text)
+    {
+        Xunit.Assert.True(SavedGameReader.TryLoad(text, out var game, out var problem), problem);
+        return SavedNames(game);
+    }
 
     /// <summary>Takes a piece out of its slot at once, as a placement does.</summary>
     public static void Use(GameHost host, int slot) => host.Scene.DestroyImmediate(Tray.PieceIn(slot)!);

@@ -88,7 +88,7 @@ public class TrayTests
         PlayScreens.Use(host, 1);
         tray.OnPlacingBlock();
         Assert.Equal(new[] { before[0], "", before[2] }, tray.SlotNames());
-        Assert.Equal(tray.SlotNames(), PlayScreens.SavedNames(PlayScreens.Data.GameDoc));
+        Assert.Equal(tray.SlotNames(), PlayScreens.SavedNames(PlayScreens.Data.Live));
 
         PlayScreens.Use(host, 0);
         tray.OnPlacingBlock();
@@ -100,7 +100,7 @@ public class TrayTests
         Assert.All(Enumerable.Range(0, 3), s => Assert.Equal(BlockTrayManager.TrayScale, tray.PieceIn(s)!.LocalScale));
         host.StepSeconds(tray.blockTransitionTime);
         Assert.Equal(0, tray.blockContainer.LocalPosition.X, 3);
-        Assert.Equal(tray.SlotNames(), PlayScreens.SavedNames(PlayScreens.Data.GameDoc));
+        Assert.Equal(tray.SlotNames(), PlayScreens.SavedNames(PlayScreens.Data.Live));
     }
 
     [Theory]
@@ -124,7 +124,7 @@ public class TrayTests
         var added = tray.PieceIn(2)!;
         Assert.DoesNotContain(added, pieces);
         Assert.Equal(BlockTrayManager.SlideOffset, added.LocalPosition.X);
-        Assert.Equal(tray.SlotNames(), PlayScreens.SavedNames(PlayScreens.Data.GameDoc));
+        Assert.Equal(tray.SlotNames(), PlayScreens.SavedNames(PlayScreens.Data.Live));
 
         host.StepSeconds(tray.blockTransitionTime);
         for (int s = 0; s < 3; s++)
@@ -156,7 +156,7 @@ public class TrayTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         PlayScreens.Open(host, GameMode.classic, () =>
-            TrayRecords.Write(PlayScreens.Data.GameDoc, ["Single(Clone)", "", "Line3H"]));
+            PlayScreens.Data.RecordTray(["Single(Clone)", "", "Line3H"]));
         host.StepSeconds(1.5f);
         Assert.Equal(new[] { "Single", null, "Line3H" }, PlayScreens.SlotKinds());
         PlayScreens.Tray.OnPlacingBlock();
@@ -168,7 +168,7 @@ public class TrayTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         PlayScreens.Open(host, GameMode.classic, () =>
-            TrayRecords.Write(PlayScreens.Data.GameDoc, ["Nonsense", "", "<b>"]));
+            PlayScreens.Data.RecordTray(["Nonsense", "", "<b>"]));
         Assert.Equal(3, PlayScreens.Tray.PieceCount());
     }
 
@@ -178,18 +178,20 @@ public class TrayTests
         using var host = GameHost.StartHeadless(seed: 1);
         PlayScreens.Open(host);
         var data = PlayScreens.Data;
-        var snapshot = GameDataManager.NewDocument();
-        TrayRecords.Write(snapshot, ["Square2(Clone)", "Gone", ""]);
-        data.lastMoveData = SavedGameDocument.ToText(snapshot);
+        var snapshot = SavedGame.New();
+        snapshot.SetTray(["Square2(Clone)", "Gone", ""]);
+        data.lastMoveData = SavedGameWriter.ToText(snapshot);
 
-        PlayScreens.Tray.SpawnSuggetedBlocks();
+        PlayScreens.Board.ProcessUndo();
         Assert.Equal(new[] { "Square2", null, null }, PlayScreens.SlotKinds());
         Assert.Equal(1, PlayScreens.Tray.Slot(0)!.ChildCount);
 
+        // a snapshot text that does not read is no snapshot: the undo has nothing to go back to
         data.lastMoveData = "<resources><suggestedObject1";
-        PlayScreens.Tray.SpawnSuggetedBlocks();
-        Assert.Equal(new string?[] { null, null, null }, PlayScreens.SlotKinds());
+        Assert.False(data.CanUndo);
         Assert.Single(host.Log.Errors, e => e.Contains("move snapshot"));
+        PlayScreens.Board.ProcessUndo();
+        Assert.Equal(new[] { "Square2", null, null }, PlayScreens.SlotKinds());
     }
 
     [Fact]
@@ -218,7 +220,7 @@ public class TrayTests
         board.FindCell(7, 7)!.isFilled = true;
         play.Score = 340; play.TotalMoves = 6; play.txtScore!.Value = "340";
         host.Settings.SetString(StoredKeys.GameData, "<resources/>");
-        var oldDoc = PlayScreens.Data.GameDoc;
+        PlayScreens.Data.createBombElement(2, 3, 4);
 
         PlayScreens.Tray.ResetGame();
         host.Step(1);
@@ -230,8 +232,8 @@ public class TrayTests
         Assert.Equal(play.blockImage, bombCell.block.Sprite);
         Assert.False(host.Settings.HasKey(StoredKeys.GameData));
         Assert.All(board.BlockList, c => Assert.False(c.isFilled));
-        Assert.NotSame(oldDoc, PlayScreens.Data.GameDoc);
-        Assert.Equal(100, PlayScreens.Data.GameDoc.Root!.Elements("block").Count());
+        Assert.Equal(0, PlayScreens.Data.Live.BombCount);
+        Assert.Equal(100, PlayScreens.Data.Live.CellCount);
 
         host.Step(28);
         Assert.Equal(0, PlayScreens.Tray.PieceCount());

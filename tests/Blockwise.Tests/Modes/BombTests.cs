@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Blockwise.Game.Board;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
@@ -28,7 +27,7 @@ public class BombTests
         cell.block.Element.Children.FirstOrDefault(c => c.Name.StartsWith("txt-Bomb", StringComparison.Ordinal))
             ?.GetChild(0).GetComponent<Blockwise.Engine.Text>()?.Value;
 
-    private static XElement[] BombElements() => GameDataManager.instance!.GameDoc.Root!.Elements("bomb").ToArray();
+    private static (int Row, int Col, int Number)[] BombElements() => GameDataManager.instance!.Live.RecordedBombs().ToArray();
 
     [Theory]
     [InlineData(4, 0, 0)]
@@ -72,7 +71,7 @@ public class BombTests
         play.TotalMoves = 3;
         play.BombCounter();
         Assert.All(play.bombPlacingDetails, b => Assert.Equal(6, b.counter));
-        Assert.All(BombElements(), e => Assert.Equal("6", (string?)e.Attribute("number")));
+        Assert.All(BombElements(), e => Assert.Equal(6, e.Number));
         Assert.Equal("6", ShownCounter(cells[0]));
     }
 
@@ -172,7 +171,7 @@ public class BombTests
         Assert.True(left.IsOn(5, 5));
         Assert.Equal(8, left.counter);
         Assert.True(HasDisplay(outside));
-        Assert.Equal("5", (string?)Assert.Single(BombElements()).Attribute("row"));
+        Assert.Equal(5, Assert.Single(BombElements()).Row);
     }
 
     [Fact]

@@ -38,8 +38,8 @@ public class ModeResumeTests
             Assert.Equal(1, Displays(cell));
             Assert.Equal("dynamite", cell.block.Sprite);
         }
-        var numbers = GameDataManager.instance!.GameDoc.Root!.Elements("bomb").Select(b => (string?)b.Attribute("number"));
-        Assert.Equal(new[] { "7", "9", "1" }, numbers);
+        var numbers = GameDataManager.instance!.Live.RecordedBombs().Select(b => b.Number);
+        Assert.Equal(new[] { 7, 9, 1 }, numbers);
         Assert.Equal(2, host.Log.Errors.Count(e => e.StartsWith("Bomb at", StringComparison.Ordinal)));
 
         // the next move counts them down: the bomb restored at 1 goes off

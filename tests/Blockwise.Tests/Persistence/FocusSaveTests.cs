@@ -35,7 +35,8 @@ public class FocusSaveTests
         host.LoseFocus();
 
         Assert.Equal(older, host.Settings.GetString("lastMoveData"));
-        Assert.True(SavedGameDocument.TryLoadStoredGame(host.Settings.GetString("GameData"), out var doc, out var problem), problem);
+        Assert.True(SavedGameReader.TryLoadStoredGame(host.Settings.GetString("GameData"), out _, out var problem), problem);
+        var doc = System.Xml.Linq.XDocument.Parse(host.Settings.GetString("GameData"));
         var els = doc.Root!.Elements().ToList();
         Assert.Equal(new[] { "totalScore", "currentScore", "timerValue", "currentMode", "suggestedObject1", "suggestedObject2", "suggestedObject3" },
             els.Take(7).Select(e => e.Name.LocalName));

@@ -51,7 +51,7 @@ public sealed class KillSafetyTests : IDisposable
         cells = FilledCells();
         tray = TrayKinds();
         Assert.Equal(3, cells.Length);
-        Assert.True(SavedGameDocument.TryLoadStoredGame(OnDisk().GetString("GameData"), out _, out var problem), problem);
+        Assert.True(SavedGameReader.TryLoadStoredGame(OnDisk().GetString("GameData"), out _, out var problem), problem);
         // killed here: no loss of focus, no close
 
         var second = Launch();
@@ -175,7 +175,7 @@ public sealed class KillSafetyTests : IDisposable
     public void A_stored_turn_count_reads_back_and_anything_else_is_unturned(string attribute, int turns)
     {
         var text = StoredGames.Text(tray: new[] { "Line3H(Clone)", "", "" }).Replace("objectName=\"Line3H(Clone)\"", "objectName=\"Line3H(Clone)\"" + attribute);
-        Assert.True(SavedGameDocument.TryLoad(text, out var doc, out var problem), problem);
+        Assert.True(SavedGameReader.TryLoad(text, out var doc, out var problem), problem);
         Assert.Equal(turns, TrayRecords.ReadTurns(doc, 0));
     }
 

@@ -59,7 +59,7 @@ public class ResumeRebuildTests
         Assert.Equal(text, host.Settings.GetString("GameData", "absent"));
         Assert.False(GameDataManager.instance!.PlayFromLastStatus);
         // the rebuild writes no cell: the document holds the three saved ones only
-        Assert.Equal(3, GameDataManager.instance.GameDoc.Root!.Elements("block").Count());
+        Assert.Equal(3, GameDataManager.instance.Live.CellCount);
 
         host.Dispose();
         using var again = GameHost.StartHeadless(settings: (MemorySettings)host.Settings);

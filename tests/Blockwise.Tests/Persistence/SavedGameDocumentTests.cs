@@ -26,14 +26,8 @@ public class SavedGameDocumentTests
     }
 
     [Fact]
-    public void A_new_document_has_the_declaration_and_the_seven_fixed_elements_and_its_text_omits_the_declaration()
-    {
-        var doc = GameDataManager.NewDocument();
-        Assert.Equal("1.0", doc.Declaration!.Version);
-        Assert.Equal("UTF-16", doc.Declaration.Encoding);
-        Assert.Equal("no", doc.Declaration.Standalone);
-        Assert.Equal(NewDocumentText, SavedGameDocument.ToText(doc));
-    }
+    public void A_new_saved_game_is_the_seven_fixed_elements_without_a_declaration() =>
+        Assert.Equal(NewDocumentText, SavedGameWriter.ToText(SavedGame.New()));
 
     [Fact]
     public void Cells_and_bombs_are_written_once_per_position_in_first_written_order()
@@ -41,18 +35,18 @@ public class SavedGameDocumentTests
         using var host = GameHost.StartHeadless();
         var gdm = Owner(host);
         gdm.createBlockElement(3, 7, new Color4(0.98f, 0.98f, 1f));
-        gdm.createBlockElement(0, 10, Color4.White);
+        gdm.createBlockElement(0, 10, Color4.White); // on neither board: not recorded
+        gdm.createBlockElement(0, 9, Color4.White);
         gdm.createBombElement(3, 7, 9);
-        var again = gdm.createBlockElement(3, 7, new Color4(0.4313726f, 0.7490196f, 0.6862745f));
+        gdm.createBlockElement(3, 7, new Color4(0.4313726f, 0.7490196f, 0.6862745f));
         gdm.createBombElement(3, 7, 4);
         gdm.createBombElement(1, 2, 6);
 
-        Assert.Equal("block", again.Name.LocalName);
         Assert.Equal(NewDocumentText.Replace("</resources>",
             "  <block row=\"3\" col=\"7\">\n" +
             "    <color r=\"0.4313726\" g=\"0.7490196\" b=\"0.6862745\" />\n" +
             "  </block>\n" +
-            "  <block row=\"0\" col=\"10\">\n" +
+            "  <block row=\"0\" col=\"9\">\n" +
             "    <color r=\"1\" g=\"1\" b=\"1\" />\n" +
             "  </block>\n" +
             "  <bomb row=\"3\" col=\"7\" number=\"4\" />\n" +
@@ -70,9 +64,10 @@ public class SavedGameDocumentTests
     {
         using var host = GameHost.StartHeadless();
         var gdm = Owner(host);
-        gdm.currentMoveData = "before";
+        var before = StoredGames.Text(score: "30");
+        gdm.currentMoveData = before;
         gdm.SaveMoveSnapshot(bestScore: 450, score: 120);
-        Assert.Equal("before", gdm.lastMoveData);
+        Assert.Same(before, gdm.lastMoveData);
         Assert.Contains("<totalScore score=\"450\" />", gdm.currentMoveData);
         Assert.Contains("<currentScore score=\"120\" />", gdm.currentMoveData);
         Assert.Equal(gdm.SnapshotText(), gdm.currentMoveData);
@@ -88,8 +83,8 @@ public class SavedGameDocumentTests
         host.Settings.SetString("lastMoveData", "y");
         host.Settings.SetInt("Coins", 70);
         gdm.createBlockElement(1, 1, Color4.White);
-        gdm.currentMoveData = "a";
-        gdm.lastMoveData = "b";
+        gdm.currentMoveData = StoredGames.Text();
+        gdm.lastMoveData = StoredGames.Text(score: "20");
         gdm.ResetGameData();
         Assert.Equal(NewDocumentText, gdm.SnapshotText());
         Assert.Equal("", gdm.currentMoveData);
@@ -143,9 +138,9 @@ public class SavedGameDocumentTests
         var gdm = Owner(host);
         var colour = new Color4(r, g, b, 1f);
         gdm.createBlockElement(2, 5, colour);
-        Assert.True(SavedGameDocument.TryLoad(gdm.SnapshotText(), out var doc, out var problem), problem);
-        Assert.True(SavedGameDocument.TryReadColor(SavedGameDocument.Find(doc, "block", 2, 5)!, out var back));
-        Assert.True(colour == back, $"{name}: {back}");
+        Assert.True(SavedGameReader.TryLoad(gdm.SnapshotText(), out var game, out var problem), problem);
+        Assert.True(game.HasCell(2, 5, out var back));
+        Assert.True(colour == back.Colour, $"{name}: {back.Colour}");
         Assert.Contains($"r=\"{r.ToString("G7", CultureInfo.InvariantCulture)}\"", gdm.SnapshotText());
     }
 
@@ -195,7 +190,7 @@ public class SavedGameDocumentReadingTests
     public void Broken_or_hostile_texts_do_not_load(string name)
     {
         var text = StoredGames.Broken().Single(b => b.name == name).text;
-        Assert.False(SavedGameDocument.TryLoadStoredGame(text, out _, out var problem));
+        Assert.False(SavedGameReader.TryLoadStoredGame(text, out _, out var problem));
         Assert.False(string.IsNullOrWhiteSpace(problem));
     }
 
@@ -203,18 +198,18 @@ public class SavedGameDocumentReadingTests
     public void A_snapshot_taken_before_any_loss_of_focus_has_no_mode_and_still_loads_for_undo_but_not_as_a_stored_game()
     {
         var text = StoredGames.Text(mode: "");
-        Assert.True(SavedGameDocument.TryLoad(text, out _, out var problem), problem);
-        Assert.False(SavedGameDocument.TryLoadStoredGame(text, out _, out _));
+        Assert.True(SavedGameReader.TryLoad(text, out _, out var problem), problem);
+        Assert.False(SavedGameReader.TryLoadStoredGame(text, out _, out _));
     }
 
     [Fact]
     public void A_stored_text_with_unknown_extra_elements_comments_and_leading_zeros_loads()
     {
         var text = StoredGames.Text().Replace("</resources>", "<!-- note --><future kind=\"x\" /><block row=\"01\" col=\"2\"><color r=\"1\" g=\"1\" b=\"1\" /></block></resources>");
-        Assert.True(SavedGameDocument.TryLoadStoredGame(text, out var doc, out var problem), problem);
+        Assert.True(SavedGameReader.TryLoadStoredGame(text, out var game, out var problem), problem);
         // matched by decimal text, so a row written with a leading zero matches no cell
-        Assert.Null(SavedGameDocument.Find(doc, "block", 1, 2));
-        Assert.NotNull(SavedGameDocument.Find(doc, "block", 0, 0));
+        Assert.False(game.HasCell(1, 2, out _));
+        Assert.True(game.HasCell(0, 0, out _));
     }
 
     [Theory]
@@ -225,19 +220,7 @@ public class SavedGameDocumentReadingTests
         var text = StoredGames.Text().Replace("</resources>",
             string.Concat(Enumerable.Repeat("<x>", depth)) + string.Concat(Enumerable.Repeat("</x>", depth)) + "</resources>");
         Assert.True(text.Length < SavedGameDocument.MaxChars);
-        Assert.False(SavedGameDocument.TryLoad(text, out _, out var problem));
+        Assert.False(SavedGameReader.TryLoad(text, out _, out var problem));
         Assert.Contains("nested deeper", problem);
-    }
-
-    [Fact]
-    public void A_deep_document_is_written_flat_so_its_text_grows_with_its_depth_not_its_square()
-    {
-        var doc = GameDataManager.NewDocument();
-        var at = doc.Root!;
-        for (int i = 0; i < 10_000; i++) { var next = new System.Xml.Linq.XElement("x"); at.Add(next); at = next; }
-        var text = SavedGameDocument.ToText(doc);
-        Assert.True(text.Length < 10_000 * 8, $"{text.Length} characters");
-        // a saved game's own depth keeps its one element per line
-        Assert.StartsWith("<resources>\n  <totalScore score=\"\" />\n", SavedGameDocument.ToText(GameDataManager.NewDocument()));
     }
 }

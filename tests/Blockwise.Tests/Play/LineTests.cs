@@ -99,8 +99,7 @@ public class LineTests
         t.FillRow(2, except: 4);
         t.DragTo(0, 2, 4);
         host.StepSeconds(0.5f);
-        var doc = Blockwise.Game.Persistence.GameDataManager.instance!.GameDoc;
-        var cell = doc.Root!.Elements("block").Single(b => (string?)b.Attribute("row") == "2" && (string?)b.Attribute("col") == "4");
-        Assert.Equal("1", (string?)cell.Element("color")!.Attribute("r"));
+        Assert.True(Blockwise.Game.Persistence.GameDataManager.instance!.Live.HasCell(2, 4, out var cell));
+        Assert.Equal(Blockwise.Engine.Color4.White, cell.Colour);
     }
 }

@@ -49,7 +49,7 @@ internal sealed class PlayTable
             if (old != null) Host.Scene.DestroyImmediate(old);
             if (s < kinds.Length && kinds[s] != null) Tray.CreatePiece(Tray.FindTemplate(kinds[s]) ?? throw new ArgumentException(kinds[s]), s);
         }
-        TrayRecords.Write(Data.GameDoc, Tray.SlotNames());
+        Data.RecordTray(Tray.SlotNames());
         Host.Step(1);
         return this;
     }

@@ -24,9 +24,7 @@ public class BoardPowerTests
     /// <summary>What the saved game records for a cell: true when it holds a filled colour.</summary>
     private static bool RecordedFilled(int r, int c)
     {
-        var doc = GameDataManager.instance!.GameDoc;
-        var e = doc.Descendants().LastOrDefault(x => x.Attribute("rowId")?.Value == r.ToString() && x.Attribute("columnId")?.Value == c.ToString());
-        return e != null && e.Attribute("colorR")?.Value != "1";
+        return GameDataManager.instance!.Live.HasCell(r, c, out var cell) && cell.Colour != Color4.White;
     }
 
     [Fact]

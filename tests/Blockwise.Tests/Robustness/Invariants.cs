@@ -66,7 +66,7 @@ internal static class Invariants
         if (plantedKey != StoredKeys.GameData && host.Settings.HasKey(StoredKeys.GameData))
         {
             var text = host.Settings.GetString(StoredKeys.GameData, "");
-            if (text.Length > 0 && !SavedGameDocument.TryLoadStoredGame(text, out _, out var problem)) return "the saved game does not read back: " + problem;
+            if (text.Length > 0 && !SavedGameReader.TryLoadStoredGame(text, out _, out var problem)) return "the saved game does not read back: " + problem;
         }
         return null;
     }

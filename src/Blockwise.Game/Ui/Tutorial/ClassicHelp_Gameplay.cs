@@ -53,8 +53,8 @@ public sealed partial class ClassicHelp_Gameplay : Component
         var data = GameDataManager.instance;
         if (data != null && !data.IsDestroyed)
         {
-            // the tutorial's cells were recorded in the live document; the next game starts from a clean one
-            data.GameDoc = GameDataManager.NewDocument();
+            // the tutorial's cells were recorded in the saved game; the next game starts from a clean one
+            data.ClearLive();
             data.lastMoveData = data.currentMoveData = "";
         }
         var settings = Element.Scene?.Settings ?? GameController.instance?.Scene.Settings;
