@@ -71,7 +71,7 @@ public static class Rulebook
         byte letter = (byte)board.Kinds[piece.Kind].Letter;
         for (var rest = placed; rest != 0; rest &= rest - 1) s.Letters[(int)UInt128.TrailingZeroCount(rest)] = letter;
         report.Placed = placed;
-        report.Points = PointsPerCell * board.CellCount(piece.Kind);
+        report.Points = CellPoints(board.CellCount(piece.Kind));
         s.Score = Add(s.Score, report.Points);
 
         ClearLines(ref s, ref report);
@@ -99,7 +99,7 @@ public static class Rulebook
         if (s.Mode == GameMode.timer && report.Rows + report.Columns > 0)
         {
             float before = s.SecondsLeft;
-            s.SecondsLeft = Math.Clamp(s.SecondsLeft + TimerLineBonus * (report.Rows + report.Columns), 0f, PlayState.TimerSeconds);
+            s.SecondsLeft = Math.Clamp(s.SecondsLeft + TimeGain(report.Rows + report.Columns), 0f, PlayState.TimerSeconds);
             report.TimeGained = s.SecondsLeft - before;
         }
         if (cleared != 0)
@@ -114,15 +114,15 @@ public static class Rulebook
         report.Cleared = cleared;
         if (count >= 1)
         {
-            int points = 50 * count * (count + 1);
+            int points = LinePoints(count);
             report.Points += points;
             s.Score = Add(s.Score, points);
         }
-        report.Coins = count * CoinsPerLine;
+        report.Coins = LineCoins(count);
         s.Coins = Add(s.Coins, report.Coins);
         s.LastMoveCoins = report.Coins;
         s.StreakBefore = s.Streak;
-        s.Streak = count > 0 ? (s.Streak == int.MaxValue ? s.Streak : s.Streak + 1) : 0;
+        s.Streak = NextStreak(s.Streak, count);
         report.StreakBonus = count > 0 ? StreakBonus(s.Streak) : 0;
         s.Score = Add(s.Score, report.StreakBonus);
         s.Rows = Add(s.Rows, report.Rows);
@@ -130,7 +130,23 @@ public static class Rulebook
         s.Diagonals = Add(s.Diagonals, report.Diagonals);
     }
 
+    /// <summary>The bonus of the streak's n-th clearing move: nothing for the first, then 100, 200, ...</summary>
     public static int StreakBonus(int streak) => streak < 2 ? 0 : (int)Math.Min(int.MaxValue / 2, (long)StreakBonusStep * (streak - 1));
+
+    /// <summary>The streak after a move that cleared <paramref name="lines"/> lines: one more, or none after a move that cleared nothing.</summary>
+    public static int NextStreak(int streak, int lines) => lines > 0 ? (streak == int.MaxValue ? streak : streak + 1) : 0;
+
+    /// <summary>The points of the cells a drop fills.</summary>
+    public static int CellPoints(int cells) => PointsPerCell * cells;
+
+    /// <summary>The points of the lines one move clears together: 100 for one, 300 for two, 600 for three, ...</summary>
+    public static int LinePoints(int lines) => lines < 1 ? 0 : (int)Math.Min(int.MaxValue, 50L * lines * (lines + 1L));
+
+    /// <summary>The seconds the timer mode gives back for the rows and columns one move clears (the hexa diagonals give none).</summary>
+    public static int TimeGain(int rowsAndColumns) => rowsAndColumns < 1 ? 0 : (int)Math.Min(int.MaxValue, (long)TimerLineBonus * rowsAndColumns);
+
+    /// <summary>The coins of the lines one move clears.</summary>
+    public static int LineCoins(int lines) => lines < 1 ? 0 : (int)Math.Min(int.MaxValue, (long)CoinsPerLine * lines);
 
     /// <summary>Whether a tray piece fits anywhere: as it is turned, or on the square board in any of its four turns.</summary>
     public static bool FitsSomewhere(in PlayState s, int slot)

@@ -165,15 +165,15 @@ public sealed class StrongBot
         c.Filled |= placed;
         var cleared = board.FullLines(c.Filled, out int rows, out int columns, out int diagonals);
         int lines = rows + columns + diagonals;
-        float gain = Rulebook.PointsPerCell * board.CellCount(kind);
+        float gain = Rulebook.CellPoints(board.CellCount(kind));
         if (lines > 0)
         {
             c.Streak++;
-            gain += 50 * lines * (lines + 1) + Rulebook.StreakBonus(c.Streak);
+            gain += Rulebook.LinePoints(lines) + Rulebook.StreakBonus(c.Streak);
             c.Filled &= ~cleared;
         }
         else c.Streak = 0;
-        if (s.Mode == GameMode.timer) gain += _w.TimeSecond * Rulebook.TimerLineBonus * (rows + columns) * (s.SecondsLeft < 60 ? 2 : 1);
+        if (s.Mode == GameMode.timer) gain += _w.TimeSecond * Rulebook.TimeGain(rows + columns) * (s.SecondsLeft < 60 ? 2 : 1);
         c.Gain += gain * _w.Points;
 
         float bombs = 0;

@@ -11,7 +11,7 @@ public sealed partial class GamePlay
     public const string CountDestroyLogPrefix = "Count Destroy ====>> ";
     public const float CellClearSeconds = 0.01f;
     public const float LineShakeSeconds = 0.5f;
-    public const int CoinsPerLine = 10;
+    public const int CoinsPerLine = Rulebook.CoinsPerLine;
 
     private readonly List<List<BlockData>> BlocksToDestroy = new();
     private readonly List<LineKind> _lineKinds = new();
@@ -56,14 +56,15 @@ public sealed partial class GamePlay
 
         if (Count >= 1)
         {
-            int points = 50 * Count * (Count + 1);
+            int points = Rulebook.LinePoints(Count);
             StartRoutine(UpdateScore(points));
             CreateTextAnim(points.ToString(System.Globalization.CultureInfo.InvariantCulture), Element);
             CameraShake.For(Scene).shakeDuration = LineShakeSeconds;
         }
         Log.Debug(CountDestroyLogPrefix + Count);
-        StartRoutine(UpdateCoins(Count * CoinsPerLine));
-        if (Count >= 1) FlyLineCoins(BlocksToDestroy, Count * CoinsPerLine);
+        int coins = Rulebook.LineCoins(Count);
+        StartRoutine(UpdateCoins(coins));
+        if (Count >= 1) FlyLineCoins(BlocksToDestroy, coins);
         PraiseMove(Count);
         _lastMoveCleared = Count > 0;
         LinesCleared?.Invoke(Count);

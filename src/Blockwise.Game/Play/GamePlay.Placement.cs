@@ -16,7 +16,7 @@ namespace Blockwise.Game.Play;
 public sealed partial class GamePlay
 {
     public const string CoinsLogPrefix = "coins  =====>>>  ";
-    public const int PointsPerCell = 10;
+    public const int PointsPerCell = Rulebook.PointsPerCell;
     public const float ScorePulseScale = 1.2f;
     public const float ScoreSettleSeconds = 0.15f;
 
@@ -81,7 +81,7 @@ public sealed partial class GamePlay
             data?.createBlockElement(cell.rowId, cell.columnId, colour);
         }
         AudioManager.instance?.PlayOneShotClip(SFX_BlockPlace);
-        int points = PointsPerCell * shape.objectBlocksids.Count;
+        int points = Rulebook.CellPoints(shape.objectBlocksids.Count);
         StartRoutine(UpdateScore(points));
         CreateTextAnim(points.ToString(CultureInfo.InvariantCulture), piece);
     }

@@ -10,7 +10,7 @@ namespace Blockwise.Game.Play;
 public sealed partial class GamePlay
 {
     /// <summary>Points for each clearing move of a streak after the first: the third in a row earns 2 × this.</summary>
-    public const int StreakBonusStep = 100;
+    public const int StreakBonusStep = Rulebook.StreakBonusStep;
 
     /// <summary>Moves on end that cleared at least one line, the last one included; 0 after a move that cleared nothing.</summary>
     public int Streak { get; private set; }
@@ -29,15 +29,14 @@ public sealed partial class GamePlay
     };
 
     /// <summary>The bonus of the streak's n-th clearing move: nothing for the first, then 100, 200, ...</summary>
-    public static int StreakBonus(int streak) =>
-        streak < 2 ? 0 : (int)Math.Min(int.MaxValue / 2, (long)StreakBonusStep * (streak - 1));
+    public static int StreakBonus(int streak) => Rulebook.StreakBonus(streak);
 
     /// <summary>Counts the move into the streak, pays its bonus and shows the callout.</summary>
     private void PraiseMove(int lines)
     {
         _streakBeforeMove = Streak;
-        Streak = lines > 0 ? (Streak == int.MaxValue ? Streak : Streak + 1) : 0;
-        int bonus = lines > 0 ? StreakBonus(Streak) : 0;
+        Streak = Rulebook.NextStreak(Streak, lines);
+        int bonus = lines > 0 ? Rulebook.StreakBonus(Streak) : 0;
         if (bonus > 0) StartRoutine(UpdateScore(bonus));
         var word = PraiseFor(lines);
         if (word != null || bonus > 0) PraiseCallout.Show(Element, word, Streak, bonus);

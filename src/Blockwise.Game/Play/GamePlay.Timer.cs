@@ -8,7 +8,7 @@ public sealed partial class GamePlay
 {
     public const float TimerFullWidth = 555f;
     public const float TimerRedThreshold = 150f;
-    public const int TimerLineBonus = 5;
+    public const int TimerLineBonus = Rulebook.TimerLineBonus;
     public const string TimeBarOverReason = EndReasons.TimeBarOverText;
 
     private const string TimerTextName = "TimeText", TimerIconName = "Clock", TimerShineName = "Shine";
@@ -99,7 +99,7 @@ public sealed partial class GamePlay
 
     /// <summary>The floating text's value without its "+": the seconds and an "s".</summary>
     public static string TimeBonusText(int lines) =>
-        (TimerLineBonus * lines).ToString(System.Globalization.CultureInfo.InvariantCulture) + TimeBonusSuffix;
+        Rulebook.TimeGain(lines).ToString(System.Globalization.CultureInfo.InvariantCulture) + TimeBonusSuffix;
 
     public const string TimeBonusSuffix = "s";
 

@@ -60,6 +60,18 @@ public class RulebookTests
         Assert.Equal(left, (int)UInt128.PopCount(s.Filled));
     }
 
+    [Theory]
+    // lines, line points, coins, timer seconds: none for nothing, growing with the lines, never wrapping negative
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(1, 100, 10, 5)]
+    [InlineData(4, 1000, 40, 20)]
+    [InlineData(-3, 0, 0, 0)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void What_lines_pay_is_one_function_the_screen_and_the_rules_share(int lines, int points, int coins, int seconds)
+    {
+        Assert.Equal((points, coins, seconds), (Rulebook.LinePoints(lines), Rulebook.LineCoins(lines), Rulebook.TimeGain(lines)));
+    }
+
     [Fact]
     public void Clearing_drops_in_a_row_pays_the_streak_bonus_and_a_dry_drop_ends_it()
     {
@@ -70,6 +82,8 @@ public class RulebookTests
         Assert.Equal(3, s.Streak);
         Rulebook.Place(ref s, 0, 5, 5, 0);
         Assert.Equal(0, s.Streak);
+        // a streak at the top of its range stays there
+        Assert.Equal(int.MaxValue, Rulebook.NextStreak(int.MaxValue, 2));
     }
 
     [Fact]
