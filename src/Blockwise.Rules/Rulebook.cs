@@ -170,6 +170,10 @@ public static class Rulebook
         return false;
     }
 
+    /// <summary>Whether a stuck game is offered a power instead of ending: one is held, the offer is still to come, and the mode plays powers.</summary>
+    public static bool OffersPower(in PlayState s) =>
+        (s.Powers[0] >= 1 || s.Powers[1] >= 1 || s.Powers[2] >= 1 || s.Powers[3] >= 1) && s.OfferLeft && Powers.Played(s.Mode);
+
     /// <summary>After a move or a power: when no tray piece fits, the game offers a power (once, where powers are played) or ends.</summary>
     internal static void StuckTest(ref PlayState s, ref MoveReport report)
     {
@@ -181,8 +185,7 @@ public static class Rulebook
             fits = FitsSomewhere(s, k);
         }
         if (!any || fits) return;
-        bool powers = s.Powers[0] >= 1 || s.Powers[1] >= 1 || s.Powers[2] >= 1 || s.Powers[3] >= 1;
-        if (!powers || !s.OfferLeft || !Powers.Played(s.Mode))
+        if (!OffersPower(s))
         {
             EndWith(ref s, EndReason.NoSpace);
             return;

@@ -25,7 +25,7 @@ public sealed partial class GamePlay
         bool anyFits = MarkUnfitPieces();
         if (_trayPieces.Count == 0) return;
         if (anyFits) return;
-        if (!HasAnyPower() || !PowerPopup || !PowerOfferAllowed)
+        if (!OfferWhenStuck())
         {
             EndGameWith(NoSpaceReason);
             return;
@@ -93,11 +93,12 @@ public sealed partial class GamePlay
         }
     }
 
-    private bool HasAnyPower()
+    /// <summary>The rules' choice for a stuck board (a power offered, or the end), from the powers held and the offer left; the offer also needs its buttons on this screen.</summary>
+    private bool OfferWhenStuck()
     {
-        var s = Scene.Settings;
-        return s.GetInt(StoredKeys.Power1, 0) >= 1 || s.GetInt(StoredKeys.Power2, 0) >= 1
-            || s.GetInt(StoredKeys.Power3, 0) >= 1 || s.GetInt(StoredKeys.Power4, 0) >= 1;
+        var s = new PlayState { Mode = GamePlayMode, OfferLeft = PowerPopup };
+        for (int n = 1; n <= 4; n++) s.Powers[n - 1] = Scene.Settings.GetInt(BoardPowers.PowerTexts.KeyOf(n), 0);
+        return Rulebook.OffersPower(s) && PowerOfferAllowed;
     }
 
     /// <summary>The end of a game: the reason shows on the play screen, then the game-over screen opens.</summary>

@@ -11,31 +11,26 @@ public sealed partial class GamePlay
 
     /// <summary>
     /// Dims every tray piece that fits nowhere (in any turn, as the stuck test counts fitting) and brightens the
-    /// rest; true when at least one piece fits. The pieces tested are left in <see cref="_trayPieces"/>.
+    /// rest; true when at least one piece fits. The rules decide from the board and tray as they stand. The
+    /// pieces tested are left in <see cref="_trayPieces"/>.
     /// </summary>
     public bool MarkUnfitPieces()
     {
         CollectTrayPieces(_trayPieces);
+        var tray = BlockTrayManager.instance;
+        // without a board and tray the rules can read there is nothing to decide: no piece is taken for stuck
+        if (tray == null || Automation.ScreenState.Read(this) is not { } state) return _trayPieces.Count > 0;
         bool any = false;
         foreach (var piece in _trayPieces)
         {
-            var block = piece.GetComponent<Block>();
-            if (block == null) continue;
-            bool fits = FitsSomewhere(block);
+            if (piece.GetComponent<Block>() == null) continue;
+            int slot = 0;
+            while (slot < 3 && tray.PieceIn(slot) != piece) slot++;
+            bool fits = Rulebook.FitsSomewhere(state, slot);
             piece.Alpha = fits ? 1f : UnfitAlpha;
             any |= fits;
         }
         return any;
-    }
-
-    /// <summary>True when the piece fits on some empty cell in one of its turns. Changes nothing, not the picked piece either.</summary>
-    private bool FitsSomewhere(Block block)
-    {
-        var list = LiveBoard?.Cells;
-        if (list == null) return false;
-        for (int i = 0; i < list.Count; i++)
-            if (!list[i].isFilled && FitsInAnyTurn(block, list[i])) return true;
-        return false;
     }
 
     /// <summary>True when the tray piece is drawn dimmed for having no place on the board.</summary>
