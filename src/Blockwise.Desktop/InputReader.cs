@@ -79,6 +79,7 @@ internal sealed class InputReader
         {
             anyKey = true;
             if (Keys.TryGetValue((KeyboardKey)code, out var key)) snap.PressKey(key);
+            else snap.OtherKeyDown = true;
         }
         _typed.Clear();
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
@@ -94,9 +95,11 @@ internal sealed class InputReader
         bool padEvent = _pad.Read(ref snap, _clock.Elapsed.TotalSeconds) || snap.PadConnected != _lastPad;
         _lastPad = snap.PadConnected;
 
+        var wheel = Raylib.GetMouseWheelMoveV();
+        snap.Wheel = wheel.Y != 0 ? wheel.Y : wheel.X;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         inputEvent = padEvent || mouse != _lastMouse || snap.PointerHeld != _lastHeld || anyKey || _events.Count > 0
-            || Raylib.GetMouseWheelMove() != 0 || w != _lastWidth || h != _lastHeight
+            || snap.Wheel != 0 || w != _lastWidth || h != _lastHeight
             || Raylib.IsMouseButtonReleased(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         _lastMouse = mouse;
         _lastHeld = snap.PointerHeld;

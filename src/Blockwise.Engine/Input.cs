@@ -52,6 +52,17 @@ public struct InputSnapshot
     public uint PadHeld;
     /// <summary>Whether a gamepad is connected.</summary>
     public bool PadConnected;
+    /// <summary>How far the mouse wheel turned this frame (either way); the game scrolls nothing, but a turn is the player's.</summary>
+    public float Wheel;
+    /// <summary>A key went down this frame that the game gives no meaning, so it is not among <see cref="KeysDown"/>.</summary>
+    public bool OtherKeyDown;
+
+    /// <summary>
+    /// The player pressed something this frame or holds the pointer's button: a key (any key), a click, the
+    /// wheel, a pad button. A pointer that only moves presses nothing.
+    /// </summary>
+    public readonly bool AnyPress =>
+        KeysDown != 0 || OtherKeyDown || PadDown != 0 || Wheel != 0 || !string.IsNullOrEmpty(Typed) || PointerHeld || ButtonEvents is { Count: > 0 };
 
     public readonly bool IsKeyDown(Key k) => (KeysDown & (1u << (int)k)) != 0;
     public void PressKey(Key k) => KeysDown |= 1u << (int)k;
@@ -115,6 +126,10 @@ public sealed class Input
     public bool GetPadDown(PadButton b) => _now.IsPadDown(b);
     public bool IsPadHeld(PadButton b) => _now.IsPadHeld(b);
     public bool PadConnected => _now.PadConnected;
+    /// <summary>See <see cref="InputSnapshot.AnyPress"/>.</summary>
+    public bool AnyPress => _now.AnyPress;
+    /// <summary>The pointer is somewhere else than in the frame before.</summary>
+    public bool PointerMoved { get; private set; }
     public KeyModifiers Modifiers => _now.Modifiers;
     public bool ShiftHeld => (_now.Modifiers & KeyModifiers.Shift) != 0;
     public bool ControlHeld => (_now.Modifiers & KeyModifiers.Control) != 0;
@@ -125,6 +140,7 @@ public sealed class Input
 
     internal void BeginFrame(in InputSnapshot s)
     {
+        PointerMoved = s.Pointer != _now.Pointer;
         _now = s;
         _heldBefore = _held;
         _transitions.Clear();

@@ -105,6 +105,22 @@ public sealed partial class GameHost
         Step();
     }
 
+    /// <summary>The mouse wheel turned by some notches, one frame.</summary>
+    public void Wheel(float notches)
+    {
+        _input.Wheel = notches;
+        Step();
+        _input.Wheel = 0;
+    }
+
+    /// <summary>A key the game gives no meaning (a letter it does not use), one frame.</summary>
+    public void PressUnmappedKey()
+    {
+        _input.OtherKeyDown = true;
+        Step();
+        _input.OtherKeyDown = false;
+    }
+
     /// <summary>Presses each key in turn, one frame each.</summary>
     public void PressKeys(params Key[] keys)
     {
