@@ -37,7 +37,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
     private int _lines;
     private bool _recorded;
 
-    private int Pause(int watchFrames) => Watchable ? watchFrames : 0;
+    private BotPace Pace => Watchable ? BotPace.Human : BotPace.Instant;
 
     // a window that sleeps until the next input would never see the bot's next move
     public bool WaitsOnGameTime => !Done;
@@ -53,12 +53,12 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
             case Phase.Release:
                 Pointer.PointerHeld = false;
                 _phase = Phase.Think;
-                _wait = Pause(18);
+                _wait = Pace.AfterDrop;
                 break;
             case Phase.ClickUp:
                 Pointer.PointerHeld = false;
                 _phase = Phase.Think;
-                _wait = Pause(30) + 2;
+                _wait = Pace.AfterClick + 2;
                 break;
         }
     }
@@ -73,7 +73,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
         if (top.Name == ScreenNames.GameOver)
         {
             Record();
-            if (!Done) Click(top.FindDeep("Retry"), Pause(60));
+            if (!Done) Click(top.FindDeep("Retry"), Pace.Retry);
             return;
         }
         _recorded = false;
@@ -89,7 +89,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
             _wait = 40;
             return;
         }
-        if (OfferShown(play)) { Click(play.PowerUse!.FindDeep("No"), Pause(40)); return; }
+        if (OfferShown(play)) { Click(play.PowerUse!.FindDeep("No"), Pace.DeclineOffer); return; }
         if (play.IsGameOver || play.IsMoveSettling) return;
         var board = BlockManager.instance;
         var tray = BlockTrayManager.instance;
@@ -107,8 +107,8 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
         if (_strong.Plan(state) is not { } c) { TurnAPiece(play, tray); return; }
         if (((c.Turn - state.Tray[c.Slot].Turns) & 3) != 0)
         {
-            if (!play.Rotate) Click(play.Element.FindChild("Rotate"), Pause(20));
-            else Click(tray.Slot(c.Slot), Pause(20) + 14);
+            if (!play.Rotate) Click(play.Element.FindChild("Rotate"), Pace.Turn);
+            else Click(tray.Slot(c.Slot), Pace.Turn + 14);
             return;
         }
         StartCarry(tray, c.Slot, c.Row, c.Column);
@@ -124,7 +124,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
         Pointer.Pointer = _from;
         Pointer.PointerHeld = true;
         _carried = 0;
-        _carryFrames = Watchable ? 24 : 2;
+        _carryFrames = Math.Max(1, Pace.Carry);
         _phase = Phase.Carry;
     }
 
@@ -133,9 +133,9 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
     /// <summary>Nothing fits as the pieces stand but the game goes on, so a turn of some piece fits: turn one.</summary>
     private void TurnAPiece(GamePlay play, BlockTrayManager tray)
     {
-        if (!play.Rotate) { Click(play.Element.FindChild("Rotate"), Pause(20)); return; }
+        if (!play.Rotate) { Click(play.Element.FindChild("Rotate"), Pace.Turn); return; }
         _turnSlot = (_turnSlot + 1) % 3;
-        Click(tray.PieceIn(_turnSlot) != null ? tray.Slot(_turnSlot) : null, Pause(20));
+        Click(tray.PieceIn(_turnSlot) != null ? tray.Slot(_turnSlot) : null, Pace.Turn);
     }
 
     private void Carry()
@@ -161,7 +161,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
         {
             _phase = Phase.Release;
             // a watcher sees the landing hint for a moment before the drop
-            _wait = Pause(14);
+            _wait = Pace.Hover;
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
         }
         var mode = Options.Mode.ToString();
         var button = main.FindChild(char.ToUpperInvariant(mode[0]) + mode[1..]);
-        if (button != null && button.GetComponent<Button>() is { Interactable: true }) { Click(button, Pause(40)); _wait = Math.Max(_wait, 30); return; }
+        if (button != null && button.GetComponent<Button>() is { Interactable: true }) { Click(button, Pace.OpenMode); _wait = Math.Max(_wait, 30); return; }
         // a main screen without that mode's button: open the play screen as the button would
         GamePlay.GamePlayMode = Options.Mode;
         GameController.instance?.SpawnUIScreen(Options.Mode == GameMode.hexa ? ScreenNames.GamePlayHex : ScreenNames.GamePlay, true);
