@@ -114,6 +114,9 @@ public sealed class GameContext
     /// <summary>Opens a history game's replay in the window (set by the host); true when it was started.</summary>
     public Func<long, bool>? OpenReplay;
 
+    /// <summary>The main screen has been idle its minute: the host starts a demo game after this frame.</summary>
+    public bool DemoDue;
+
     /// <summary>The pointer the window uses instead of the mouse while the bot plays, or null.</summary>
     public IPointerSource? AutoplayPointer;
 

@@ -16,19 +16,11 @@ public sealed partial class GameHost
 
     private float _watchEndedFor;
 
-    /// <summary>The player's look and sound choices, which the replay follows; nothing else of theirs goes over.</summary>
-    private static readonly string[] WatchKeepsKeys =
-    [
-        Persistence.StoredKeys.IsSoundEnabled, Persistence.StoredKeys.IsMusicEnabled, Persistence.StoredKeys.MutedSound,
-        Persistence.StoredKeys.MutedMusic, Persistence.StoredKeys.IsDarkTheme, Persistence.StoredKeys.ColourSymbols,
-        Persistence.StoredKeys.ReducedMotion, Persistence.StoredKeys.LargerText,
-    ];
-
     /// <summary>The replay being watched in this window, or null.</summary>
     public GameHost? Watching { get; private set; }
 
-    /// <summary>The game the window shows and the player's input reaches: the replay while one is watched.</summary>
-    public GameHost Shown => Watching ?? this;
+    /// <summary>The game the window shows and the player's input reaches: the replay while one is watched, the demo while it plays.</summary>
+    public GameHost Shown => Watching ?? Demo ?? this;
 
     /// <summary>What the window multiplies its frame time by: a watched replay's pause and speed, else 1.</summary>
     public float TimeScale => Watching?.Context.Replay is { IsDestroyed: false } r ? r.FrameScale : ReplayDriver.TimeScale;
@@ -57,21 +49,8 @@ public sealed partial class GameHost
     public GameHost Watch(Replay replay)
     {
         StopWatching();
-        var settings = new MemorySettings();
-        foreach (var key in WatchKeepsKeys)
-            if (Settings.HasKey(key)) settings.SetInt(key, Settings.GetInt(key, 0));
-        var guest = new GameHost(new GameHostOptions
-        {
-            Settings = settings,
-            Platform = Options.WatchPlatform?.Invoke() ?? new FakePlatform { Now = Scene.Platform.Now },
-            // the music goes on as the player's game has it; the replay's own effects are heard
-            Audio = new EffectsOnly(Options.Audio),
-            Seed = Options.Seed,
-            TextMeasurer = Options.TextMeasurer,
-            // the replay's faults belong in the window's log; its ordinary lines (its own start) do not
-            HookLog = guestLog => guestLog.LineWritten += (line, error) => { if (error) Log.Error("watched replay: " + line); },
-        });
-        if (_window is { } window) guest.SetWindow(window.W, window.H);
+        // the music goes on as the player's game has it; the replay's own effects are heard
+        var guest = StartGuest(new GuestAudio(Options.Audio, effects: true), Options.Seed, "watched replay");
         var driver = ReplayDriver.Start(guest.Scene, replay, watchable: true);
         driver.Element.AddComponent(new ReplayBanner { Leaves = true });
         guest.Context.AutoplayPointer = driver.Pointer;
@@ -101,19 +80,7 @@ public sealed partial class GameHost
         var driver = guest.Context.Replay;
         if (input.IsKeyDown(Key.Escape) || driver == null || driver.IsDestroyed) { StopWatching(); return; }
         if (driver.Done && (_watchEndedFor += dt) >= WatchEndSeconds) { StopWatching(); return; }
-        var bot = guest.Context.AutoplayPointer;
-        var snap = bot == null ? input : new InputSnapshot { Pointer = bot.Pointer, PointerHeld = bot.PointerHeld, KeysDown = bot.KeysDown | input.KeysDown };
-        guest.Frame(dt, snap);
+        guest.Frame(dt, GuestInput(guest, input, input.KeysDown));
         Enter();
-    }
-
-    /// <summary>The window's sound for a watched replay: its effects, but no hand on the music the player's game plays.</summary>
-    private sealed class EffectsOnly(IAudioOut audio) : IAudioOut
-    {
-        public bool Available => audio.Available;
-        public void PlayOneShot(string clip, float volume = 1f) => audio.PlayOneShot(clip, volume);
-        public void PlayMusic(string clip) { }
-        public void StopMusic() { }
-        public float MusicVolume { get; set; } = 1f;
     }
 }

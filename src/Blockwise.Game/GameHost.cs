@@ -75,7 +75,17 @@ public sealed partial class GameHost : IDisposable
         var frame = input;
         Kit.GamepadKeys.Apply(ref frame);
         if (Watching is { } guest) WatchFrame(guest, dt, frame);
-        else Scene.Tick(dt, frame);
+        else if (Demo is { } demo) DemoFrame(demo, dt, frame);
+        else
+        {
+            HoldBackDemoClick(ref frame);
+            Scene.Tick(dt, frame);
+            if (Context.DemoDue)
+            {
+                Context.DemoDue = false;
+                StartDemo();
+            }
+        }
     }
 
     /// <summary>
@@ -87,7 +97,7 @@ public sealed partial class GameHost : IDisposable
         _window = (width, height);
         Enter();
         Scene.View.SetWindow(width, height);
-        if (Watching is { } guest)
+        if ((Watching ?? Demo) is { } guest)
         {
             guest.SetWindow(width, height);
             Enter();
@@ -97,7 +107,12 @@ public sealed partial class GameHost : IDisposable
     // the last window size, which a replay watched in this window starts with
     private (float W, float H)? _window;
 
-    public void LoseFocus() => Scene.SetFocus(false);
+    /// <summary>What closing or leaving the window does first; a demo ends, as nobody watches it.</summary>
+    public void LoseFocus()
+    {
+        StopDemo();
+        Scene.SetFocus(false);
+    }
     public void RegainFocus() => Scene.SetFocus(true);
 
     /// <summary>Makes this host's game the one the game's static names read on this thread.</summary>
@@ -106,6 +121,7 @@ public sealed partial class GameHost : IDisposable
     public void Dispose()
     {
         StopWatching();
+        StopDemo();
         Enter();
         foreach (var r in Scene.Roots.ToArray()) Scene.DestroyImmediate(r);
         // closing writes what is pending now, even while a failed write waits for its retry

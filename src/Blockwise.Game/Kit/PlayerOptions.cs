@@ -5,7 +5,7 @@ namespace Blockwise.Game.Kit;
 
 /// <summary>
 /// The options for every player, read from the settings each time they matter (absent, or anything but 1, is
-/// off): colour symbols on the pieces, reduced motion, larger text.
+/// off): colour symbols on the pieces, reduced motion, larger text, the demo when idle.
 /// </summary>
 public static class PlayerOptions
 {
@@ -18,6 +18,8 @@ public static class PlayerOptions
     public static bool ColourSymbols(Scene scene) => IsOn(scene, StoredKeys.ColourSymbols);
     public static bool ReducedMotion(Scene scene) => IsOn(scene, StoredKeys.ReducedMotion);
     public static bool LargerText(Scene scene) => IsOn(scene, StoredKeys.LargerText);
+    /// <summary>The main screen plays a demo game after a minute with no input.</summary>
+    public static bool AttractMode(Scene scene) => IsOn(scene, StoredKeys.AttractMode);
 
     public static void Set(Scene scene, string key, bool on) => scene.Settings.SetInt(key, on ? 1 : 0);
 

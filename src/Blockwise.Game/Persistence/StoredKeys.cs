@@ -73,6 +73,8 @@ public static class StoredKeys
     public const string OnlineName = "OnlineName";
     /// <summary>The purse set aside while a ranked game plays from the common start: "coins p1 p2 p3 p4".</summary>
     public const string RankedPurse = "RankedPurse";
+    /// <summary>The main screen's demo after a minute idle (absent = off).</summary>
+    public const string AttractMode = "AttractMode";
 
     private static readonly string[] BestScoreKeys = ForEachMode(BestScorePrefix);
     private static readonly string[] LastScoreKeys = ForEachMode(LastScorePrefix);
@@ -157,6 +159,7 @@ public static class StoredKeys
             new(OnlineServer, StoredKind.Text, ""),
             new(OnlineName, StoredKind.Text, ""),
             new(RankedPurse, StoredKind.Text, ""),
+            new(AttractMode, StoredKind.Integer, 0),
         });
         return t.ToArray();
     }

@@ -30,6 +30,7 @@ public class StoredKeysTests
         ("ColourSymbols", true), ("ReducedMotion", true), ("LargerText", true),
         ("WindowWidth", true), ("WindowHeight", true), ("WindowX", true), ("WindowY", true), ("WindowMaximised", true), ("Fullscreen", true),
         ("OnlinePlay", true), ("OnlineServer", false), ("OnlineName", false), ("RankedPurse", false),
+        ("AttractMode", true),
     };
 
     [Fact]

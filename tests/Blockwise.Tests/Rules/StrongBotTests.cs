@@ -87,6 +87,18 @@ public class StrongBotTests
         Assert.True(v.Score >= placed * Rulebook.PointsPerCell);
     }
 
+    [Theory]
+    [InlineData(GameMode.classic, 11)]
+    [InlineData(GameMode.bomb, 12)]
+    [InlineData(GameMode.hexa, 13)]
+    public void A_game_on_a_seed_is_the_same_game_every_time(GameMode mode, int seed)
+    {
+        // work counted in nodes, never in time: a busy machine plays the same moves
+        var once = StrongBot.PlayGame(mode, seed, maxMoves: 80, budget: 4_000).ToText();
+        Assert.Equal(once, StrongBot.PlayGame(mode, seed, maxMoves: 80, budget: 4_000).ToText());
+        Assert.NotEqual(once, StrongBot.PlayGame(mode, seed + 1, maxMoves: 80, budget: 4_000).ToText());
+    }
+
     [Fact]
     public void Nothing_to_plan_when_nothing_fits_or_the_game_waits()
     {

@@ -56,13 +56,17 @@ public static class KeysTemplates
         return page;
     }
 
-    /// <summary>The options card: colour symbols, reduced motion and larger text, each a switch with a line under its name.</summary>
+    /// <summary>The options card: colour symbols, reduced motion, larger text and the idle demo, each a switch with a line under its name.</summary>
     public static readonly (string key, string icon, string label, string line)[] OptionList =
     {
         (StoredKeys.ColourSymbols, "icon_classic", "Colour symbols", "A mark on every piece colour"),
         (StoredKeys.ReducedMotion, "icon_pause", "Reduced motion", "No shaking, bursts or pulsing"),
         (StoredKeys.LargerText, "icon_info", "Larger text", "Every text a quarter larger"),
+        (StoredKeys.AttractMode, "icon_play", "Demo when idle", "After a minute the game plays itself"),
     };
+
+    // the rows' pitch, the first row's top and the note under them (portrait canvas units)
+    private const float RowPitch = 112, FirstRow = 352;
 
     public static Element Options()
     {
@@ -70,12 +74,12 @@ public static class KeysTemplates
         for (int i = 0; i < OptionList.Length; i++)
         {
             var (key, icon, label, line) = OptionList[i];
-            OptionRow(card, key, 368 + 128 * i, icon, label, line).AddComponent(new OptionSwitch { Key = key });
+            OptionRow(card, key, FirstRow + RowPitch * i, icon, label, line).AddComponent(new OptionSwitch { Key = key });
         }
         // online play, off until the player turns it on: nothing is sent before
-        var online = OptionRow(card, OnlineRow, 368 + 128 * OptionList.Length, "icon_leaderboard", "Online boards", Online.OnlineTexts.OffLine);
+        var online = OptionRow(card, OnlineRow, FirstRow + RowPitch * OptionList.Length, "icon_leaderboard", "Online boards", Online.OnlineTexts.OffLine);
         online.AddComponent(new OnlineSwitch { Line = card.Find(OnlineRow + "Row/Line")?.GetComponent<Text>() });
-        Layout.LabelAt(card, "Note", 360, 904, "Kept on this computer", 22, false, Role.Text2, 480);
+        Layout.LabelAt(card, "Note", 360, FirstRow + RowPitch * (OptionList.Length + 1) + 20, "Kept on this computer", 22, false, Role.Text2, 480);
         screen.AddComponent(new HoldsTimer());
         return screen;
     }

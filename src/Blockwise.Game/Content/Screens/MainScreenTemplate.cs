@@ -19,6 +19,7 @@ public static class MainScreenTemplate
     {
         var screen = Layout.Screen(Shell.ScreenNames.MainScreen);
         var main = screen.AddComponent(new MainScreen());
+        screen.AddComponent(new IdleDemoCount());
         Layout.IconButton(screen, "Menu", 32, 32, 72, "icon_menu");
         MuteButtons(screen);
         HistoryButtons.AddTo(screen);
