@@ -153,10 +153,21 @@ public sealed class SavedGameWriter
     private void Channel(string name, float value)
     {
         AttributeStart(name);
-        Room(32);
-        _length += SavedGameDocument.FormatChannel(value, _buffer.AsSpan(_length));
+        // a board holds a handful of colours: their channels are formatted once (checking that a float reads back
+        // costs a parse), and a board of a thousand hand-made colours only misses the cache
+        if (!_channels.TryGetValue(value, out var text))
+        {
+            Room(32);
+            int n = SavedGameDocument.FormatChannel(value, _buffer.AsSpan(_length));
+            if (_channels.Count < MaxCachedChannels) _channels[value] = new string(_buffer, _length, n);
+            _length += n;
+        }
+        else Raw(text);
         Raw("\"");
     }
+
+    private const int MaxCachedChannels = 64;
+    private readonly Dictionary<float, string> _channels = new();
 
     private void AttributeStart(string name)
     {
