@@ -1,3 +1,4 @@
+using Blockwise.Engine;
 using Blockwise.Game.Play;
 using Blockwise.Game.Shell;
 
@@ -38,6 +39,7 @@ public sealed partial class GameDataManager
         var settings = Scene.Settings;
         // the undo's text first: it is written in the same buffer
         var last = lastMoveData;
+        if (IsStoredAlready(settings, play.TimerValue, last)) return;
         var text = _writer.Write(Live, play.TimerValue);
         var stored = settings.GetString(StoredKeys.GameData, "");
         bool changed = !text.SequenceEqual(stored);
@@ -46,7 +48,20 @@ public sealed partial class GameDataManager
         if (LogStores) Log.Debug(StoredLogPrefix + BoardSummary(play.Score));
         if (changed) settings.SetString(StoredKeys.GameData, new string(text));
         settings.SetString(StoredKeys.LastMoveData, last);
+        (_stored, _storedTime) = (Live, play.TimerValue);
+        (_storedText, _storedLast) = (settings.GetString(StoredKeys.GameData, ""), last);
     }
+
+    // what the last store wrote, so that a store with nothing new writes no text at all
+    private SavedGame _stored;
+    private int _storedTime;
+    private string? _storedText, _storedLast;
+
+    private bool IsStoredAlready(IStoredSettings settings, int time, string last) =>
+        _storedText != null && time == _storedTime && ReferenceEquals(last, _storedLast)
+        && ReferenceEquals(settings.GetString(StoredKeys.GameData, ""), _storedText)
+        && ReferenceEquals(settings.GetString(StoredKeys.LastMoveData, ""), _storedLast)
+        && Live.SameAs(_stored);
 
     /// <summary>
     /// The best score, the mode and the draws go into the saved game before a store: the draws made so far and the

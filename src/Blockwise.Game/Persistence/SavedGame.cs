@@ -133,6 +133,28 @@ public struct SavedGame
         }
     }
 
+    /// <summary>Whether the two would write the same text (the same cells in the same order, the same bombs, scores and tray).</summary>
+    public readonly bool SameAs(in SavedGame other)
+    {
+        if (Best != other.Best || HasBest != other.HasBest || Score != other.Score || HasTime != other.HasTime || Time != other.Time
+            || HasMode != other.HasMode || Mode != other.Mode || CellCount != other.CellCount || Recorded != other.Recorded
+            || BombCount != other.BombCount || !Nullable.Equals(Record, other.Record)) return false;
+        for (int s = 0; s < 3; s++)
+            if (TrayTurns[s] != other.TrayTurns[s] || !string.Equals(TrayNames[s], other.TrayNames[s], StringComparison.Ordinal)) return false;
+        for (int i = 0; i < CellCount; i++)
+        {
+            int at = Order[i];
+            if (at != other.Order[i]) return false;
+            SavedCell a = Colours[at], b = other.Colours[at];
+            // bit for bit, as the text is written
+            if (BitConverter.SingleToInt32Bits(a.R) != BitConverter.SingleToInt32Bits(b.R) || BitConverter.SingleToInt32Bits(a.G) != BitConverter.SingleToInt32Bits(b.G)
+                || BitConverter.SingleToInt32Bits(a.B) != BitConverter.SingleToInt32Bits(b.B)) return false;
+        }
+        for (int i = 0; i < BombCount; i++)
+            if (Bombs[i].Cell != other.Bombs[i].Cell || Bombs[i].Number != other.Bombs[i].Number || Bombs[i].AfterRecord != other.Bombs[i].AfterRecord) return false;
+        return true;
+    }
+
     /// <summary>The cells as the saved game holds them, in order: (row, column, colour).</summary>
     public readonly IEnumerable<(int Row, int Col, Color4 Colour)> RecordedCells()
     {
