@@ -13,11 +13,26 @@ public static class ScreenState
     /// <summary>The state of the game on screen, or null when there is none to read (or a piece is unknown).</summary>
     public static PlayState? Read(GamePlay? play)
     {
+        var s = Rulebook.NewGame(GamePlay.GamePlayMode, 0);
+        return Fill(ref s, play) ? s : null;
+    }
+
+    /// <summary>
+    /// The position on screen as the rules' decisions need it (board, tray, bombs, clock, counters), without the
+    /// draw pool that only the bot reads; null when there is none to read.
+    /// </summary>
+    public static PlayState? Position(GamePlay? play)
+    {
+        var s = new PlayState { Mode = GamePlay.GamePlayMode, OfferLeft = true };
+        return Fill(ref s, play) ? s : null;
+    }
+
+    private static bool Fill(ref PlayState s, GamePlay? play)
+    {
         var board = BlockManager.instance?.Model;
         var tray = BlockTrayManager.instance;
-        if (play == null || play.IsDestroyed || board == null || tray == null) return null;
-        var mode = GamePlay.GamePlayMode;
-        var s = Rulebook.NewGame(mode, 0);
+        if (play == null || play.IsDestroyed || board == null || tray == null) return false;
+        var mode = s.Mode;
         var rules = s.Board;
         s.Filled = 0;
         for (int r = 0; r < rules.Width; r++)
@@ -28,7 +43,7 @@ public static class ScreenState
             var piece = tray.PieceIn(slot);
             if (piece == null) { s.Tray[slot] = new TrayPiece { Kind = -1 }; continue; }
             int kind = KindOf(rules, TrayRecords.KindName(piece.Name));
-            if (kind < 0) return null;
+            if (kind < 0) return false;
             s.Tray[slot] = new TrayPiece { Kind = (sbyte)kind, Turns = (byte)((piece.GetComponent<Block>()?.Counter_Rotate ?? 0) & 3) };
         }
         s.BombCount = 0;
@@ -43,7 +58,7 @@ public static class ScreenState
         s.Moves = play.TotalMoves;
         s.Streak = play.Streak;
         s.RotateOn = play.Rotate && mode != GameMode.hexa;
-        return s;
+        return true;
     }
 
     private static int KindOf(RuleBoard rules, string name)

@@ -13,14 +13,15 @@ public sealed partial class GamePlay
         return block != null && FitsAt(block, BlockToCheck);
     }
 
-    /// <summary>The drop's fit test of a piece with its probe over a cell element.</summary>
+    /// <summary>The drop's fit test of a tray piece with its probe over a cell element, as the rules decide it.</summary>
     private bool FitsAt(Block block, Element? cell)
     {
-        var board = LiveBoard;
+        var tray = BlockTrayManager.instance;
         var anchor = AnchorOf(cell);
-        if (board == null || anchor == null || anchor.isFilled) return false;
-        var shape = ShapeOf(block);
-        return shape != null && board.Fits(shape.objectBlocksids, anchor.rowId, anchor.columnId);
+        if (tray == null || anchor == null) return false;
+        int slot = 0;
+        while (slot < 3 && tray.PieceIn(slot) != block.Element) slot++;
+        return slot < 3 && Automation.ScreenState.Position(this) is { } state && Rulebook.Fits(state, slot, anchor.rowId, anchor.columnId);
     }
 
     /// <summary>True when every cell of the shape lands on an existing empty board cell.</summary>

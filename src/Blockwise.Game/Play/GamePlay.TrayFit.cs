@@ -19,7 +19,7 @@ public sealed partial class GamePlay
         CollectTrayPieces(_trayPieces);
         var tray = BlockTrayManager.instance;
         // without a board and tray the rules can read there is nothing to decide: no piece is taken for stuck
-        if (tray == null || Automation.ScreenState.Read(this) is not { } state) return _trayPieces.Count > 0;
+        if (tray == null || Automation.ScreenState.Position(this) is not { } state) return _trayPieces.Count > 0;
         bool any = false;
         foreach (var piece in _trayPieces)
         {
