@@ -202,7 +202,7 @@ public static class Rulebook
         {
             s.Bombs[i].Counter--;
             report.BombsStepped++;
-            if (s.Bombs[i].Counter <= 0)
+            if (GoesOff(s.Bombs[i].Counter))
             {
                 s.BombCount = 0;
                 report.BombExpired = true;
@@ -210,8 +210,7 @@ public static class Rulebook
                 return;
             }
         }
-        if (s.Moves % 5 != 0 || s.Moves == 0 || s.BombCount > PlayState.MaxBombs - 1) return;
-        int toPlace = Math.Min(PlayState.MaxBombs - s.BombCount, s.Moves <= 50 ? 1 : s.Moves <= 100 ? 2 : 3);
+        int toPlace = BombsDue(s.Moves, s.BombCount);
         var board = s.Board;
         Span<byte> candidates = stackalloc byte[128];
         for (int n = 0; n < toPlace; n++)
@@ -226,6 +225,16 @@ public static class Rulebook
             report.BombsPlaced++;
         }
     }
+
+    /// <summary>How many bombs come after move <paramref name="moves"/> with <paramref name="onBoard"/> on the board: on every fifth move 1 up to move 50, 2 up to move 100, 3 after, never more than the board holds.</summary>
+    public static int BombsDue(int moves, int onBoard)
+    {
+        if (moves % 5 != 0 || moves == 0 || onBoard > PlayState.MaxBombs - 1) return 0;
+        return Math.Min(PlayState.MaxBombs - onBoard, moves <= 50 ? 1 : moves <= 100 ? 2 : 3);
+    }
+
+    /// <summary>A bomb counted down to this goes off and ends the game.</summary>
+    public static bool GoesOff(int counter) => counter <= 0;
 
     /// <summary>A tap on a tray piece in rotate mode: a clockwise quarter turn.</summary>
     public static MoveReport Turn(ref PlayState s, int slot)

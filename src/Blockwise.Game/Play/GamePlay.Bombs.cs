@@ -9,15 +9,12 @@ namespace Blockwise.Game.Play;
 public sealed partial class GamePlay
 {
     public const string BombOverReason = EndReasons.BombOverText;
-    public const int MaxBombs = 10;
-    public const int BombCounterMin = 6, BombCounterMax = 9;
+    public const int MaxBombs = PlayState.MaxBombs;
+    public const int BombCounterMin = Rulebook.BombCounterMin, BombCounterMax = Rulebook.BombCounterMax;
     /// <summary>A restored counter is kept within what a bomb can show.</summary>
     public const int BombCounterFloor = 1;
 
     private readonly List<BlockData> _bombCandidates = new();
-
-    /// <summary>Bombs to place at a fifth move: 1 up to move 50, 2 up to move 100, 3 after.</summary>
-    public static int BaseBombCount(int totalMoves) => totalMoves <= 50 ? 1 : totalMoves <= 100 ? 2 : 3;
 
     /// <summary>The bomb step after each drop: count down, explode at zero, else place the bombs due.</summary>
     public void BombCounter()
@@ -30,7 +27,7 @@ public sealed partial class GamePlay
             ShowBombCounter(bomb);
             // the document keeps the counter the bomb has now, so a resumed or undone game shows it
             GameDataManager.instance?.createBombElement(bomb.block.rowId, bomb.block.columnId, bomb.counter);
-            if (bomb.counter <= 0)
+            if (Rulebook.GoesOff(bomb.counter))
             {
                 ShowBombExplosion(bomb);
                 foreach (var other in bombPlacingDetails) if (other != bomb) TakeOffBomb(other);
@@ -87,10 +84,8 @@ public sealed partial class GamePlay
     /// <summary>Places the bombs due at this move on filled cells that carry none.</summary>
     public void PlaceBomb()
     {
-        if (TotalMoves % 5 != 0 || TotalMoves == 0) return;
-        int onBoard = bombPlacingDetails.Count;
-        if (onBoard > MaxBombs - 1) return;
-        int toPlace = Math.Min(MaxBombs - onBoard, BaseBombCount(TotalMoves));
+        int toPlace = Rulebook.BombsDue(TotalMoves, bombPlacingDetails.Count);
+        if (toPlace == 0) return;
         var board = LiveBoard;
         if (board == null) return;
         for (int n = 0; n < toPlace; n++)

@@ -134,6 +134,19 @@ public class RulebookTests
         Assert.Equal(EndReason.DeclinedOffer, s.End);
     }
 
+    [Theory]
+    // moves, bombs on the board, bombs due: every fifth move, more as the game goes on, never past the board's ten
+    [InlineData(0, 0, 0)]
+    [InlineData(4, 0, 0)]
+    [InlineData(5, 0, 1)]
+    [InlineData(50, 9, 1)]
+    [InlineData(55, 0, 2)]
+    [InlineData(105, 0, 3)]
+    [InlineData(105, 8, 2)]
+    [InlineData(105, 10, 0)]
+    public void Bombs_come_on_every_fifth_move_and_more_later(int moves, int onBoard, int due) =>
+        Assert.Equal(due, Rulebook.BombsDue(moves, onBoard));
+
     [Fact]
     public void Bombs_count_down_after_each_drop_and_one_at_zero_ends_the_game()
     {
