@@ -111,21 +111,16 @@ public sealed class BoardModel
     public bool FitsAt(IReadOnlyList<BlockShapeDetails>? offsets, int row, int column) =>
         IsOpen(row, column) && Fits(offsets, row, column);
 
-    // ---- the cells round a cell (the board powers' targets)
+    // ---- the cells a board power takes (the rules decide which)
 
-    private static readonly (int dr, int dc)[] HexNeighbours = { (-1, 0), (-1, 1), (0, -1), (0, 0), (0, 1), (1, -1), (1, 0) };
-
-    /// <summary>
-    /// Every cell on a line through (row, column), in cell order and each once: the row and the column, and on the
-    /// hexagonal board also the diagonal of cells with the same row + column.
-    /// </summary>
-    public List<BlockData> LinesThrough(int row, int column)
+    /// <summary>The cells, in cell order and each once, that a set of the rules' board cells covers.</summary>
+    public List<BlockData> CellsIn(UInt128 cells, RuleBoard rules)
     {
         var found = new List<BlockData>();
         for (int i = 0; i < _cells.Count; i++)
         {
             var cell = _cells[i];
-            if (cell.rowId == row || cell.columnId == column || (Hexagonal && cell.rowId + cell.columnId == row + column)) found.Add(cell);
+            if (rules.Exists(cell.rowId, cell.columnId) && (cells & rules.Bit(cell.rowId, cell.columnId)) != 0) found.Add(cell);
         }
         return found;
     }
@@ -154,23 +149,6 @@ public sealed class BoardModel
             ends.Add(last);
         }
         return ends;
-    }
-
-    /// <summary>
-    /// The cell at (row, column) and the cells touching it, in cell order: the 3 × 3 square round it, or on the
-    /// hexagonal board its six neighbours. Positions without a cell are skipped.
-    /// </summary>
-    public List<BlockData> Around(int row, int column)
-    {
-        var found = new List<BlockData>();
-        for (int i = 0; i < _cells.Count; i++)
-        {
-            var cell = _cells[i];
-            int dr = cell.rowId - row, dc = cell.columnId - column;
-            bool inside = Hexagonal ? Array.IndexOf(HexNeighbours, (dr, dc)) >= 0 : Math.Abs(dr) <= 1 && Math.Abs(dc) <= 1;
-            if (inside) found.Add(cell);
-        }
-        return found;
     }
 
     // ---- lines

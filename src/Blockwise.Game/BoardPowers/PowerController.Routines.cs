@@ -23,8 +23,7 @@ public sealed partial class PowerController
         yield return Wait.Seconds(FlightSeconds);
         AudioManager.instance?.Power_Block_Destroy_Sound();
         DestroyTempPart(PowerEffects.FireColor);
-        var cell = LiveBoard?.At(r, c);
-        if (cell != null) ClearCell(cell);
+        foreach (var cell in CellsTaken(1, r, c)) ClearCell(cell);
         Finish();
     }
 
@@ -113,13 +112,23 @@ public sealed partial class PowerController
     // ---- the cells of each power
 
     /// <summary>Power 2: the pressed cell's row and column, and on the hexagonal board its second diagonal too.</summary>
-    public static List<BlockData> CrossCells(int r, int c) => LiveBoard?.LinesThrough(r, c) ?? new List<BlockData>();
+    public static List<BlockData> CrossCells(int r, int c) => CellsTaken(2, r, c);
 
     /// <summary>The two ends of each line that power 2 clears: its first and its last cell in board order.</summary>
     public static List<BlockData> LineEnds(int r, int c) => LiveBoard?.LineEnds(r, c) ?? new List<BlockData>();
 
     /// <summary>Power 3: the 3 × 3 square round the pressed cell, or on the hexagonal board the cell and its six neighbours; places without a cell are skipped.</summary>
-    public static List<BlockData> NeighbourCells(int r, int c) => LiveBoard?.Around(r, c) ?? new List<BlockData>();
+    public static List<BlockData> NeighbourCells(int r, int c) => CellsTaken(3, r, c);
+
+    /// <summary>The board's cells, in cell order, that power <paramref name="n"/> (1 to 3) takes when fired on (row, column), as the rules say.</summary>
+    private static List<BlockData> CellsTaken(int n, int r, int c)
+    {
+        var board = LiveBoard;
+        var s = new PlayState { Mode = GamePlay.GamePlayMode };
+        var rules = s.Board;
+        if (board == null || !rules.Exists(r, c)) return new List<BlockData>();
+        return board.CellsIn(Powers.Cells(s, n, r, c), rules);
+    }
 
     // ---- clearing
 

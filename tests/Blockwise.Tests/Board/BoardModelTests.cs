@@ -1,3 +1,4 @@
+using Blockwise.Rules;
 using Blockwise.Game.Board;
 using Blockwise.Game.Content.Hexa;
 using Xunit;
@@ -214,8 +215,9 @@ public class BoardModelTests
     public void The_cells_through_and_round_a_cell_on_either_board(bool hexagonal, int row, int column, int through, int around)
     {
         var board = hexagonal ? Hexagon([]) : Square(Empty10);
-        var lines = board.LinesThrough(row, column);
-        var near = board.Around(row, column);
+        var s = new PlayState { Mode = hexagonal ? GameMode.hexa : GameMode.classic };
+        var lines = board.CellsIn(Blockwise.Rules.Powers.Cells(s, 2, row, column), s.Board);
+        var near = board.CellsIn(Blockwise.Rules.Powers.Cells(s, 3, row, column), s.Board);
         Assert.Equal(through, lines.Count);
         Assert.Equal(around, near.Count);
         Assert.Equal(lines.Count, lines.Distinct().Count());
