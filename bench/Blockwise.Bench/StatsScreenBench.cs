@@ -3,7 +3,6 @@ using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Content.Screens;
 using Blockwise.Game.History;
-using Blockwise.Game.Play;
 
 namespace Blockwise.Bench;
 
@@ -21,21 +20,11 @@ public class StatsScreenBench
     private Element? _screen;
     private HistoryService _service = null!;
 
-    private static GameRow Row(int i, Random r) => new()
-    {
-        Mode = (GameMode)(i % 5), Started = "2026-12-01T10:00:00", Ended = new DateTime(2026, 11, 1).AddHours(i * 0.15).ToString("yyyy-MM-ddTHH:mm:ss"),
-        DurationMs = r.Next(30_000, 900_000), Score = r.Next(0, 200_000), Lines = 300, Moves = r.Next(10, 2000), Pieces = 500,
-        End = EndReason.NoSpace, Seed = r.Next(), BestStreak = r.Next(0, 9), Board = "..........//..........", Replay = "x",
-        Daily = i % 20 == 0 ? "2026-12-" + (1 + i / 20 % 24).ToString("00") : null, DailyCounted = i % 40 == 0,
-    };
-
     [GlobalSetup]
     public void Setup()
     {
         _dir = Directory.CreateTempSubdirectory("blockwise-bench-").FullName;
-        var r = new Random(1);
-        using (var db = HistoryDatabase.Open(Path.Combine(_dir, HistoryDatabase.FileName), _ => { }, () => DateTime.Now))
-            db.AddAll(Enumerable.Range(0, GameCount).Select(i => (Row(i, r), false, default(DateTime))));
+        BenchHistory.Fill(_dir, GameCount);
         var platform = new FakePlatform { DataDirectory = _dir, Now = new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Local) };
         _host = GameHost.Start(new GameHostOptions { Platform = platform, ThreadedWork = true });
         _host.Step(2);

@@ -26,12 +26,23 @@ internal sealed class DesktopApp
     /// <summary>The exit status of a copy started on a data folder that another copy is using.</summary>
     public const int InUseExitCode = 3;
 
+    /// <summary>Set to 1, the first frame's log line is followed by the start's steps, each in ms since the process began.</summary>
+    public const string StartMarksVariable = "BLOCKWISE_START_MARKS";
+
+    private readonly List<(string Step, long At)>? _marks =
+        Environment.GetEnvironmentVariable(StartMarksVariable) == "1" ? new() : null;
+    private long _clockAtStart;
+
     private DesktopApp(LaunchOptions options) => _options = options;
+
+    private void Mark(string step) => _marks?.Add((step, _clockAtStart + _clock.ElapsedMilliseconds));
 
     public static int Run(LaunchOptions options) => new DesktopApp(options).Run();
 
     private int Run()
     {
+        if (_marks != null) _clockAtStart = StartupMilliseconds() - _clock.ElapsedMilliseconds;
+        Mark("main");
         var dataDir = JsonFileSettings.DefaultDirectory();
         var usableDir = TryCreate(dataDir);
         // before anything touches the folder (the log included): a second copy would overwrite the first's game
@@ -59,6 +70,7 @@ internal sealed class DesktopApp
         sink.Attach(bootLog);
         Action<string> log = bootLog.Info;
         BuiltInLibraries.Install(line => log(line));
+        Mark("libraries");
         if (lockProblem != null) log("desktop: " + lockProblem);
 
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
@@ -66,7 +78,10 @@ internal sealed class DesktopApp
         Task<IReadOnlyDictionary<string, MipChain>>? pictures = Task.Run(() => KeptOrMadePictures(log, out pictureSource));
         var bold = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: true), log));
         var book = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: false), log));
+        // the sound device takes as long to open as it takes: meanwhile the window opens
+        var audioOpening = Task.Run(() => new RaylibAudio(line => log(line)));
 
+        Mark("tasks started");
         if (DisplayProbe.Problem() is { } problem)
         {
             log($"desktop: cannot open the window: {problem}");
@@ -88,6 +103,7 @@ internal sealed class DesktopApp
         bool replaying = _options.Replay != null;
         IStoredSettings settings = replaying ? new MemorySettings()
             : new JsonFileSettings(files.PathOf(JsonFileSettings.FileName), bootLog, () => platformRef?.Now ?? DateTime.Now, writer);
+        Mark("settings");
         var window = new DesktopWindow(settings, line => log(line));
         DesktopWindow.BeforeOpen();
         Raylib.SetConfigFlags(DesktopWindow.Flags);
@@ -103,17 +119,20 @@ internal sealed class DesktopApp
         Gfx.Init();
         WindowHooks.Install(line => log(line));
         long windowAt = StartupMilliseconds();
+        Mark("window");
 
         var platform = new DesktopPlatform(replaying ? null : dataDir, line => log(line), writer) { WindowReady = true };
         platformRef = platform;
-        var audio = new RaylibAudio(line => log(line));
+        var audio = audioOpening.Result;
         // without a device nothing would ever play them
         audio.MakeEffects(Synth.GenerateEffects);
+        Mark("audio");
         var textures = new TextureLibrary(line => log(line));
         // on a scaled screen the letters are rasterised again at the size they are drawn, so they stay sharp
         float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         var boldPrepared = bold.Result;
         var bookPrepared = book.Result;
+        Mark("fonts prepared");
         if (dpi > 1.2f)
         {
             int size = (int)MathF.Round(FontAtlas.BaseSize * MathF.Min(dpi, 3f));
@@ -126,12 +145,14 @@ internal sealed class DesktopApp
         var renderer = new SceneRenderer(textures, textPainter);
 
         var pictureWait = _clock.ElapsedMilliseconds;
-        textures.Upload(pictures.Result);
+        Mark("fonts uploaded");
+        textures.Keep(pictures.Result);
         pictureWait = _clock.ElapsedMilliseconds - pictureWait;
-        // the pixels now live in the textures: the process's copies go with the next collection
+        // the textures hold the pixels once uploaded (the first frame's, then the rest): the process's copies go then
         pictures = null;
 
         audio.AddMusic(SoundClips.Music);
+        Mark("pictures ready");
         GameHost host;
         try
         {
@@ -163,6 +184,7 @@ internal sealed class DesktopApp
 
         // "--autoplay": the bot plays through a pointer of its own, which the loop reads instead of the mouse.
         Autoplay.StartIfAsked(host);
+        Mark("game host");
         if (_options.Replay != null)
         {
             var driver = Blockwise.Game.History.ReplayDriver.Start(host.Scene, _options.Replay, watchable: true);
@@ -189,6 +211,8 @@ internal sealed class DesktopApp
             code = loop.Run(onFirstFrame: () =>
             {
                 log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures {pictureSource}, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
+                if (_marks != null) log("desktop: start marks (ms): " + string.Join(", ", _marks.Select(m => $"{m.Step} {m.At}")) + $", first frame {StartupMilliseconds()}");
+                textures.UploadAll();
                 audio.LoadMadeEffects();
                 audio.RenderMusicInBackground(Synth.GenerateMusic);
             });

@@ -91,8 +91,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             fixed (int* cps = codepoints)
                 glyphs = Raylib.LoadFontData(file, data.Length, baseSize, cps, codepoints.Length, FontType.Default);
             if (glyphs == null) { log($"render: could not load the font {source.Name}"); continue; }
-            Rectangle* recs;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, baseSize, GlyphPaddingPixels, 0);
+            var atlas = GlyphPacker.Pack(glyphs, codepoints.Length, GlyphPaddingPixels, out var recs);
             // The smaller sizes are made here on the CPU; a software driver is slow to make them itself.
             Raylib.ImageMipmaps(&atlas);
             var font = new Font { BaseSize = baseSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPaddingPixels, Glyphs = glyphs, Recs = recs };

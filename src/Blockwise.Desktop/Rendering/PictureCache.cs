@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Blockwise.Desktop.Art;
 using Blockwise.Engine;
@@ -10,13 +10,14 @@ namespace Blockwise.Desktop.Rendering;
 /// The prepared pictures (edges bled, smaller sizes made) kept between starts in one file of the user's cache
 /// folder, so a start reads them instead of drawing them again. The file's name carries the pictures' key: the
 /// generator's version, the build of the program and every picture's name and size, so any change makes a new
-/// file. Its content ends with a SHA-256 of all before it and every length is checked against the file: a
-/// missing, damaged or foreign file is simply made again.
+/// file. Its content ends with an XXH128 of all before it and every length is checked against the file: a
+/// missing, damaged or foreign file is simply made again. The check guards against damage, not against someone
+/// who can write the user's cache folder, so a fast hash serves, and the start loads no cryptography library.
 /// </summary>
 internal static class PictureCache
 {
-    private static readonly byte[] Magic = "BWPICS01"u8.ToArray();
-    private const int HashBytes = 32;
+    private static readonly byte[] Magic = "BWPICS02"u8.ToArray();
+    private const int HashBytes = 16;
     /// <summary>No set of pictures comes near this; a larger file is not ours.</summary>
     private const long MaxBytes = 64L * 1024 * 1024;
 
@@ -29,7 +30,7 @@ internal static class PictureCache
         var text = new StringBuilder().Append(Pictures.GeneratorVersion).Append('|').Append(build);
         foreach (var name in Pictures.Names) text.Append('|').Append(name);
         text.Append('|').Append(Pictures.CellSize).Append('|').Append(Pictures.HexWidth).Append('|').Append(Pictures.IconSize);
-        return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16].ToLowerInvariant();
+        return XxHash3.HashToUInt64(Encoding.UTF8.GetBytes(text.ToString())).ToString("x16");
     }
 
     /// <summary>The program's own build, as cheaply as it can be told: its file's size and time.</summary>
@@ -64,7 +65,7 @@ internal static class PictureCache
         problem = null;
         if (bytes.Length < Magic.Length + 4 + HashBytes || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic)) { problem = "not a picture file"; return null; }
         var body = bytes.AsSpan(0, bytes.Length - HashBytes);
-        if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length))) { problem = "damaged (its check does not match)"; return null; }
+        if (!XxHash128.Hash(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length))) { problem = "damaged (its check does not match)"; return null; }
         int at = Magic.Length;
         int count = ReadInt(body, ref at);
         if (count != names.Count) { problem = "another set of pictures"; return null; }
@@ -114,7 +115,7 @@ internal static class PictureCache
             body.Write(chain.Data);
         }
         var bytes = body.ToArray();
-        var hash = SHA256.HashData(bytes);
+        var hash = XxHash128.Hash(bytes);
         SafeFile.CommitAtomic(path, fs => { fs.Write(bytes); fs.Write(hash); });
         foreach (var old in Directory.EnumerateFiles(Path.GetDirectoryName(path)!, "pictures-*.bin"))
         {

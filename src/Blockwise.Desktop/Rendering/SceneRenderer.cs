@@ -109,10 +109,28 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        _target = Raylib.LoadRenderTexture(Math.Max(1, w), Math.Max(1, h));
+        _target = ColourOnlyTarget(Math.Max(1, w), Math.Max(1, h));
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         _hasTarget = true;
         _needFull = true;
+    }
+
+    /// <summary>
+    /// An offscreen target with a colour texture only: Raylib's own adds a depth buffer, which flat 2D drawing
+    /// never reads and which costs a software driver four more bytes a pixel of the window.
+    /// </summary>
+    private static unsafe RenderTexture2D ColourOnlyTarget(int w, int h)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     private static PixelRect Snap(in PixelRect r) => r.IsEmpty ? r

@@ -12,8 +12,6 @@ internal sealed class TextureLibrary : IDisposable
 
     public TextureLibrary(Action<string> log) => _log = log;
 
-    public int Count => _textures.Count;
-
     /// <summary>
     /// Gives fully transparent pixels the colour of their visible neighbours (safe from any thread). Filtering
     /// and mipmaps mix a pixel with its neighbours; without this, the black of empty pixels would show as a dark
@@ -69,32 +67,56 @@ internal sealed class TextureLibrary : IDisposable
         return byName;
     }
 
-    /// <summary>Uploads every prepared picture (main thread, window open), filtered between its sizes.</summary>
-    public unsafe void Upload(IReadOnlyDictionary<string, MipChain> pictures)
+    // prepared pictures not yet uploaded: each goes up when it is first drawn, the rest after the first frame
+    private Dictionary<string, MipChain>? _waiting;
+
+    /// <summary>Takes the prepared pictures; each is uploaded when first drawn, so the first frame uploads only its own.</summary>
+    public void Keep(IReadOnlyDictionary<string, MipChain> pictures)
     {
-        foreach (var (name, chain) in pictures)
+        _waiting ??= new Dictionary<string, MipChain>(StringComparer.Ordinal);
+        foreach (var (name, chain) in pictures) _waiting[name] = chain;
+    }
+
+    /// <summary>Every picture, drawn yet or not (main thread, window open), so the process's copies can go.</summary>
+    public void UploadAll()
+    {
+        if (_waiting == null) return;
+        foreach (var (name, chain) in _waiting) Upload(name, chain);
+        _waiting = null;
+    }
+
+    /// <summary>Pictures known, uploaded or waiting.</summary>
+    public int Count => _textures.Count + (_waiting?.Count ?? 0);
+
+    /// <summary>Uploads one prepared picture (main thread, window open), filtered between its sizes.</summary>
+    private unsafe void Upload(string name, MipChain chain)
+    {
+        fixed (byte* data = chain.Data)
         {
-            fixed (byte* data = chain.Data)
+            var image = new Image
             {
-                var image = new Image
-                {
-                    Data = data,
-                    Width = chain.Width,
-                    Height = chain.Height,
-                    Mipmaps = chain.Levels,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-                _textures[name] = tex;
-            }
+                Data = data,
+                Width = chain.Width,
+                Height = chain.Height,
+                Mipmaps = chain.Levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            _textures[name] = tex;
         }
     }
 
     public bool TryGet(string name, out Texture2D texture)
     {
         if (_textures.TryGetValue(name, out texture)) return true;
+        if (_waiting != null && _waiting.Remove(name, out var chain))
+        {
+            Upload(name, chain);
+            texture = _textures[name];
+            return true;
+        }
         if (_reported.Add(name)) _log($"render: no picture named \"{name}\"; drawing a plain shape instead");
         return false;
     }
