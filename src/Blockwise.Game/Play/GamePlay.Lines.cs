@@ -24,7 +24,7 @@ public sealed partial class GamePlay
     /// <summary>The line clearing of one drop; the placement routine waits for its end.</summary>
     public IEnumerator<Wait?> CheckForRowColumn()
     {
-        int Count = FindFullLines(BlocksToDestroy, _lineKinds);
+        int Count = LinesPaid(FindFullLines(BlocksToDestroy, _lineKinds));
         int timedLines = 0;
         NoteClearing(_lineKinds);
         for (int i = 0; i < _lineKinds.Count; i++)
@@ -62,7 +62,7 @@ public sealed partial class GamePlay
             CameraShake.For(Scene).shakeDuration = LineShakeSeconds;
         }
         Log.Debug(CountDestroyLogPrefix + Count);
-        int coins = Rulebook.LineCoins(Count);
+        int coins = CoinsPaid(Count);
         StartRoutine(UpdateCoins(coins));
         if (Count >= 1) FlyLineCoins(BlocksToDestroy, coins);
         PraiseMove(Count);

@@ -31,8 +31,10 @@ public sealed partial class GamePlay
     {
         Flow.BeginSettle();
         var piece = SelectedObject;
+        _move = NoMove;
         if (BlockToCheck != null)
         {
+            AskRulesForDrop(piece, BlockToCheck);
             RememberTrayInSnapshot();
             FillCells(piece, BlockToCheck);
         }
@@ -44,6 +46,7 @@ public sealed partial class GamePlay
 
         var clearing = StartRoutine(CheckForRowColumn());
         while (clearing.IsRunning) yield return Wait.NextFrame;
+        _move = NoMove;
 
         int help = HelpRunning();
         if (help == 0) BlockTrayManager.instance?.OnPlacingBlock();
@@ -81,7 +84,7 @@ public sealed partial class GamePlay
             data?.createBlockElement(cell.rowId, cell.columnId, colour);
         }
         AudioManager.instance?.PlayOneShotClip(SFX_BlockPlace);
-        int points = Rulebook.CellPoints(shape.objectBlocksids.Count);
+        int points = PlacedPoints(shape.objectBlocksids.Count);
         StartRoutine(UpdateScore(points));
         CreateTextAnim(points.ToString(CultureInfo.InvariantCulture), piece);
     }

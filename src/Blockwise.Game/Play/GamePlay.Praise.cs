@@ -36,7 +36,7 @@ public sealed partial class GamePlay
     {
         _streakBeforeMove = Streak;
         Streak = Rulebook.NextStreak(Streak, lines);
-        int bonus = lines > 0 ? Rulebook.StreakBonus(Streak) : 0;
+        int bonus = _move.Legal ? _move.StreakBonus : lines > 0 ? Rulebook.StreakBonus(Streak) : 0;
         if (bonus > 0) StartRoutine(UpdateScore(bonus));
         var word = PraiseFor(lines);
         if (word != null || bonus > 0) PraiseCallout.Show(Element, word, Streak, bonus);
