@@ -267,4 +267,25 @@ public class IdleDemoTests
         // the sixth game is classic again, on its own seed
         Assert.NotEqual(first, Run(6));
     }
+
+    [Fact]
+    public void The_demo_label_is_inside_the_window_in_either_form_and_follows_a_change_of_form()
+    {
+        using var host = Boot();
+        var demo = host.StartDemo();
+        foreach (var (w, h) in new[] { (720, 1280), (1366, 768), (1024, 600), (672, 1195) })
+        {
+            host.SetWindow(w, h);
+            host.StepSeconds(3);
+            var pill = demo.Element("Canvas/DemoBanner");
+            var text = pill.FindChild("Text")!.GetComponent<Text>()!;
+            Assert.Equal(DemoBanner.Words, text.Value);
+            var box = Blockwise.Tests.Forms.TextFitTests.Box.Of(pill);
+            var shown = Blockwise.Tests.Forms.TextFitTests.Box.Around(System.Numerics.Vector2.Zero, demo.Scene.View.Visible);
+            Assert.True(shown.Contains(box), $"{w}x{h}: the label {box} is outside {shown}");
+            Assert.True(box.Contains(box.TextBox(text, 1f)), $"{w}x{h}: the words do not fit the label");
+            // the last thing drawn, over the play screen
+            Assert.Same(pill, pill.Parent!.GetChild(pill.Parent.ChildCount - 1));
+        }
+    }
 }

@@ -62,7 +62,7 @@ public static class KeysTemplates
         (StoredKeys.ColourSymbols, "icon_classic", "Colour symbols", "A mark on every piece colour"),
         (StoredKeys.ReducedMotion, "icon_pause", "Reduced motion", "No shaking, bursts or pulsing"),
         (StoredKeys.LargerText, "icon_info", "Larger text", "Every text a quarter larger"),
-        (StoredKeys.AttractMode, "icon_play", "Demo when idle", "After a minute the game plays itself"),
+        (StoredKeys.AttractMode, "icon_play", "Demo when idle", "Plays itself after a minute idle"),
     };
 
     // the rows' pitch, the first row's top and the note under them (portrait canvas units)
