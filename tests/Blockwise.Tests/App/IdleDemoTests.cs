@@ -288,4 +288,20 @@ public class IdleDemoTests
             Assert.Same(pill, pill.Parent!.GetChild(pill.Parent.ChildCount - 1));
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_mode_of_the_round_plays_through_its_screen(int index)
+    {
+        using var host = Boot();
+        for (int i = 0; i <= index; i++) host.StartDemo();
+        host.StepSeconds(40);
+        var demo = host.Demo!;
+        Assert.Equal(GameHost.DemoModes[index], demo.Context.PlayMode);
+        Assert.True(demo.Context.Play?.TotalMoves >= 10, $"{demo.Context.Play?.TotalMoves} moves in 40 s");
+        Assert.DoesNotContain(host.Log.Errors, e => !WindowPopLine.Is(e));
+    }
 }
