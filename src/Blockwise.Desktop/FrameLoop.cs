@@ -121,7 +121,7 @@ internal sealed class FrameLoop
             bool wait = !quit && !_input.PadConnected && IdlePolicy.ShouldWait(needed > 0, snap.PointerHeld, now - lastInput, fixedRun);
             SetWaiting(wait);
             int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
-            if (_presentWhole) dirty = new PixelRect(0, 0, winW, winH);
+            if (_presentWhole) dirty.SetWhole(winW, winH);
             _presentWhole = wait;
             double workDone = _clock.Elapsed.TotalSeconds;
             double present = _presenter.Present(_renderer.Framebuffer, dirty, winW, winH);

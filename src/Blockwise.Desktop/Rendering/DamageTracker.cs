@@ -44,21 +44,21 @@ public sealed class DamageTracker
         _count++;
     }
 
-    /// <summary>The union of everything that changed since the last frame (empty when nothing did).</summary>
-    public PixelRect End()
+    /// <summary>Puts everything that changed since the last frame into <paramref name="dirty"/> (left empty when nothing did).</summary>
+    public void End(DirtyRegion dirty)
     {
-        var dirty = PixelRect.Empty;
+        dirty.Clear();
         int common = Math.Min(_count, _oldCount);
         for (int i = 0; i < common; i++)
         {
             if (_hashes[i] == _oldHashes[i] && _boxes[i] == _oldBoxes[i]) continue;
-            dirty = dirty.Union(_boxes[i]).Union(_oldBoxes[i]);
+            dirty.Add(_boxes[i]);
+            dirty.Add(_oldBoxes[i]);
         }
-        for (int i = common; i < _count; i++) dirty = dirty.Union(_boxes[i]);
-        for (int i = common; i < _oldCount; i++) dirty = dirty.Union(_oldBoxes[i]);
+        for (int i = common; i < _count; i++) dirty.Add(_boxes[i]);
+        for (int i = common; i < _oldCount; i++) dirty.Add(_oldBoxes[i]);
         (_hashes, _oldHashes) = (_oldHashes, _hashes);
         (_boxes, _oldBoxes) = (_oldBoxes, _boxes);
         _oldCount = _count;
-        return dirty;
     }
 }

@@ -18,7 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     public const float DisabledOpacity = 0.45f;
     /// <summary>The bars beside the canvas are the background colour darkened by this factor.</summary>
     public const float BarShade = 0.6f;
-    /// <summary>Everything is painted afresh this often (frames) in any case, so no mistake in a box can last.</summary>
+    /// <summary>Everything is painted afresh within this many painted frames, a tile at a time, so no mistake in a box can last.</summary>
     private const int FullEvery = 120;
 
     private readonly TextureLibrary _textures;
@@ -27,7 +27,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DamageTracker _damage = new();
     private RenderTexture2D _target;
     private bool _hasTarget, _needFull = true, _collecting;
-    private int _sinceFull;
+    private int _sweep;
+    private readonly DirtyRegion _dirty = new();
     private PixelRect _clip;
     private Vector2 _lastCamera;
     private Color4 _lastBackground;
@@ -45,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
     public uint Framebuffer => _target.Id;
 
     /// <summary>Brings the offscreen picture up to date; returns what changed in window pixels (empty when nothing did).</summary>
-    public PixelRect Draw(Scene scene, in CanvasFit fit)
+    public DirtyRegion Draw(Scene scene, in CanvasFit fit)
     {
         int winW = (int)fit.WindowWidth, winH = (int)fit.WindowHeight;
         EnsureTarget(winW, winH);
@@ -61,39 +62,52 @@ internal sealed class SceneRenderer : IDisposable
         _damage.Begin();
         _collecting = true;
         Walk(scene, root);
-        var dirty = _damage.End();
+        _damage.End(_dirty);
         var window = new PixelRect(0, 0, winW, winH);
-        if (_needFull || cam != _lastCamera || bg != _lastBackground || ++_sinceFull >= FullEvery)
+        if (_needFull || cam != _lastCamera || bg != _lastBackground)
         {
-            dirty = window;
+            _dirty.SetWhole(winW, winH);
             _needFull = false;
-            _sinceFull = 0;
         }
+        else if (!_dirty.IsEmpty) _dirty.Add(NextTile(winW, winH));
         _lastCamera = cam;
         _lastBackground = bg;
 
-        dirty = Snap(dirty.Intersect(window));
-        if (!dirty.IsEmpty)
+        _dirty.ClipAndSnap(window);
+        if (_dirty.IsEmpty) return _dirty;
+        Raylib.BeginTextureMode(_target);
+        var canvas = new PixelRect(fit.OffsetX, fit.OffsetY, fit.WindowWidth - fit.OffsetX, fit.WindowHeight - fit.OffsetY);
+        for (int i = 0; i < _dirty.Count; i++)
         {
-            Raylib.BeginTextureMode(_target);
+            var dirty = _dirty[i];
             Scissor(dirty, winH);
             // The clear paints the canvas for free; only the bars are drawn, as a software renderer pays for every pixel.
             Raylib.ClearBackground(Gfx.ToColor(bg));
             DrawBars(fit, bg);
-            var canvas = new PixelRect(fit.OffsetX, fit.OffsetY, fit.WindowWidth - fit.OffsetX, fit.WindowHeight - fit.OffsetY);
             // Whatever slides in from beyond the canvas stays out of the bars.
             _clip = Snap(dirty.Intersect(canvas));
-            if (!_clip.IsEmpty)
-            {
-                Scissor(_clip, winH);
-                _collecting = false;
-                Walk(scene, root);
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-            Raylib.EndTextureMode();
+            if (_clip.IsEmpty) continue;
+            Scissor(_clip, winH);
+            _collecting = false;
+            Walk(scene, root);
         }
-        return dirty;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+        return _dirty;
+    }
+
+    /// <summary>
+    /// The next tile of the window to paint afresh along with a frame's changes: the tiles sweep the window every
+    /// <see cref="FullEvery"/> painted frames, so no mistake in a box can last, and no frame pays for the whole
+    /// window. A tile, not a band across the window: joined to a change near it, it widens that change little.
+    /// </summary>
+    private PixelRect NextTile(int winW, int winH)
+    {
+        const int columns = 8, rows = FullEvery / columns;
+        int tile = _sweep++ % FullEvery, col = tile % columns, row = tile / columns;
+        float w = MathF.Ceiling(winW / (float)columns), h = MathF.Ceiling(winH / (float)rows);
+        return new PixelRect(col * w, row * h, MathF.Min(winW, (col + 1) * w), MathF.Min(winH, (row + 1) * h));
     }
 
     /// <summary>The options that change how things are drawn; a change redraws the whole window.</summary>

@@ -34,10 +34,10 @@ internal sealed unsafe partial class WindowPresenter
     }
 
     /// <summary>
-    /// Presents <paramref name="dirty"/> (window pixels, y down) of the offscreen picture; an empty rectangle
-    /// presents nothing. Returns the seconds it took.
+    /// Presents the rectangles of <paramref name="dirty"/> (window pixels, y down) of the offscreen picture; an
+    /// empty region presents nothing. Returns the seconds it took.
     /// </summary>
-    public double Present(uint framebuffer, in PixelRect dirty, int width, int height)
+    public double Present(uint framebuffer, DirtyRegion dirty, int width, int height)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
@@ -50,11 +50,9 @@ internal sealed unsafe partial class WindowPresenter
         {
             if (_copySubBuffer != null && _swapsLeft == 0)
             {
-                var r = _backComplete ? dirty : new PixelRect(0, 0, width, height);
-                int x = (int)r.MinX, w = (int)(r.MaxX - r.MinX), h = (int)(r.MaxY - r.MinY);
-                int y = height - (int)r.MaxY;   // GL rows run upwards
-                Blit(framebuffer, x, y, w, h);
-                _copySubBuffer(_display, _drawable, x, y, w, h);
+                if (_backComplete)
+                    for (int i = 0; i < dirty.Count; i++) CopyPart(framebuffer, dirty[i], height);
+                else CopyPart(framebuffer, new PixelRect(0, 0, width, height), height);
                 _backComplete = true;
             }
             else
@@ -66,6 +64,14 @@ internal sealed unsafe partial class WindowPresenter
             }
         }
         return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
+    }
+
+    private void CopyPart(uint framebuffer, in PixelRect r, int height)
+    {
+        int x = (int)r.MinX, w = (int)(r.MaxX - r.MinX), h = (int)(r.MaxY - r.MinY);
+        int y = height - (int)r.MaxY;   // GL rows run upwards
+        Blit(framebuffer, x, y, w, h);
+        _copySubBuffer(_display, _drawable, x, y, w, h);
     }
 
     /// <summary>The whole picture into the back buffer (for a screenshot, which reads it from there).</summary>
