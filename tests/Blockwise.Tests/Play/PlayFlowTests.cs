@@ -9,6 +9,16 @@ public class PlayFlowTests
 {
     private static PlayFlow Flow(PlayTable t) => t.Play.Flow.Current;
 
+    /// <summary>Arms a power by its button, fires it on a cell and waits for its show: armed, then running.</summary>
+    private static void ArmAndFire(PlayTable t, int power, int row, int column, float showSeconds)
+    {
+        t.Host.Click(t.Play.Element.FindChild("Power" + power)!);
+        Assert.Equal(PlayFlow.PowerArmed, Flow(t));
+        t.Host.Tap(t.CellPoint(row, column));
+        Assert.Equal(PlayFlow.PowerRunning, Flow(t));
+        t.Host.StepSeconds(showSeconds);
+    }
+
     [Fact]
     public void A_drop_goes_from_picking_to_dragging_to_settling_and_back_to_picking()
     {
@@ -38,11 +48,7 @@ public class PlayFlowTests
     {
         using var host = GameHost.StartHeadless(seed: 1);
         var t = PlayTable.Open(host, GameMode.classic, powers: 2).Fill((4, 4));
-        host.Click(t.Play.Element.FindChild("Power1")!);
-        Assert.Equal(PlayFlow.PowerArmed, Flow(t));
-        host.Tap(t.CellPoint(4, 4));
-        Assert.Equal(PlayFlow.PowerRunning, Flow(t));
-        host.StepSeconds(1.2f);
+        ArmAndFire(t, 1, 4, 4, showSeconds: 1.2f);
         Assert.Equal(PlayFlow.Picking, Flow(t));
         Assert.False(t.Filled(4, 4));
     }
@@ -64,11 +70,7 @@ public class PlayFlowTests
         if (after != PlayFlow.Offer) return;
         host.StepSeconds(0.6f);
         Assert.Equal(PlayFlow.Offer, Flow(t));
-        host.Click(t.Play.Element.FindChild("Power3")!);
-        Assert.Equal(PlayFlow.PowerArmed, Flow(t));
-        host.Tap(t.CellPoint(5, 4));
-        Assert.Equal(PlayFlow.PowerRunning, Flow(t));
-        host.StepSeconds(2.5f);
+        ArmAndFire(t, 3, 5, 4, showSeconds: 2.5f);
         // the blast answered the offer: the board has room again and the game goes on
         Assert.Equal(PlayFlow.Picking, Flow(t));
         Assert.False(t.Play.IsGameOver);
