@@ -25,15 +25,10 @@ public sealed partial class GamePlay
         return 0;
     }
 
-    private static void NoteClearing(List<LineKind> kinds)
+    /// <summary>The history counts the lines by kind as the rules reported them, or as the board shows them when the rules played no drop.</summary>
+    private void NoteClearing(List<LineKind> kinds)
     {
-        int rows = 0, columns = 0, diagonals = 0;
-        foreach (var k in kinds)
-        {
-            if (k == LineKind.Row) rows++;
-            else if (k == LineKind.Column) columns++;
-            else diagonals++;
-        }
+        var (rows, columns, diagonals) = LinesByKind(kinds);
         GameHistory.Cleared(rows, columns, diagonals);
     }
 }

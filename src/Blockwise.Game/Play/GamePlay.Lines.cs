@@ -25,15 +25,13 @@ public sealed partial class GamePlay
     public IEnumerator<Wait?> CheckForRowColumn()
     {
         int Count = LinesPaid(FindFullLines(BlocksToDestroy, _lineKinds));
-        int timedLines = 0;
         NoteClearing(_lineKinds);
         for (int i = 0; i < _lineKinds.Count; i++)
-        {
-            if (_lineKinds[i] == LineKind.Diagonal) continue;
-            CompletedOnhelp(_lineKinds[i] == LineKind.Row ? "row" : "column");
-            SetTimer(TimerLineBonus);
-            timedLines++;
-        }
+            if (_lineKinds[i] != LineKind.Diagonal) CompletedOnhelp(_lineKinds[i] == LineKind.Row ? "row" : "column");
+        // the bar takes its seconds back one line at a time, as it always has, so its float steps stay the same
+        var (rows, columns, _) = LinesByKind(_lineKinds);
+        int timedLines = rows + columns;
+        for (int i = 0; i < timedLines; i++) SetTimer(TimerLineBonus);
         ShowTimeBonus(timedLines);
         if (Count >= 1) PlayLineSound(Count);
 

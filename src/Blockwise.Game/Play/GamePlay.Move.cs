@@ -43,6 +43,20 @@ public sealed partial class GamePlay
         return _move.Lines;
     }
 
+    /// <summary>The lines of this move by kind: the rules' when they played the drop, else those the board shows.</summary>
+    private (int Rows, int Columns, int Diagonals) LinesByKind(List<BoardModel.LineKind> shown)
+    {
+        if (_move.Legal) return (_move.Rows, _move.Columns, _move.Diagonals);
+        int rows = 0, columns = 0, diagonals = 0;
+        foreach (var k in shown)
+        {
+            if (k == BoardModel.LineKind.Row) rows++;
+            else if (k == BoardModel.LineKind.Column) columns++;
+            else diagonals++;
+        }
+        return (rows, columns, diagonals);
+    }
+
     /// <summary>The coins of the lines paid: the rules' when they played the drop.</summary>
     private int CoinsPaid(int lines) => _move.Legal ? _move.Coins : Rulebook.LineCoins(lines);
 
