@@ -42,10 +42,21 @@ public sealed partial class PowerController : Component
 
     public bool IsArmed => Flow.PowerArmed;
 
-    private PlayFlowState? _flow;
+    private PlayFlowState? _flow, _ownFlow;
 
-    /// <summary>The play flow of the screen this board belongs to (a board alone keeps one of its own).</summary>
-    private PlayFlowState Flow => _flow ??= _screen?.GetComponent<GamePlay>()?.Flow ?? new PlayFlowState(line => Log.Info(line));
+    /// <summary>
+    /// The play flow of the screen this board belongs to. A board without a play controller keeps one of its
+    /// own, never remembered as the screen's, so a controller found later is still the one flow both share.
+    /// </summary>
+    private PlayFlowState Flow
+    {
+        get
+        {
+            if (_flow != null) return _flow;
+            if (_screen?.GetComponent<GamePlay>() is { } play) return _flow = play.Flow;
+            return _ownFlow ??= new PlayFlowState(line => Log.Info(line));
+        }
+    }
 
     /// <summary>True while the shop that a used-up power opened is showing: the power offer's count-down waits.</summary>
     public static bool ShopHoldsOffer => Inst is { IsDestroyed: false, shop: { } s } && PurchasePowers.IsOpen(s);
