@@ -91,8 +91,8 @@ public sealed class GameContext
     /// <summary>The root canvas the floating texts go on.</summary>
     public Element? Canvas;
 
-    /// <summary>Coins paid by the move now settling, and by the move an undo would take back.</summary>
-    public int MoveCoinsPending, MoveCoinsLastMove;
+    /// <summary>Coins paid by the move now settling (once it settles they go with its snapshot).</summary>
+    public int MoveCoinsPending;
 
     // ---- theme and sound switches
 

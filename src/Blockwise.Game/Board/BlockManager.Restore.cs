@@ -27,15 +27,16 @@ public sealed partial class BlockManager
 
     /// <summary>
     /// Goes back one move, to the snapshot before the latest: cells with the snapshot's pictures, its bombs in place of
-    /// the board's, its score and its tray. With no snapshot nothing changes.
+    /// the board's, its score and its tray. With no snapshot nothing changes and the result is null; otherwise it is
+    /// what the undone move takes back besides.
     /// </summary>
-    public void ProcessUndo()
+    public UndoTakeBack? ProcessUndo()
     {
         var data = GameDataManager.instance;
-        if (data == null || !data.StepBack())
+        if (data == null || !data.StepBack(out var undone))
         {
             Log.Info(NothingToUndoLine);
-            return;
+            return null;
         }
         var play = LivePlay();
         // the board's bombs go first, so only the snapshot's come back
@@ -49,6 +50,7 @@ public sealed partial class BlockManager
             if (GamePlay.GamePlayMode == GameMode.timer && game.HasTime) play.TimerValue = game.Time;
         }
         BlockTrayManager.instance?.SpawnSuggetedBlocks();
+        return undone;
     }
 
     /// <summary>Empties the board for a new game on the same play screen and records every cell.</summary>

@@ -67,7 +67,7 @@ public sealed partial class GameDataManager
     private void ReadStoredLastMove()
     {
         var text = Scene.Settings.GetString(StoredKeys.LastMoveData, "");
-        (_last, _hasLast, _lastText) = (default, false, null);
+        (_last, _hasLast, _lastText, _lastBack) = (default, false, null, default);
         if (text.Length == 0) return;
         if (SavedGameReader.TryLoad(text, out var last, out var problem))
         {

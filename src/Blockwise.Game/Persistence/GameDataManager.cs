@@ -31,6 +31,7 @@ public sealed partial class GameDataManager : Component
     // with its text once it has been written
     private SavedGame _current, _last;
     private bool _hasCurrent, _hasLast;
+    private UndoTakeBack _currentBack, _lastBack;
     private string? _currentText, _lastText;
     private readonly SavedGameWriter _writer = new();
 
@@ -38,14 +39,14 @@ public sealed partial class GameDataManager : Component
     public string lastMoveData
     {
         get => _hasLast ? _lastText ??= _writer.Text(_last, null) : "";
-        set => (_hasLast, _last, _lastText) = Snapshot(value);
+        set => ((_hasLast, _last, _lastText), _lastBack) = (Snapshot(value), default);
     }
 
     /// <summary>The text of the latest move snapshot; "" when there is none.</summary>
     public string currentMoveData
     {
         get => _hasCurrent ? _currentText ??= _writer.Text(_current, null) : "";
-        set => (_hasCurrent, _current, _currentText) = Snapshot(value);
+        set => ((_hasCurrent, _current, _currentText), _currentBack) = (Snapshot(value), default);
     }
 
     // a snapshot from a text, which keeps its text; none for "" or a text that does not read (with one line)
@@ -113,26 +114,35 @@ public sealed partial class GameDataManager : Component
     /// power has fired: writes the best and running score into the saved game, makes the latest snapshot the undo's
     /// and the saved game the latest, then stores the game.
     /// </summary>
-    public void SaveMoveSnapshot(int bestScore, int score)
+    public void SaveMoveSnapshot(int bestScore, int score, UndoTakeBack takeBack = default)
     {
         Live.Best = bestScore;
         Live.HasBest = true;
         Live.Score = score;
-        (_last, _hasLast, _lastText) = (_current, _hasCurrent, _currentText);
+        (_last, _hasLast, _lastText, _lastBack) = (_current, _hasCurrent, _currentText, _currentBack);
         TakeSnapshot();
+        _currentBack = takeBack;
         StoreGame();
     }
 
     /// <summary>The saved game as it stands becomes the latest move snapshot (a new board's first).</summary>
-    public void TakeSnapshot() => (_current, _hasCurrent, _currentText) = (Live, true, null);
+    public void TakeSnapshot() => (_current, _hasCurrent, _currentText, _currentBack) = (Live, true, null, default);
 
-    /// <summary>Goes back to the undo's snapshot: it becomes the saved game and the latest snapshot; false when there is none.</summary>
-    public bool StepBack()
+    /// <summary>What an undo of the latest move takes back besides the saved game.</summary>
+    public UndoTakeBack LatestTakeBack => _currentBack;
+
+    /// <summary>
+    /// Goes back to the undo's snapshot: it becomes the saved game and the latest snapshot, and <paramref name="undone"/>
+    /// is what the undone move takes back with it. False when there is nothing to go back to.
+    /// </summary>
+    public bool StepBack(out UndoTakeBack undone)
     {
+        undone = _currentBack;
         if (!_hasLast) return false;
         Live = _last;
-        (_current, _hasCurrent, _currentText) = (_last, true, _lastText);
-        (_last, _hasLast, _lastText) = (default, false, null);
+        // the undone move's streak stays the one to go back to; its coins go only once
+        (_current, _hasCurrent, _currentText, _currentBack) = (_last, true, _lastText, undone with { Coins = 0 });
+        (_last, _hasLast, _lastText, _lastBack) = (default, false, null, default);
         return true;
     }
 

@@ -221,8 +221,7 @@ public sealed partial class GamePlay
     {
         var data = GameDataManager.instance;
         if (data == null || data.IsDestroyed) return;
-        MoveCoins.MoveSettled();
-        data.SaveMoveSnapshot(BestScore, Score);
+        data.SaveMoveSnapshot(BestScore, Score, new UndoTakeBack(_streakBeforeMove, MoveCoins.MoveSettled()));
     }
 
     /// <summary>Tells the classic tutorial that a row or a column was completed, while it runs.</summary>
@@ -248,11 +247,13 @@ public sealed partial class GamePlay
 
     private void Undo()
     {
-        PlayHooks.BeforeUndo(Scene.Settings);
-        BlockManager.instance?.ProcessUndo();
-        GameDataManager.instance?.StoreGame();
+        PlayHooks.BeforeUndo();
+        var data = GameDataManager.instance;
+        // an undo takes its move's coins and streak back with it, and a second undo in a row changes nothing
+        if (BlockManager.instance?.ProcessUndo() is { } undone) MoveCoins.TakeBack(Scene.Settings, undone.Coins);
+        data?.StoreGame();
         MarkUnfitPieces();
-        UndoStreak();
+        if (data != null) UndoStreak(data.LatestTakeBack.StreakBefore);
         AudioManager.instance?.PlayButtonClickSound();
     }
 

@@ -15,7 +15,7 @@ public sealed partial class GamePlay
     /// <summary>Moves on end that cleared at least one line, the last one included; 0 after a move that cleared nothing.</summary>
     public int Streak { get; private set; }
 
-    // what the streak was before the last move, so an undo of that move takes its streak back too
+    // what the streak was before the last drop: it goes with the move's snapshot, so an undo takes it back
     private int _streakBeforeMove;
 
     /// <summary>The word a drop of this many lines earns, or null below two lines.</summary>
@@ -43,7 +43,7 @@ public sealed partial class GamePlay
     }
 
     /// <summary>An undone move takes its place in the streak with it.</summary>
-    private void UndoStreak() => Streak = _streakBeforeMove;
+    private void UndoStreak(int before) => Streak = before;
 
     /// <summary>A new game starts without a streak.</summary>
     public void ResetStreak() => Streak = _streakBeforeMove = 0;

@@ -5,37 +5,31 @@ namespace Blockwise.Game.Rewards;
 
 /// <summary>
 /// The coins each move paid, so that an undo takes back exactly what the undone move paid (never below 0).
-/// A move's coins are counted until its snapshot is taken; then they belong to the move an undo would take back.
+/// A move's coins are counted until its snapshot is taken; then they go with the snapshot (see
+/// <see cref="Persistence.UndoTakeBack"/>), and an undo of the move takes them back.
 /// </summary>
 public static class MoveCoins
 {
-    public static int LastMovePaid => GameContext.Current?.MoveCoinsLastMove ?? 0;
-
     /// <summary>Coins paid by the move now settling.</summary>
     public static void NotePaid(int coins) { if (coins > 0) GameContext.Required.MoveCoinsPending += coins; }
 
-    /// <summary>The move's snapshot was taken: its coins are now the ones an undo takes back.</summary>
-    public static void MoveSettled()
+    /// <summary>The move's snapshot is being taken: the coins it paid, which go with it.</summary>
+    public static int MoveSettled()
     {
         var context = GameContext.Required;
-        context.MoveCoinsLastMove = context.MoveCoinsPending;
+        int paid = context.MoveCoinsPending;
         context.MoveCoinsPending = 0;
+        return paid;
     }
 
-    /// <summary>Before an undo that will take place: the coins of the move it takes back go too.</summary>
-    public static void BeforeUndo(IStoredSettings settings)
+    /// <summary>An undo took back a move that paid these coins: they go too.</summary>
+    public static void TakeBack(IStoredSettings settings, int coins)
     {
-        var context = GameContext.Required;
-        if (context.Data is not { CanUndo: true }) return;
-        if (context.MoveCoinsLastMove > 0) CoinBank.Change(settings, -context.MoveCoinsLastMove);
-        History.GameHistory.CoinsTakenBack(context.MoveCoinsLastMove);
+        if (coins > 0) CoinBank.Change(settings, -coins);
+        History.GameHistory.CoinsTakenBack(coins);
         Reset();
     }
 
-    /// <summary>A new game: nothing to take back.</summary>
-    public static void Reset()
-    {
-        var context = GameContext.Required;
-        context.MoveCoinsLastMove = context.MoveCoinsPending = 0;
-    }
+    /// <summary>A new game, or an undo: nothing paid that is not in a snapshot.</summary>
+    public static void Reset() => GameContext.Required.MoveCoinsPending = 0;
 }

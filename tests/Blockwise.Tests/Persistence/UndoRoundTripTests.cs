@@ -9,7 +9,7 @@ namespace Blockwise.Tests.Persistence;
 
 /// <summary>
 /// Moves played through the screen, each undone and played again: the undo puts back the saved game of the
-/// snapshot before the move to the character, and the same move made again leaves the same board, tray and
+/// snapshot before the move to the character (and the score, streak and coins before it), and the same move made again leaves the same board, tray and
 /// score as the first time.
 /// </summary>
 public class UndoRoundTripTests
@@ -35,20 +35,25 @@ public class UndoRoundTripTests
             t.SetTray("Single", "Single", "Single");
             var (row, col) = move == 3 ? (9, 4) : (move, move + 2);
             var before = data.currentMoveData;
-            int score = t.Play.Score;
+            int score = t.Play.Score, streak = t.Play.Streak, coins = host.Settings.GetInt(StoredKeys.Coins);
 
             t.DragTo(0, row, col);
             host.StepSeconds(1f);
             var after = data.SnapshotText();
             Assert.NotEqual(before, after);
+            // the row's move pays coins and starts a streak, which its undo takes back
+            if (move == 3) Assert.True(host.Settings.GetInt(StoredKeys.Coins) > coins && t.Play.Streak > streak);
 
             t.Play.OnUndoButtonPressed();
             host.Step(1);
             Assert.Equal(before, data.currentMoveData);
             // the store after the undo writes the best score, the mode and the draws into the saved game again
             Assert.Equal(Board(before), Board(data.SnapshotText()));
-            Assert.Equal(score, t.Play.Score);
+            Assert.Equal((score, streak, coins), (t.Play.Score, t.Play.Streak, host.Settings.GetInt(StoredKeys.Coins)));
             Assert.False(data.CanUndo);
+            t.Play.OnUndoButtonPressed(); // a second undo in a row takes back nothing more
+            host.Step(1);
+            Assert.Equal((score, streak, coins), (t.Play.Score, t.Play.Streak, host.Settings.GetInt(StoredKeys.Coins)));
 
             t.SetTray("Single", "Single", "Single");
             t.DragTo(0, row, col);
