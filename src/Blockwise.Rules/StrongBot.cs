@@ -49,8 +49,33 @@ public sealed class StrongBot
     /// <summary>Nodes the last plan made (for the benchmarks).</summary>
     public int LastNodes { get; private set; }
 
+    // a judged drop: the one first drop the plan may start with (slot and cells), or none
+    private int _forcedSlot = -1;
+    private UInt128 _forcedCells;
+
     /// <summary>The best drop for the state as it stands, or null when nothing fits (or the game waits for the offer).</summary>
     public Choice? Plan(in PlayState s)
+    {
+        _forcedSlot = -1;
+        return Search(s);
+    }
+
+    /// <summary>
+    /// The plan that starts with the given drop (its estimate is what the bot thinks of that drop, played on as
+    /// well as it can), or null when the drop is not one the state allows.
+    /// </summary>
+    public Choice? PlanFrom(in PlayState s, int slot, int row, int column, int turn)
+    {
+        if ((uint)slot > 2 || s.Tray[slot].Empty) return null;
+        var cells = RuleBoard.For(s.Mode).Placed(s.Tray[slot].Kind, turn, row, column);
+        if (cells == 0 || (cells & s.Filled) != 0) return null;
+        _forcedSlot = slot;
+        _forcedCells = cells;
+        try { return Search(s); }
+        finally { _forcedSlot = -1; }
+    }
+
+    private Choice? Search(in PlayState s)
     {
         if (s.Ended || s.OfferShown) return null;
         var judge = BoardJudge.For(s.Mode);
@@ -80,7 +105,8 @@ public sealed class StrongBot
                 bool any = false;
                 for (int slot = 0; slot < 3; slot++)
                 {
-                    if ((parent.Remaining & (1 << slot)) == 0 || SameAsEarlier(s, parent.Remaining, slot, turnsFree)) continue;
+                    bool forced = _forcedSlot >= 0 && parent.FirstSlot < 0;
+                    if ((parent.Remaining & (1 << slot)) == 0 || (forced ? slot != _forcedSlot : SameAsEarlier(s, parent.Remaining, slot, turnsFree))) continue;
                     int kind = s.Tray[slot].Kind;
                     int now = s.Tray[slot].Turns;
                     var shapes = turnsFree ? judge.DistinctTurns(kind) : [now];
@@ -91,7 +117,7 @@ public sealed class StrongBot
                         foreach (int anchor in board.Order)
                         {
                             var m = board.Placed(kind, turn, anchor);
-                            if (m == 0 || (m & parent.Filled) != 0) continue;
+                            if (m == 0 || (m & parent.Filled) != 0 || (forced && m != _forcedCells)) continue;
                             any = true;
                             nodes++;
                             var child = Drop(parent, s, judge, kind, m, slot);
