@@ -113,6 +113,8 @@ public sealed class GameContext
     public Online.OnlinePlay? Online;
     /// <summary>Opens a history game's replay in the window (set by the host); true when it was started.</summary>
     public Func<long, bool>? OpenReplay;
+    /// <summary>Opens the review of the game just judged in the window (set by the host); true when it was started.</summary>
+    public Func<bool>? OpenReview;
 
     /// <summary>The main screen has been idle its minute: the host starts a demo game after this frame.</summary>
     public bool DemoDue;

@@ -67,6 +67,7 @@ public sealed partial class GameHost
         var guest = Watching;
         if (guest == null) return;
         Watching = null;
+        _review = null;
         guest.Dispose();
         Enter();
         // this game's clock stood still while the replay ran: the lock of the press that opened it would eat the next
@@ -77,6 +78,7 @@ public sealed partial class GameHost
     /// <summary>One frame of the replay being watched: its own pointer, the player's keys (Escape leaves it).</summary>
     private void WatchFrame(GameHost guest, float dt, in InputSnapshot input)
     {
+        if (_review != null) { ReviewFrame(guest, dt, input); return; }
         var driver = guest.Context.Replay;
         if (input.IsKeyDown(Key.Escape) || driver == null || driver.IsDestroyed) { StopWatching(); return; }
         if (driver.Done && (_watchEndedFor += dt) >= WatchEndSeconds) { StopWatching(); return; }

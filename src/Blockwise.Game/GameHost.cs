@@ -53,6 +53,7 @@ public sealed partial class GameHost : IDisposable
         History.GameHistory.Install(Scene);
         Online.OnlinePlay.Install(Scene, options.Args, options.ServerVariable);
         Context.OpenReplay = WatchFromHistory;
+        Context.OpenReview = ReviewLatest;
     }
 
     public GameHostOptions Options { get; }

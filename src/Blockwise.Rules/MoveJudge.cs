@@ -106,7 +106,7 @@ public sealed class MoveJudge
         if (judged.Count == 0) return null;
         int good = 0;
         foreach (var j in judged) if (j.Cost <= AccurateWithin) good++;
-        return (int)Math.Round(1000.0 * good / judged.Count);
+        return (int)Math.Round(1000.0 * good / judged.Count, MidpointRounding.AwayFromZero);
     }
 
     /// <summary>Tenths of a percent as the statistics show them: "87.5 %".</summary>

@@ -64,7 +64,9 @@ public sealed class GameHistory : Component, IUpdatable
     public static GameHistory Install(Scene scene)
     {
         var managers = scene.Find("GameManager") ?? scene.CreateRoot("GameManager");
-        return managers.GetComponent<GameHistory>() ?? managers.AddComponent(new GameHistory());
+        var history = managers.GetComponent<GameHistory>() ?? managers.AddComponent(new GameHistory());
+        if (managers.GetComponent<GameReviews>() == null) managers.AddComponent(new GameReviews());
+        return history;
     }
 
     public override void OnCreated()

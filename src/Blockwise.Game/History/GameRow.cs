@@ -43,6 +43,8 @@ public sealed record GameRow
     public bool Imported { get; init; }
     /// <summary>The player took a hint in this game.</summary>
     public bool Assisted { get; init; }
+    /// <summary>The share of the drops the strong bot judged near its best, in tenths of a percent; null until judged (and in older games).</summary>
+    public int? Accuracy { get; init; }
 
     /// <summary>The date part of the end time, for the per-day charts and the calendar.</summary>
     public string Day => Ended.Length >= 10 ? Ended[..10] : "";

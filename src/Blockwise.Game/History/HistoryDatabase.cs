@@ -14,7 +14,7 @@ namespace Blockwise.Game.History;
 public sealed partial class HistoryDatabase : IDisposable
 {
     public const string FileName = "history.db";
-    public const int SchemaVersion = 4;
+    public const int SchemaVersion = 5;
 
     /// <summary>The first schema: the games table without the per-kind counters, the daily fields and the board.</summary>
     public const string SchemaV1 = """
@@ -44,7 +44,7 @@ public sealed partial class HistoryDatabase : IDisposable
 
     private const string Columns =
         "id, mode, started, ended, score, lines, moves, seed, duration_ms, rows_cleared, columns_cleared, diagonals_cleared, " +
-        "pieces, power1, power2, power3, power4, undos, coins, end_reason, best_streak, board, daily, daily_counted, imported, assisted";
+        "pieces, power1, power2, power3, power4, undos, coins, end_reason, best_streak, board, daily, daily_counted, imported, assisted, accuracy";
 
     /// <summary>Version 3 to 4: whether the player took a hint (older games took none).</summary>
     public const string AddedInV4 = "ALTER TABLE games ADD COLUMN assisted INTEGER NOT NULL DEFAULT 0;";
@@ -102,7 +102,8 @@ public sealed partial class HistoryDatabase : IDisposable
             if (version == 0) { Exec(c, SchemaV1, t); version = 1; }
             if (version == 1) { MigrateFrom1(c, t); version = 2; }
             if (version == 2) { Exec(c, Online.SendQueue.Schema, t); version = 3; }
-            if (version == 3 && !HasColumn(c, "games", "assisted", t)) Exec(c, AddedInV4, t);
+            if (version == 3 && !HasColumn(c, "games", "assisted", t)) { Exec(c, AddedInV4, t); version = 4; }
+            if (version <= 4 && !HasColumn(c, "games", "accuracy", t)) Exec(c, AddedInV5, t);
             Exec(c, $"PRAGMA user_version={SchemaVersion};", t);
             t.Commit();
             return c;
@@ -247,7 +248,7 @@ public sealed partial class HistoryDatabase : IDisposable
         return true;
     }
 
-    private static GameRow Read(SqliteDataReader r, bool withReplay)
+    private GameRow Read(SqliteDataReader r, bool withReplay)
     {
         Enum.TryParse(r.GetString(1), false, out GameMode mode);
         return new GameRow
@@ -275,7 +276,8 @@ public sealed partial class HistoryDatabase : IDisposable
             DailyCounted = r.GetInt32(23) != 0,
             Imported = r.GetInt32(24) != 0,
             Assisted = r.GetInt32(25) != 0,
-            Replay = r.IsDBNull(26) ? null : withReplay ? r.GetString(26) : r.GetInt64(26) != 0 ? "" : null,
+            Accuracy = ReadAccuracy(r, 26),
+            Replay = r.IsDBNull(27) ? null : withReplay ? r.GetString(27) : r.GetInt64(27) != 0 ? "" : null,
         };
     }
 

@@ -39,8 +39,10 @@ public sealed partial class HistoryService : IDisposable
             var db = _db = HistoryDatabase.Open(_files, line => _back.Enqueue(() => ErrorLine?.Invoke(line)), _now, _busyWait);
             var all = db.ReadAll();
             bool inMemory = db.FilePath == null;
+            var badAccuracy = db.TakeAccuracyProblem();
             _back.Enqueue(() =>
             {
+                if (badAccuracy != null) ErrorLine?.Invoke(badAccuracy);
                 _inMemory = inMemory;
                 _games.InsertRange(0, all);
                 Loaded = true;

@@ -32,6 +32,13 @@ public sealed class HistoryStats
     public int[] PerDay = new int[Days];
     /// <summary>The newest game that can be replayed, or null.</summary>
     public GameRow? LastReplayable;
+    /// <summary>The mean accuracy (tenths of a percent) of the last <see cref="AccuracyCount"/> judged games, or null; and how many it is over.</summary>
+    public int? Accuracy;
+    public int AccuracyGames;
+    /// <summary>The games that took a hint.</summary>
+    public int Assisted;
+
+    public const int AccuracyCount = 20;
 
     public bool IsEmpty => Games == 0;
 
@@ -51,10 +58,12 @@ public sealed class HistoryStats
             s.BestStreak = Math.Max(s.BestStreak, g.BestStreak);
             s.LongestMs = Math.Max(s.LongestMs, g.DurationMs);
             s.PlayedMs += g.DurationMs;
+            if (g.Assisted) s.Assisted++;
             if (g.Id > 0 && g.Replay != null && (s.LastReplayable == null || g.Id > s.LastReplayable.Id)) s.LastReplayable = g;
             if (TryDayNumber(g.Ended, out int day) && day >= first && day <= todayNumber) s.PerDay[day - first]++;
         }
         if (s.Games == 0) return s;
+        s.RecentAccuracy(all, mode);
         long sum = 0;
         foreach (var v in scores) sum += v;
         s.Average = sum / (double)s.Games;
@@ -67,6 +76,20 @@ public sealed class HistoryStats
         int mid = scores.Count / 2;
         s.Median = scores.Count % 2 == 1 ? scores[mid] : (scores[mid - 1] + (double)scores[mid]) / 2;
         return s;
+    }
+
+    /// <summary>Newest first, the judged games of the mode (or of all) until there are enough; an assisted game counts like any.</summary>
+    private void RecentAccuracy(IReadOnlyList<GameRow> all, GameMode? mode)
+    {
+        long sum = 0;
+        for (int i = all.Count - 1; i >= 0 && AccuracyGames < AccuracyCount; i--)
+        {
+            var g = all[i];
+            if (g.Imported || g.Accuracy is not { } a || (mode != null && g.Mode != mode)) continue;
+            sum += a;
+            AccuracyGames++;
+        }
+        if (AccuracyGames > 0) Accuracy = (int)Math.Round(sum / (double)AccuracyGames, MidpointRounding.AwayFromZero);
     }
 
     /// <summary>The bin width that puts the best score in the last of the ten bins, so no bin is drawn empty for nothing.</summary>
@@ -93,10 +116,22 @@ public sealed class HistoryStats
     public static bool TryDay(string text, out DateOnly day) =>
         DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
 
-    /// <summary>"1 h 05 min", "12 min", "45 s".</summary>
+    /// <summary>
+    /// The line under the last scores: "Accuracy 87.5 % over 20 games · 2 with hints" (the strong bot's view of the
+    /// drops), or that none is judged yet.
+    /// </summary>
+    public static string AccuracyLine(HistoryStats s)
+    {
+        string line = s.Accuracy is { } a
+            ? "Accuracy " + MoveJudge.Percent(a) + " over " + GamesText(s.AccuracyGames)
+            : "Accuracy: no game judged yet";
+        return s.Assisted > 0 ? line + " · " + s.Assisted.ToString(CultureInfo.InvariantCulture) + " with hints" : line;
+    }
+
     /// <summary>"1 game", "7 games".</summary>
     public static string GamesText(int n) => n == 1 ? "1 game" : n.ToString(CultureInfo.InvariantCulture) + " games";
 
+    /// <summary>"1 h 05 min", "12 min", "45 s".</summary>
     public static string Duration(long ms)
     {
         long s = Math.Max(0, ms) / 1000;

@@ -40,6 +40,14 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
     public int SpeedIndex { get; private set; } = 2;
     public float Speed => Speeds[SpeedIndex];
 
+    /// <summary>The action the replay holds before, once the game is ready for it (a review's stop); −1 for none.</summary>
+    public int StopAt = -1;
+    /// <summary>Held at <see cref="StopAt"/>: no action is made, the replay's clock and the timer bar stand until released.</summary>
+    public bool Held { get; private set; }
+
+    /// <summary>Goes on from a stop.</summary>
+    public void Release() => Held = false;
+
     /// <summary>What the window multiplies its frame time by while this replay is watched.</summary>
     public float FrameScale => Scale;
 
@@ -80,7 +88,7 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
         Pointer.KeysDown = 0;
         if (Watchable) Controls();
         if (Done) return;
-        if (_play != null && !_play.IsDestroyed && !_play.IsGameOver) _clock += Time.DeltaTime;
+        if (_play != null && !_play.IsDestroyed && !_play.IsGameOver && !Held) _clock += Time.DeltaTime;
         HoldTimer();
         if (_wait > 0) { _wait--; return; }
         switch (_phase)
@@ -152,6 +160,12 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
         }
         _stuck = 0;
         if (a.Move != play.TotalMoves) { Fail($"action {Next + 1} was made after move {a.Move}, but the game is at move {play.TotalMoves}"); return; }
+        if (Next == StopAt)
+        {
+            StopAt = -1;
+            Held = true;
+        }
+        if (Held) return;
         Next++;
         _stepping = false;
         switch (a.Kind)
@@ -259,7 +273,7 @@ public sealed class ReplayDriver : Component, IGameTimeWaiter, IUpdatable
     {
         var play = _play;
         if (play == null || play.IsDestroyed || !play.IsTimerMode) return;
-        bool hold = Next < Replay.Actions.Count && play.SecondsLeft < 1f;
+        bool hold = Held || (Next < Replay.Actions.Count && play.SecondsLeft < 1f);
         if (hold != ((play.PauseHolds & GamePlay.PauseReasons.Replay) != 0)) play.HoldPause(GamePlay.PauseReasons.Replay, hold);
     }
 

@@ -110,6 +110,7 @@ public sealed class StatsScreen : Component
             SetText("HistogramChart/Note", "0 – " + Num(_stats.Best));
             SetText("DayChart/Note", "most " + Num(_stats.PerDay.Max()));
             SetText("RecentChart/Note", _stats.Recent.Length < HistoryStats.RecentCount ? HistoryStats.GamesText(_stats.Recent.Length) : "");
+            SetText("RecentChart/Accuracy", HistoryStats.AccuracyLine(_stats));
         }
         ShowDaily(figures);
         var watch = Element.FindChild("WatchReplay")?.GetComponent<Button>();

@@ -13,10 +13,11 @@ public static class GameOverLandscape
 {
     public const float StackCx = 312, BoardCx = 904, BoardCy = 360, BoardSide = 480, PortraitBoard = 336;
     public const float ReasonTop = 84;
+    /// <summary>The action buttons sit closer here, so the row stays clear of the window's edge and of the board.</summary>
+    public const float ActionPitch = 116;
 
     public static void AddTo(Element screen, GameOver over, IReadOnlyList<string> actions)
     {
-        float dx = StackCx - 360;
         var form = LandscapeForm.Of(screen);
         form.Place("Close", 1112, 32, 72, 72)
             .Move("Title", StackCx, 52)
@@ -37,7 +38,7 @@ public static class GameOverLandscape
         });
         for (int i = 0; i < actions.Count; i++)
         {
-            float cx = 132 + 152 * i + dx;
+            float cx = StackCx + ActionPitch * (i - (actions.Count - 1) / 2f);
             form.Move(actions[i], cx, 620).Move(actions[i] + "Label", cx, 696);
         }
     }

@@ -8,6 +8,9 @@ namespace Blockwise.Game.Content.Screens;
 /// <summary>The game-over screen: reason pill, score, best chip, the final board and the five actions.</summary>
 public static class GameOverTemplate
 {
+    /// <summary>The distance between the round action buttons' centres (five of them across the portrait screen).</summary>
+    public const float ActionPitch = 128;
+
     public static Element Build()
     {
         var screen = Layout.Screen(Shell.ScreenNames.GameOver);
@@ -48,15 +51,16 @@ public static class GameOverTemplate
 
         Layout.TextButton(screen, "Retry", 112, 936, 496, 104, "Retry", 36, accent: true, radius: 36, icon: "icon_retry").Element.AddComponent(new DefaultButton());
         var actions = new[] { ("Home", "icon_home", "Home"), ("Share", "icon_share", "Share"), ("Leaderboard", "icon_leaderboard", "Leaderboard"),
-            (GameOverHistory.WatchButton, "icon_play", "Watch replay") };
+            (GameOverHistory.WatchButton, "icon_play", "Watch replay"), (GameOverReview.ReviewButton, "icon_hint", "Review") };
         for (int i = 0; i < actions.Length; i++)
         {
             var (name, icon, label) = actions[i];
-            float cx = 132 + 152 * i;
+            float cx = 360 + ActionPitch * (i - (actions.Length - 1) / 2f);
             Layout.IconButton(screen, name, cx - 48, 1088, 96, icon, disc: true, iconScale: 46f / 96f);
-            Layout.LabelAt(screen, name + "Label", cx, 1212, label, 22, false, Role.Text2, 150);
+            Layout.LabelAt(screen, name + "Label", cx, 1212, label, 20, false, Role.Text2, ActionPitch - 4);
         }
         screen.AddComponent(new GameOverHistory());
+        screen.AddComponent(new GameOverReview());
 
         // a ranked game's verdict from the boards server, in the free corner left of Close
         var online = Layout.Panel(screen, "OnlineChip", 32, 40, 320, 56, Role.Chip, 28, Role.ChipEdge, 2);

@@ -5,8 +5,8 @@ using Blockwise.Game.Ui;
 namespace Blockwise.Game.Content.Screens;
 
 /// <summary>
-/// The statistics screen: a tab per mode (and all), eight figures, three charts (the last 50 scores, a
-/// histogram, games per day over 30 days), the daily challenge's calendar and the replay button. The charts'
+/// The statistics screen: a tab per mode (and all), eight figures, three charts (the last 50 scores with the
+/// accuracy under them, a histogram, games per day over 30 days), the daily challenge's calendar and the replay button. The charts'
 /// marks and the calendar's days are made by <see cref="StatsScreen"/> into the empty nodes laid out here.
 /// </summary>
 public static class StatsTemplate
@@ -20,7 +20,7 @@ public static class StatsTemplate
     public const string WaitingName = "Waiting", WaitingLine = "Counting your games…", WaitingValue = "…";
 
     /// <summary>The chart areas (x, y, w, h from the top), where the marks go.</summary>
-    public static readonly (float X, float Y, float W, float H) Recent = (56, 520, 608, 140), Histogram = (52, 758, 284, 112),
+    public static readonly (float X, float Y, float W, float H) Recent = (56, 520, 608, 112), Histogram = (52, 758, 284, 112),
         PerDay = (388, 758, 284, 112), Calendar = (56, 964, 272, 196);
 
     public static Element Build()
@@ -49,7 +49,9 @@ public static class StatsTemplate
             Layout.Label(figures.Element, "Label" + i, x, y + 50, 164, 28, FigureNames[i], 18, false, Role.Text2);
         }
 
-        ChartPanel(screen, "RecentChart", 32, 456, 656, 224, "LAST 50 SCORES", Recent);
+        var recent = ChartPanel(screen, "RecentChart", 32, 456, 656, 224, "LAST 50 SCORES", Recent);
+        // the strong bot's view of the drops of recent games, and the games that took a hint
+        Layout.Label(recent, "Accuracy", 56, 642, 608, 28, "", 18, false, Role.Text2, TextAlign.Left);
         ChartPanel(screen, "HistogramChart", 32, 704, 320, 196, "SCORES", Histogram);
         ChartPanel(screen, "DayChart", 368, 704, 320, 196, "LAST 30 DAYS", PerDay);
 
@@ -110,7 +112,7 @@ public static class StatsTemplate
     /// <summary>The landscape panels' scale: two portrait columns of 656 side by side within the cluster.</summary>
     public const float LandscapeScale = 0.86f;
 
-    private static void ChartPanel(Element screen, string name, float x, float y, float w, float h, string caption, (float X, float Y, float W, float H) area)
+    private static Element ChartPanel(Element screen, string name, float x, float y, float w, float h, string caption, (float X, float Y, float W, float H) area)
     {
         var panel = Layout.Panel(screen, name, x, y, w, h, Role.Panel, 28, Role.PanelEdge, 2);
         panel.Raycast = false;
@@ -119,5 +121,6 @@ public static class StatsTemplate
         Layout.Label(panel.Element, "Caption", x + 24, y + 10, captionW, 32, caption, 18, true, Role.Text2, TextAlign.Left, 3);
         Layout.Label(panel.Element, "Note", x + 24 + captionW + 8, y + 10, w - 56 - captionW, 32, "", 18, false, Role.Text2, TextAlign.Right);
         Layout.Node(panel.Element, "Marks", area.X, area.Y, area.W, area.H);
+        return panel.Element;
     }
 }
