@@ -14,9 +14,9 @@ public sealed class ReviewCard(ReviewGuide guide)
 {
     public const string Name = "ReviewCard", VeilName = "ReviewVeil", NextButton = "ReviewNext", LeaveButton = "ReviewLeave";
     public const string NextText = "Next stop", DoneText = "Done", LeaveText = "Leave";
-    public const string Legend = "Red rings: your drop", BotLegend = "Coloured rings: the bot's";
-    public const string LostLine = "Your drop lost the game", LostWhy = "the bot's way kept it going";
-    public const string MoreLine = "by the bot's way, it estimates";
+    public const string Legend = "Faint blocks: your drop", BotLegend = "Rings: the bot's drop";
+    public const string LostLine = "Your drop lost the game", LostWhy = "the bot's drop kept it going";
+    public const string MoreLine = "against the bot's drop, by its estimate";
 
     private Element? _root;
     private (MoveJudge.Judged Stop, int Index, int Count) _shown;
@@ -29,9 +29,9 @@ public sealed class ReviewCard(ReviewGuide guide)
 
     public static string MoveText(int move) => string.Create(CultureInfo.InvariantCulture, $"Move {move + 1}");
 
-    /// <summary>"About 140 points" (rounded to tens: the estimate is no finer than that).</summary>
+    /// <summary>"About 140 points lost" (rounded to tens: the estimate is no finer than that).</summary>
     public static string Worth(float cost) =>
-        string.Create(CultureInfo.InvariantCulture, $"About {Math.Max(10, (int)MathF.Round(cost / 10f) * 10):N0} points more");
+        string.Create(CultureInfo.InvariantCulture, $"About {Math.Max(10, (int)MathF.Round(cost / 10f) * 10):N0} points lost");
 
     public void Show(Scene scene, MoveJudge.Judged stop, int index, int count)
     {
@@ -78,7 +78,7 @@ public sealed class ReviewCard(ReviewGuide guide)
             float y = 56 + dy;
             Layout.Label(root, "Title", x + 16, y, w - 32, 36, lines[0], 24, true, Role.Text);
             Layout.Label(root, "Move", x + 16, y + 38, w - 32, 28, lines[1], 18, false, Role.Text2);
-            Layout.Label(root, "Legend", x + 16, y + 88, w - 32, 28, lines[2], 17, false, Role.Bad);
+            Layout.Label(root, "Legend", x + 16, y + 88, w - 32, 28, lines[2], 17, false, Role.Text);
             Layout.Label(root, "BotLegend", x + 16, y + 118, w - 32, 28, lines[3], 17, false, Role.Text);
             Layout.Label(root, "Worth", x + 16, y + 172, w - 32, 34, lines[4], 22, true, stop.Fatal ? Role.Bad : Role.Trophy);
             Layout.Label(root, "WorthLine", x + 16, y + 206, w - 32, 28, lines[5], 17, false, Role.Text2);
@@ -90,7 +90,7 @@ public sealed class ReviewCard(ReviewGuide guide)
             Layout.Card(root, "Card", x, y, w, 252);
             Layout.Label(root, "Title", x + 28, y + 16, 420, 40, lines[0], 28, true, Role.Text, TextAlign.Left);
             Layout.Label(root, "Move", x + w - 228, y + 20, 200, 34, lines[1], 20, false, Role.Text2, TextAlign.Right);
-            Layout.Label(root, "Legend", x + 28, y + 62, 300, 28, lines[2], 19, false, Role.Bad, TextAlign.Left);
+            Layout.Label(root, "Legend", x + 28, y + 62, 300, 28, lines[2], 19, false, Role.Text, TextAlign.Left);
             Layout.Label(root, "BotLegend", x + 340, y + 62, w - 368, 28, lines[3], 19, false, Role.Text, TextAlign.Left);
             Layout.Label(root, "Worth", x + 28, y + 100, w - 56, 34, lines[4], 24, true, stop.Fatal ? Role.Bad : Role.Trophy, TextAlign.Left);
             Layout.Label(root, "WorthLine", x + 28, y + 134, w - 56, 26, lines[5], 18, false, Role.Text2, TextAlign.Left);

@@ -7,14 +7,14 @@ using Blockwise.Game.Kit;
 namespace Blockwise.Game.Play;
 
 /// <summary>
-/// A review's stop on the board: the drop the strong bot would make drawn as the hint draws it (rings in the
-/// piece's colour, the tray piece ringed with its turns), and the player's own drop as rings in the theme's
-/// warning colour, so the two read apart even where they share cells.
+/// A review's stop on the board: the player's own drop as its piece would lie there, faint, and the drop the
+/// strong bot would make drawn as the hint draws it (rings in the piece's colour, the tray piece ringed with its
+/// turns). Pictures against rings read apart whatever the pieces' colours, even where the two share cells.
 /// </summary>
 public sealed partial class GamePlay
 {
-    private readonly List<Element> _playedRings = new();
-    private int _playedRingsShown;
+    private readonly List<Element> _playedCells = new();
+    private int _playedCellsShown;
 
     /// <summary>Marks both drops for the game as it stands; false when the board does not hold them.</summary>
     public bool ShowReviewMarks(StrongBot.Choice best, ReplayAction played)
@@ -26,7 +26,9 @@ public sealed partial class GamePlay
         var board = BlockManager.instance?.Model;
         if (tray?.PieceIn(best.Slot) is not { } piece || board == null) return false;
         var colour = piece.GetComponent<Block>() is { } block ? PieceColourTable.Drawn(block.thisBlockColorName) : Color4.White;
-        var warning = ThemeManager.Palette.Of(Role.Bad);
+        var playedPiece = tray.PieceIn(played.A)?.GetComponent<Block>();
+        var bm = BlockManager.instance!;
+        string picture = playedPiece != null ? bm.CellPicture(playedPiece.thisBlockColorName) : bm.empty_Block;
         string sprite = Hexagonal ? "hex_hint_ring" : "cell_hint_ring";
         var mine = rules.Placed(state.Tray[played.A].Kind, played.D, played.B, played.C);
         var bots = rules.Placed(state.Tray[best.Slot].Kind, best.Turn, best.Row, best.Column);
@@ -35,13 +37,11 @@ public sealed partial class GamePlay
             {
                 if (board.At(r, c) is not { } d) continue;
                 var bit = rules.Bit(r, c);
-                if ((mine & bit) != UInt128.Zero && Overlay(_playedRings, ref _playedRingsShown, d.block.Element, sprite) is { } m)
-                    m.GetComponent<Image>()!.Color = warning;
+                if ((mine & bit) != UInt128.Zero && Overlay(_playedCells, ref _playedCellsShown, d.block.Element, picture) is { } m)
+                    m.Alpha = HintAlpha;
                 if ((bots & bit) != UInt128.Zero && Overlay(_botRings, ref _botRingsShown, d.block.Element, sprite) is { } ring)
                 {
                     ring.GetComponent<Image>()!.Color = colour;
-                    // shared cells: the bot's ring drawn a little inside the player's
-                    if ((mine & bit) != UInt128.Zero) ring.LocalScale *= 0.78f;
                 }
             }
         MarkHintSlot(tray.Slot(best.Slot)!, (best.Turn - state.Tray[best.Slot].Turns) & 3);
@@ -50,8 +50,8 @@ public sealed partial class GamePlay
 
     public void HideReviewMarks()
     {
-        for (int i = 0; i < _playedRingsShown; i++) _playedRings[i].SetActive(false);
-        _playedRingsShown = 0;
+        for (int i = 0; i < _playedCellsShown; i++) _playedCells[i].SetActive(false);
+        _playedCellsShown = 0;
         HideHint();
     }
 }

@@ -14,7 +14,7 @@ public static class GameOverLandscape
     public const float StackCx = 312, BoardCx = 904, BoardCy = 360, BoardSide = 480, PortraitBoard = 336;
     public const float ReasonTop = 84;
     /// <summary>The action buttons sit closer here, so the row stays clear of the window's edge and of the board.</summary>
-    public const float ActionPitch = 116;
+    public const float ActionPitch = 124;
 
     public static void AddTo(Element screen, GameOver over, IReadOnlyList<string> actions)
     {

@@ -57,7 +57,7 @@ public static class GameOverTemplate
             var (name, icon, label) = actions[i];
             float cx = 360 + ActionPitch * (i - (actions.Length - 1) / 2f);
             Layout.IconButton(screen, name, cx - 48, 1088, 96, icon, disc: true, iconScale: 46f / 96f);
-            Layout.LabelAt(screen, name + "Label", cx, 1212, label, 20, false, Role.Text2, ActionPitch - 4);
+            Layout.LabelAt(screen, name + "Label", cx, 1212, label, 18, false, Role.Text2, ActionPitch - 4);
         }
         screen.AddComponent(new GameOverHistory());
         screen.AddComponent(new GameOverReview());
