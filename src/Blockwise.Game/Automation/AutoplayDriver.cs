@@ -37,7 +37,8 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
     private int _lines;
     private bool _recorded;
 
-    private BotPace Pace => Watchable ? BotPace.Human : BotPace.Instant;
+    /// <summary>The hands' pace: a person's when watched, else instant.</summary>
+    public BotPace Pace => Watchable ? BotPace.Human : BotPace.Instant;
 
     // a window that sleeps until the next input would never see the bot's next move
     public bool WaitsOnGameTime => !Done;

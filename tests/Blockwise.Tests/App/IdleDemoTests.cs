@@ -1,6 +1,7 @@
 using System.Text;
 using Blockwise.Engine;
 using Blockwise.Game;
+using Blockwise.Game.Automation;
 using Blockwise.Game.History;
 using Blockwise.Game.Kit;
 using Blockwise.Game.Persistence;
@@ -81,8 +82,6 @@ public class IdleDemoTests
         host.StepSeconds(3);
         Assert.Equal(ScreenNames.GamePlay, Top(demo));
         Assert.NotNull(demo.Scene.Find("Canvas/DemoBanner"));
-        // the demo is the strong bot at a person's pace
-        Assert.Equal(Blockwise.Game.Automation.BotKind.Strong, demo.Scene.FindComponent<Blockwise.Game.Automation.AutoplayDriver>()!.Options.Bot);
     }
 
     public static TheoryData<string> Inputs => new() { "move", "key", "other key", "wheel", "pad", "click" };
@@ -303,5 +302,19 @@ public class IdleDemoTests
         Assert.Equal(GameHost.DemoModes[index], demo.Context.PlayMode);
         Assert.True(demo.Context.Play?.TotalMoves >= 10, $"{demo.Context.Play?.TotalMoves} moves in 40 s");
         Assert.DoesNotContain(host.Log.Errors, e => !WindowPopLine.Is(e));
+    }
+
+    [Fact]
+    public void The_idle_demo_and_the_windows_demo_are_the_strong_bot_at_one_pace()
+    {
+        using var window = GameHost.Start(new GameHostOptions { Args = [Autoplay.Flag] });
+        var windowBot = Autoplay.StartIfAsked(window)!;
+        using var host = Boot();
+        var idleBot = host.StartDemo().Scene.FindComponent<AutoplayDriver>()!;
+        foreach (var bot in new[] { windowBot, idleBot })
+        {
+            Assert.Equal(BotKind.Strong, bot.Options.Bot);
+            Assert.Same(BotPace.Human, bot.Pace);
+        }
     }
 }
