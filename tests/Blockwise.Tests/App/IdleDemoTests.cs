@@ -317,4 +317,27 @@ public class IdleDemoTests
             Assert.Same(BotPace.Human, bot.Pace);
         }
     }
+
+    [Fact]
+    public void A_demo_game_that_is_lost_shows_its_end_a_moment_then_the_next_game_starts()
+    {
+        using var host = Boot();
+        host.StepSeconds(61);
+        var before = Everything(host);
+        var demo = host.Demo!;
+        host.StepSeconds(15);
+        // the strong bot seldom loses a short game: its game is ended as a full board ends it
+        demo.Enter();
+        demo.Context.Play!.EndAtOnce(GameMode.classic, EndReasons.NoSpaceText);
+        host.Enter();
+        host.StepSeconds(1);
+        Assert.Equal(ScreenNames.GameOver, Top(demo));
+        host.StepSeconds(GameHost.DemoEndSeconds - 1.5f);
+        Assert.Same(demo, host.Demo);
+        Assert.Equal(ScreenNames.GameOver, Top(demo));
+        host.StepSeconds(1);
+        Assert.NotSame(demo, host.Demo);
+        Assert.Equal(2, host.DemosStarted);
+        Assert.Equal(before, Everything(host));
+    }
 }
