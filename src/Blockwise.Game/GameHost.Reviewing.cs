@@ -12,8 +12,11 @@ namespace Blockwise.Game;
 /// </summary>
 public sealed partial class GameHost
 {
-    /// <summary>The guest's frames per window frame between stops: the review hurries to the next one.</summary>
-    public const int ReviewHurry = 6;
+    /// <summary>
+    /// The guest's frames per window frame between stops: the review hurries to the next one, and slows to a
+    /// watchable pace for the last few actions before it, so the player sees the board come to it.
+    /// </summary>
+    public const int ReviewHurry = 20, ReviewNear = 4, ReviewNearActions = 6;
 
     private ReviewGuide? _review;
 
@@ -36,12 +39,7 @@ public sealed partial class GameHost
         var guest = StartGuest(new GuestAudio(Options.Audio, effects: true), Options.Seed, "review");
         var driver = ReplayDriver.Start(guest.Scene, judged.Replay, watchable: false);
         _review = driver.Element.AddComponent(new ReviewGuide(judged.Worst));
-        guest.Context.AutoplayPointer = driver.Pointer;
-        Watching = guest;
-        _watchEndedFor = 0;
-        Enter();
-        Log.Info("review: in the window");
-        return guest;
+        return Shows(guest, driver, "review: in the window");
     }
 
     /// <summary>
@@ -66,7 +64,8 @@ public sealed partial class GameHost
         else
         {
             var bot = guest.Context.AutoplayPointer;
-            for (int i = 0; i < ReviewHurry && !driver.Held && !driver.Done; i++)
+            int frames = review.NextStopAction - driver.Next > ReviewNearActions ? ReviewHurry : ReviewNear;
+            for (int i = 0; i < frames && !driver.Held && !driver.Done; i++)
             {
                 if (bot != null) snap = new InputSnapshot { Pointer = bot.Pointer, PointerHeld = bot.PointerHeld, KeysDown = bot.KeysDown };
                 guest.Frame(dt, snap);

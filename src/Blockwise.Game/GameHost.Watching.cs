@@ -53,11 +53,17 @@ public sealed partial class GameHost
         var guest = StartGuest(new GuestAudio(Options.Audio, effects: true), Options.Seed, "watched replay");
         var driver = ReplayDriver.Start(guest.Scene, replay, watchable: true);
         driver.Element.AddComponent(new ReplayBanner { Leaves = true });
+        return Shows(guest, driver, "replay: watching in the window");
+    }
+
+    /// <summary>The window shows a guest whose replay drives it, from the next frame on.</summary>
+    private GameHost Shows(GameHost guest, ReplayDriver driver, string line)
+    {
         guest.Context.AutoplayPointer = driver.Pointer;
         Watching = guest;
         _watchEndedFor = 0;
         Enter();
-        Log.Info("replay: watching in the window");
+        Log.Info(line);
         return guest;
     }
 

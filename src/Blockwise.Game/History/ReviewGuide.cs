@@ -27,6 +27,9 @@ public sealed class ReviewGuide : Component, IUpdatable
     /// <summary>The stop shown now, or the next one to come.</summary>
     public int Index { get; private set; }
 
+    /// <summary>The replay's action the next stop holds before (past the last stop: no more).</summary>
+    public int NextStopAction => Index < _stops.Count ? _stops[Index].Action : int.MaxValue;
+
     /// <summary>Held at a stop, its card shown.</summary>
     public bool AtStop { get; private set; }
 

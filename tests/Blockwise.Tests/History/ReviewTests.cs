@@ -2,6 +2,7 @@ using Blockwise.Engine;
 using Blockwise.Game;
 using Blockwise.Game.Board;
 using Blockwise.Game.History;
+using Blockwise.Game.Kit;
 using Blockwise.Game.Persistence;
 using Blockwise.Game.Play;
 using Blockwise.Game.Ui;
@@ -59,7 +60,9 @@ public class ReviewTests
         var before = PlayersData(host);
         var stack = host.WindowStackNames;
 
-        host.Click("Canvas/GameOver/Review");
+        // the keys reach Review as they reach the screen's other buttons
+        for (int i = 0; i < 20 && FocusRing.Of(host.Scene)!.Focused?.Element.Name != GameOverReview.ReviewButton; i++) host.PressKey(Key.Tab);
+        host.PressKey(Key.Enter);
         var guest = Assert.IsType<GameHost>(host.Watching);
         var expected = judged.Worst.OrderBy(j => j.Action).ToArray();
         for (int i = 0; i < expected.Length; i++)

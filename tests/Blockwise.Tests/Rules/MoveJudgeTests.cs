@@ -39,10 +39,7 @@ public class MoveJudgeTests
     [Fact]
     public void A_bomb_left_to_burst_is_a_lost_game_and_its_rescue_costs_nothing()
     {
-        var rows = new[] { "########.#", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", ".........." };
-        var s = Position(GameMode.bomb, rows, "Single", "Square2", "Line3H");
-        s.Bombs[0] = new RuleBomb { Cell = 0, Counter = 1 };
-        s.BombCount = 1;
+        var s = BombDueNow();
         var judge = new MoveJudge();
         Assert.Equal(0f, judge.Cost(s, 0, 0, 8, 0, out _));
         Assert.True(judge.Cost(s, 0, 5, 5, 0, out _) >= MoveJudge.LostGame);

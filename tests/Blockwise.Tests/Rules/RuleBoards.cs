@@ -24,4 +24,17 @@ public static class RuleBoards
         s.PoolCount = 1;
         return s;
     }
+
+    /// <summary>
+    /// A bomb on (0, 0) that goes off after the next move unless row 0 or column 0 clears now: row 0 lacks (0, 8),
+    /// column 0 lacks (9, 0), and the tray's single can fill either.
+    /// </summary>
+    public static PlayState BombDueNow()
+    {
+        var rows = new[] { "########.#", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", ".........." };
+        var s = Position(GameMode.bomb, rows, "Single", "Square2", "Line3H");
+        s.Bombs[0] = new RuleBomb { Cell = 0, Counter = 1 };
+        s.BombCount = 1;
+        return s;
+    }
 }

@@ -23,11 +23,7 @@ public class StrongBotTests
     [Fact]
     public void A_bomb_about_to_go_off_is_cleared_first()
     {
-        // the bomb on (0, 0) goes off after this move unless row 0 or column 0 clears now; the single can do either
-        var rows = new[] { "########.#", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", "#.........", ".........." };
-        var s = Position(GameMode.bomb, rows, "Single", "Square2", "Line3H");
-        s.Bombs[0] = new RuleBomb { Cell = 0, Counter = 1 };
-        s.BombCount = 1;
+        var s = BombDueNow();
         var c = new StrongBot().Plan(s)!.Value;
         var after = s;
         var report = new StrongBot().Play(ref after, c, null);
