@@ -91,13 +91,36 @@ public sealed class TestServer : IAsyncDisposable
         }
     }
 
+    /// <summary>How long one read may take before it is asked again.</summary>
+    public static readonly TimeSpan ReadTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>
+    /// A read, asked again once when no answer came in <see cref="ReadTimeout"/>, as a client of a real server
+    /// does; on a machine under heavy load a loopback request was seen to get no answer at all. A read that
+    /// answers with an error fails at once; two unanswered ones fail with the thread pool's state.
+    /// </summary>
     public async Task<JsonElement> GetJsonAsync(string path, string? secret = null)
     {
-        var request = new HttpRequestMessage(HttpMethod.Get, path);
-        if (secret != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
-        var r = await Http.SendAsync(request);
-        Assert.True(r.IsSuccessStatusCode, $"{path}: {(int)r.StatusCode} {await r.Content.ReadAsStringAsync()}");
-        return await r.Content.ReadFromJsonAsync<JsonElement>();
+        for (int attempt = 1; ; attempt++)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Get, path);
+            if (secret != null) request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", secret);
+            using var wait = new CancellationTokenSource(ReadTimeout);
+            try
+            {
+                using var r = await Http.SendAsync(request, wait.Token);
+                var body = await r.Content.ReadAsStringAsync(wait.Token);
+                Assert.True(r.IsSuccessStatusCode, $"{path}: {(int)r.StatusCode} {body}");
+                return JsonDocument.Parse(body).RootElement.Clone();
+            }
+            catch (OperationCanceledException) when (wait.IsCancellationRequested)
+            {
+                ThreadPool.GetAvailableThreads(out int workers, out int io);
+                string state = $"{ThreadPool.ThreadCount} pool threads ({workers} workers and {io} I/O free), {ThreadPool.PendingWorkItemCount} items queued";
+                Console.Error.WriteLine($"GET {path}: no answer in {ReadTimeout.TotalSeconds:0} s (attempt {attempt}); {state}");
+                if (attempt == 2) throw new TimeoutException($"GET {path}: no answer in two tries of {ReadTimeout.TotalSeconds:0} s; {state}");
+            }
+        }
     }
 
     public async ValueTask DisposeAsync()
