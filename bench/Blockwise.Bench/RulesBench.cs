@@ -6,7 +6,8 @@ namespace Blockwise.Bench;
 /// <summary>
 /// The rules alone, per move (OperationsPerInvoke is the moves of the run, so the mean is one move and the
 /// allocation column is bytes per move): a recorded classic game checked by the verifier, parse included, and
-/// the bot choosing and making its moves. Targets: 200,000 verified moves and 20,000 bot moves per second on one
+/// the bot choosing and making its moves, and the whole headless run ("--autoplay --headless", the simple bot on
+/// the rules, its per-game seeds followed as the screen draws them, every game checked and printed). Targets: 200,000 verified moves and 20,000 bot moves per second on one
 /// core, at most 1 KB a move.
 /// </summary>
 [MemoryDiagnoser]
@@ -35,6 +36,10 @@ public class RulesBench
         foreach (var text in _replays) score += ReplayVerifier.Verify(text).Score;
         return score;
     }
+
+    [Benchmark(OperationsPerInvoke = VerifiedMoves)]
+    public int HeadlessRunClassicMove() =>
+        Blockwise.Game.Automation.RulesRunner.Run(new Blockwise.Game.Automation.AutoplayOptions { Games = 20, Seed = 1 }, TextWriter.Null);
 
     [Benchmark(OperationsPerInvoke = BotMoves)]
     public int BotClassicMove()

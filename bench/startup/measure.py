@@ -21,7 +21,7 @@ time, and whether the window then slept until input): --play-seconds of `--autop
 the board for --drag-seconds with xdotool, in a 540x960 window); for each, the frame interval (what the
 player sees) and the frame's own busy time (work + present): p50, p99, the worst, and how many are over 20 ms.
 Then --soak-seconds of autoplay and the RSS at its end (0 skips it). Last, unless --no-bot, the headless bot's
-allocation per move (`--autoplay --headless --alloc-report`).
+allocation per move through the screen (`--autoplay --headless --on-screen --alloc-report`).
 
 The goals: first frame <= 1.2 x bare, <= 1 CPU s in the first 10 s, <= 0.1 s in the next 10 s, RSS <= bare +
 20 MiB, frame p99 <= 16.7 ms with no frame over 33 ms, <= 64 KB allocated per bot move. The machines are
@@ -235,11 +235,11 @@ def soak_rss(game, seconds):
 
 
 def bot_allocation(game_cmd, games, mode):
-    """Bytes allocated per bot move, from the game's own headless count."""
+    """Bytes allocated per bot move through the screen, from the game's own headless count."""
     data = tempfile.mkdtemp(prefix="bw-measure-bot-")
     env = dict(os.environ, BLOCKWISE_DATA_DIR=data)
     r = subprocess.run(game_cmd + ["--autoplay", "--headless", "--games", str(games), "--seed", "1",
-                                   "--mode", mode, "--alloc-report"],
+                                   "--mode", mode, "--on-screen", "--alloc-report"],
                        env=env, stdout=subprocess.PIPE, stderr=subprocess.STDOUT, text=True)
     shutil.rmtree(data, ignore_errors=True)
     m = re.search(r"allocated (\d+) bytes over (\d+) moves", r.stdout)

@@ -17,6 +17,16 @@ public sealed class GameRandom
 
     public float Value => (float)_random.NextDouble();
 
+    /// <summary>
+    /// Passes over <paramref name="draws"/> single draws (each <see cref="Value"/>, float range or integer range
+    /// narrower than 2^31 is one; the full integer range is two), so a copy of the generator can follow one whose
+    /// draws it only counts.
+    /// </summary>
+    public void Skip(long draws)
+    {
+        for (long i = 0; i < draws; i++) _random.Next();
+    }
+
     /// <summary>A new independent generator drawn from this one, so that seeded runs stay repeatable.</summary>
     public Random Fork() => new(_random.Next());
 }

@@ -31,6 +31,9 @@ public sealed class ParticleEmitter : Component, IGameTimeWaiter, IUpdatable
 
     public void SetCapacity(int n) { if (n > _particles.Length) Array.Resize(ref _particles, Math.Max(n, _particles.Length * 2)); }
 
+    /// <summary>The scene's random draws each particle of a burst takes (direction, speed, size, life, rotation, spin).</summary>
+    public const int DrawsPerParticle = 6;
+
     /// <summary>Emits <paramref name="count"/> particles in a ring of directions with random speed and size.</summary>
     public void Burst(int count, Color4 color, float speedMin, float speedMax, float sizeMin, float sizeMax, float life, float spread = 360f, float direction = 90f)
     {

@@ -27,6 +27,10 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
 
     private enum Phase { Think, Carry, Release, ClickUp }
 
+    /// <summary>Frames after a click's release beyond the pace's, and the frames the driver waits when what it meant
+    /// to click is gone (<see cref="ScreenSeeds"/> counts frames by them).</summary>
+    public const int ClickUpFrames = 2, MissedClickWait = 10;
+
     private readonly AutoplayBot _bot = new();
     private readonly StrongBot _strong = new();
     private Phase _phase;
@@ -59,7 +63,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
             case Phase.ClickUp:
                 Pointer.PointerHeld = false;
                 _phase = Phase.Think;
-                _wait = Pace.AfterClick + 2;
+                _wait = Pace.AfterClick + ClickUpFrames;
                 break;
         }
     }
@@ -168,7 +172,7 @@ public sealed class AutoplayDriver : Component, IGameTimeWaiter, IUpdatable
 
     private void Click(Element? target, int wait)
     {
-        if (target == null || target.IsDestroyed) { _wait = 10; return; }
+        if (target == null || target.IsDestroyed) { _wait = MissedClickWait; return; }
         Pointer.Pointer = ScreenPoint(target);
         Pointer.PointerHeld = true;
         _phase = Phase.ClickUp;

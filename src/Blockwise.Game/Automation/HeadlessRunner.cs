@@ -7,9 +7,11 @@ using Blockwise.Game.Shell;
 namespace Blockwise.Game.Automation;
 
 /// <summary>
-/// "--autoplay --headless": games played by the bot on the manual clock, as fast as the machine allows,
-/// one line per game and the totals at the end. Returns 0 when every game ran without an error; a game that
-/// outlasts the frame limit is ended with a line that says so, and the run goes on.
+/// "--autoplay --headless": games played by the bot, as fast as the machine allows, one line per game and the
+/// totals at the end; on the rules alone (<see cref="RulesRunner"/>) unless <see cref="NeedsScreen"/>, and then
+/// through the booted screen on the manual clock. Both print the same lines. Returns 0 when every game ran
+/// without an error; on the screen a game that outlasts the frame limit is ended with a line that says so, and
+/// the run goes on.
 /// </summary>
 public static class HeadlessRunner
 {
@@ -27,6 +29,20 @@ public static class HeadlessRunner
     /// <summary>Frames a game that was ended at the limit gets to reach its game-over screen; past them the run stops.</summary>
     public const int EndingGrace = 60 * 60;
 
+    /// <summary>"--on-screen": the games go through the booted screen instead of the rules alone.</summary>
+    public const string ScreenFlag = History.ReplayCheck.ScreenFlag;
+
+    /// <summary>
+    /// The games go through the screen when asked to, and when what is asked for exists only there: a kept history,
+    /// an exported replay, a window size, a store to record, a frame limit of its own, or a caller watching the frames.
+    /// </summary>
+    public static bool NeedsScreen(string[] args, IStoredSettings? settings = null, Action<GameHost, long>? beforeFrame = null, int frameLimit = FrameLimitPerGame) =>
+        args.Contains(ScreenFlag) || args.Contains(HistoryFlag) || args.Contains(History.ReplaySource.ExportFlag)
+        || Shell.WindowArg.Of(args) != null || settings != null || beforeFrame != null || frameLimit != FrameLimitPerGame;
+
+    public static string AllocationLine(long allocated, long moves) =>
+        string.Create(CultureInfo.InvariantCulture, $"allocation: allocated {allocated} bytes over {moves} moves, {(moves == 0 ? 0 : allocated / moves)} bytes per move");
+
     public static string CutOffReason(int frames) => string.Create(CultureInfo.InvariantCulture, $"cut off after {frames} frames");
 
     /// <summary>The bot's run; a kept history's games end at <paramref name="now"/> (the command line gives the machine's clock).</summary>
@@ -41,7 +57,8 @@ public static class HeadlessRunner
             output.WriteLine(options.Problem);
             return 2;
         }
-        if (options.Bot == BotKind.Strong) return RulesRunner.Run(options, output);
+        bool allocReport = args.Contains(AllocReportFlag);
+        if (!NeedsScreen(args, settings, beforeFrame, frameLimit)) return RulesRunner.Run(options, output, allocReport: allocReport);
         // "--history DIR" keeps the games in DIR/history.db, one game every seven hours of a clock that ends now
         var historyDir = History.ReplaySource.ArgumentOf(args, HistoryFlag);
         var platform = new FakePlatform { DataDirectory = historyDir };
@@ -68,7 +85,6 @@ public static class HeadlessRunner
             output.WriteLine(string.Create(ci, $"game {games}: mode {g.Mode}, moves {g.Moves}, score {g.Score}, lines {g.Lines}, ended: {OneLine(g.Reason)}"));
         };
 
-        bool allocReport = args.Contains(AllocReportFlag);
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         int framesThisGame = 0, lastFinished = 0;
@@ -121,7 +137,7 @@ public static class HeadlessRunner
         output.WriteLine(string.Create(ci,
             $"total: {games} games, {moves} moves, {lines} lines, mean score {(games == 0 ? 0 : score / games)}, best {best}, {seconds:0.00} s, {moves / seconds:0} moves per second, {errors.Count} errors"));
         if (allocReport)
-            output.WriteLine(string.Create(ci, $"allocation: allocated {allocated} bytes over {moves} moves, {(moves == 0 ? 0 : allocated / moves)} bytes per move"));
+            output.WriteLine(AllocationLine(allocated, moves));
         foreach (var e in errors.Take(10)) output.WriteLine("error: " + OneLine(e));
         return errors.Count == 0 && !stuck ? 0 : 1;
     }

@@ -18,6 +18,8 @@ public static class DailyChallenge
 {
     /// <summary>The stored key holding the date whose counted attempt has begun.</summary>
     public const string StartedKey = "DailyChallengeStarted";
+    /// <summary>Every daily challenge is a classic game.</summary>
+    public const GameMode Mode = GameMode.classic;
     public const string Title = "Daily challenge";
     public const string PracticeLine = "Today's counted game is played; this one is practice.";
     /// <summary>The play screen's title over today's game, counted or practice.</summary>
@@ -53,7 +55,7 @@ public static class DailyChallenge
         if (counted && history != null) Online.RankedPurse.Lend(scene.Settings);
         // a saved game of another mode or seed would be resumed into the daily's screen
         Persistence.GameDataManager.instance?.ResetGameData();
-        GamePlay.GamePlayMode = GameMode.classic;
+        GamePlay.GamePlayMode = Mode;
         GameController.instance?.SpawnUIScreen(ScreenNames.GamePlay, true);
         if (!counted) NoticeBoard.Show(Title, PracticeLine, "icon_calendar");
         return counted;

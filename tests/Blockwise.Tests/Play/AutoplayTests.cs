@@ -6,19 +6,33 @@ namespace Blockwise.Tests.Play;
 
 public class AutoplayTests(ITestOutputHelper output)
 {
+    /// <summary>
+    /// Both paths of a headless run, on seeds the kept totals do not cover: the same games, line for line. A game's
+    /// seed on the screen comes from the scene's generator after the effects of the games before it, so a change to
+    /// the clearing effects or to the bot's pace shows here first.
+    /// </summary>
     [Theory]
-    [InlineData("classic", 1)]
-    [InlineData("classic", 7)]
-    public void Headless_games_run_to_their_end_without_an_error(string mode, int seed)
+    [InlineData("classic", 7, 4)]
+    [InlineData("plus", -3, 4)]
+    [InlineData("timer", 11, 3)]
+    [InlineData("bomb", 2, 12)]
+    [InlineData("hexa", 5, 2)]
+    public void Headless_games_are_the_same_on_the_rules_and_through_the_screen(string mode, int seed, int games)
     {
-        var text = new StringWriter();
-        int code = HeadlessRunner.Run(["--autoplay", "--headless", "--games", "3", "--seed", seed.ToString(), "--mode", mode], text);
-        output.WriteLine(text.ToString());
-        Assert.Equal(0, code);
-        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(3, lines.Count(l => l.StartsWith("game ")));
-        Assert.Contains(lines, l => l.StartsWith("total: 3 games"));
+        string[] args = ["--autoplay", "--headless", "--games", games.ToString(), "--seed", seed.ToString(), "--mode", mode];
+        var rules = new StringWriter();
+        var screen = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(args, rules));
+        Assert.Equal(0, HeadlessRunner.Run([.. args, HeadlessRunner.ScreenFlag], screen));
+        output.WriteLine(screen.ToString());
+        var lines = GameLines(screen);
+        Assert.Equal(games, lines.Count);
+        Assert.Equal(lines, GameLines(rules));
+        Assert.Contains("total: " + games + " games", screen.ToString());
     }
+
+    private static List<string> GameLines(StringWriter text) =>
+        text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("game ")).Select(l => l.TrimEnd()).ToList();
 
     [Fact]
     public void A_game_that_outlasts_the_frame_limit_is_ended_with_one_line_and_the_run_goes_on()

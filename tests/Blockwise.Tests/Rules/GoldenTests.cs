@@ -8,7 +8,7 @@ namespace Blockwise.Tests.Rules;
 
 /// <summary>
 /// The game as it plays, held to what was recorded before the rules had a model of their own: the bot's
-/// totals through the screen, the saved-game texts it stored, and recorded games checked on the rules alone
+/// totals through the screen and on the rules alone, the saved-game texts it stored, and recorded games checked on the rules alone
 /// and, for the short ones, through the screen. tests/Goldens/record.sh made them; Blockwise.Goldens "verify"
 /// checks all 1,000 recorded games.
 /// </summary>
@@ -25,6 +25,23 @@ public class GoldenTests
         HeadlessRunner.Run(["--autoplay", "--headless", "--games", "20", "--seed", "1", "--mode", mode.ToString()], output, settings: stores);
         Assert.Equal(WithoutTiming(File.ReadAllText(Path.Combine(folder, "totals-20", mode + ".txt"))), WithoutTiming(output.ToString()));
         Assert.Equal(File.ReadAllText(Path.Combine(folder, "stores", mode + ".txt")), stores.Text());
+    }
+
+    /// <summary>
+    /// The same run on the rules alone: the per-game seeds come out as the screen draws them, so every game line and
+    /// the totals equal the screen's, over 20 games and over 200.
+    /// </summary>
+    [Theory, MemberData(nameof(Modes))]
+    public void The_bot_on_the_rules_alone_prints_the_recorded_games(GameMode mode)
+    {
+        var folder = GoldenReplays.Folder();
+        foreach (var games in new[] { 20, 200 })
+        {
+            var output = new StringWriter { NewLine = "\n" };
+            Assert.False(HeadlessRunner.NeedsScreen(["--autoplay", "--headless"]));
+            HeadlessRunner.Run(["--autoplay", "--headless", "--games", games.ToString(), "--seed", "1", "--mode", mode.ToString()], output);
+            Assert.Equal(WithoutTiming(File.ReadAllText(Path.Combine(folder, "totals-" + games, mode + ".txt"))), WithoutTiming(output.ToString()));
+        }
     }
 
     [Theory, MemberData(nameof(Modes))]

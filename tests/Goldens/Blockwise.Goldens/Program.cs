@@ -43,7 +43,8 @@ public static class Program
     private static void WriteTotals(string path, string mode, int games, IStoredSettings? settings)
     {
         var output = new StringWriter { NewLine = "\n" };
-        string[] args = ["--autoplay", "--headless", "--games", games.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--mode", mode];
+        // the totals are the screen's: the rules' run is held to them
+        string[] args = ["--autoplay", "--headless", "--games", games.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--mode", mode, HeadlessRunner.ScreenFlag];
         HeadlessRunner.Run(args, output, settings: settings);
         Write(path, output.ToString());
     }

@@ -15,6 +15,11 @@ public sealed class DestroyBlock : Component
     /// <summary>The burst made at the element's place.</summary>
     public Template? DestroyParticle;
 
+    public const int DotCount = 10, ShardCount = 7, SparkCount = 5;
+
+    /// <summary>The particles one cleared cell bursts into.</summary>
+    public const int ParticlesPerCell = DotCount + ShardCount + SparkCount;
+
     /// <summary>The particle copy spawned last.</summary>
     public Element? temp;
 
@@ -57,9 +62,9 @@ public sealed class DestroyBlock : Component
             if (emitter == null) continue;
             switch (emitter.Sprite)
             {
-                case "particle_shard": emitter.Burst(7, color, 180, 420, 10, 18, 0.9f); break;
-                case "particle_spark": emitter.Burst(5, light, 260, 520, 12, 20, 0.6f); break;
-                default: emitter.Burst(10, light, 90, 300, 6, 12, 1f); break;
+                case "particle_shard": emitter.Burst(ShardCount, color, 180, 420, 10, 18, 0.9f); break;
+                case "particle_spark": emitter.Burst(SparkCount, light, 260, 520, 12, 20, 0.6f); break;
+                default: emitter.Burst(DotCount, light, 90, 300, 6, 12, 1f); break;
             }
         }
     }
