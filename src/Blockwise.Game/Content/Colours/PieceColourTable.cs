@@ -50,6 +50,13 @@ public static class PieceColourTable
         return null;
     }
 
+    /// <summary>The entry of a board letter ('a' + its picture, as the rules name a piece's colour), or null.</summary>
+    public static PieceColour? OfLetter(char letter)
+    {
+        for (int i = 0; i < All.Count; i++) if ('a' + All[i].Picture == letter) return All[i];
+        return null;
+    }
+
     /// <summary>The drawn colour of a colour name (white for a value outside the enumeration).</summary>
     public static Color4 Drawn(BlockColorName name) => Of(name)?.Drawing ?? Color4.White;
 

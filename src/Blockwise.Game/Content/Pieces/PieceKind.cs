@@ -1,17 +1,15 @@
 using Blockwise.Game.Board;
+using Blockwise.Game.Content.Colours;
 
 namespace Blockwise.Game.Content.Pieces;
 
-/// <summary>A kind of piece as a designer tunes it: a name, a colour, a weight in the draw and its cells (row down, column right).</summary>
+/// <summary>A kind of piece as the screen draws it: the rules' kind (name, weight, cells: row down, column right) in its colour.</summary>
 public sealed record PieceKind(string Name, BlockColorName Color, int Weight, (int row, int col)[] Cells)
 {
-    /// <summary>Cells drawn as text rows, '#' for a cell: Parse("##", "#.") is a three-cell corner.</summary>
-    public static PieceKind Parse(string name, BlockColorName color, int weight, params string[] rows)
-    {
-        var cells = new List<(int, int)>();
-        for (int r = 0; r < rows.Length; r++)
-            for (int c = 0; c < rows[r].Length; c++)
-                if (rows[r][c] == '#') cells.Add((r, c));
-        return new PieceKind(name, color, weight, cells.ToArray());
-    }
+    /// <summary>The rules' kind, in the colour its board letter names.</summary>
+    public static PieceKind Of(RuleKind kind) => new(kind.Name, ColourOf(kind), kind.Weight, kind.Cells);
+
+    /// <summary>The colour of a rules' kind; a letter with no colour is a fault of the table, found at start.</summary>
+    public static BlockColorName ColourOf(RuleKind kind) =>
+        PieceColourTable.OfLetter(kind.Letter)?.Name ?? throw new InvalidOperationException($"piece {kind.Name}: no colour has the letter '{kind.Letter}'");
 }
