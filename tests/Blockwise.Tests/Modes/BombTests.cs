@@ -30,14 +30,11 @@ public class BombTests
     private static (int Row, int Col, int Number)[] BombElements() => GameDataManager.instance!.Live.RecordedBombs().ToArray();
 
     [Theory]
+    // how many a move brings is the rules' (RulebookTests, RuleTableTests): here, that the screen places, draws
+    // and records each of them, and none past the ten
     [InlineData(4, 0, 0)]
-    [InlineData(5, 0, 1)]
-    [InlineData(50, 0, 1)]
-    [InlineData(55, 0, 2)]
     [InlineData(55, 9, 1)]
-    [InlineData(60, 10, 0)]
     [InlineData(105, 0, 3)]
-    [InlineData(105, 8, 2)]
     public void Bombs_come_every_fifth_move_one_two_or_three_and_never_more_than_ten(int moves, int before, int placed)
     {
         using var host = ModeGame.Start(GameMode.bomb);

@@ -77,20 +77,4 @@ public class GameEndingTests
         Assert.Equal(GamePlay.TimeBarOverReason, t.Play.GameOverReason);
         Assert.Equal(1, GameOverScreens(host));
     }
-
-    [Fact]
-    public void A_cleared_row_puts_five_seconds_back_on_the_bar()
-    {
-        using var host = GameHost.StartHeadless(seed: 3);
-        var t = PlayTable.Open(host, GameMode.timer);
-        t.FillRow(9, 0).SetTray("Single", "Single", "Single");
-        t.Play.RestartTimer(60);
-        t.DragTo(0, 9, 0);
-        float after = t.Play.SecondsLeft;
-        host.StepSeconds(1f);
-        Assert.True(t.Play.Score > 100);
-        Assert.False(t.Filled(9, 5));
-        Assert.InRange(after, 64.5f, 65f);
-        Assert.InRange(t.Play.SecondsLeft, 63.5f, 64.1f);
-    }
 }

@@ -20,32 +20,27 @@ public class HexPlayTests
         t.Host.StepSeconds(0.5f);
     }
 
-    [Theory]
-    [InlineData("HexPair_SE", 2, 4, 3, 4)]
-    [InlineData("HexPair_SE", 3, 4, 4, 4)]
-    [InlineData("HexPair_SW", 5, 3, 6, 2)]
-    [InlineData("HexPair_SW", 6, 3, 7, 2)]
-    [InlineData("HexPair_E", 0, 7, 0, 8)]
-    public void A_piece_covers_the_same_neighbours_on_even_and_odd_rows(string kind, int row, int column, int row2, int column2)
+    /// <summary>
+    /// Where a hexagonal piece fits is the rules' (RuleTableTests); here the pointer's drop on an odd row lands the
+    /// piece on the cell under it and its neighbour, in the hexagon's picture, and one that would leave the board
+    /// goes back to its slot.
+    /// </summary>
+    [Fact]
+    public void A_hexagonal_drop_lands_where_the_player_let_go_and_one_off_the_board_goes_back()
     {
-        var t = OpenHexa(kind, "HexDot", "HexDot");
+        var t = OpenHexa("HexPair_SW", "HexPair_E", "HexDot");
         using var host = t.Host;
-        DragTo(t, 0, row, column);
-        Assert.True(t.Cell(row, column).isFilled);
-        Assert.True(t.Cell(row2, column2).isFilled);
+        DragTo(t, 0, 5, 3);
+        Assert.True(t.Cell(5, 3).isFilled);
+        Assert.True(t.Cell(6, 2).isFilled);
         Assert.Equal(2, BlockManager.instance!.BlockList.Count(c => c.isFilled));
         Assert.Equal(20, GamePlay.instance!.Score);
-        Assert.StartsWith("hex_", t.Cell(row, column).block.Sprite);
-    }
+        Assert.StartsWith("hex_", t.Cell(6, 2).block.Sprite);
 
-    [Fact]
-    public void A_piece_that_would_leave_the_hexagon_does_not_fit()
-    {
-        var t = OpenHexa("HexPair_E", "HexDot", "HexDot");
-        using var host = t.Host;
-        DragTo(t, 0, 0, 8);
+        DragTo(t, 1, 0, 8);
         Assert.False(t.Cell(0, 8).isFilled);
-        Assert.NotNull(BlockTrayManager.instance!.PieceIn(0));
+        Assert.NotNull(BlockTrayManager.instance!.PieceIn(1));
+        Assert.Equal(20, GamePlay.instance.Score);
     }
 
     [Theory]

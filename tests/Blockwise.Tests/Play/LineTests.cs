@@ -13,12 +13,11 @@ public class LineTests
     private static int Effects(GameHost host) =>
         host.Scene.Roots.Sum(r => { var l = new List<DestroyBlock>(); r.GetComponentsInChildren(l); return l.Count(d => d.Element.ActiveSelf); });
 
+    /// <summary>One row per line sound; what every number of rows pays is the rules' table (RuleTableTests).</summary>
     [Theory]
     [InlineData("Single", 1, 100, "SFX_SingleLine")]
     [InlineData("Line2V", 2, 300, "SFX_DoubleLine")]
-    [InlineData("Line3V", 3, 600, "SFX_MultiLine")]
     [InlineData("Line4V", 4, 1000, "SFX_MultiLine")]
-    [InlineData("Line5V", 5, 1500, "SFX_MultiLine")]
     public void N_rows_at_once_pay_50_n_n_plus_1_points_and_10_coins_a_line(string kind, int n, int linePoints, string sound)
     {
         using var host = GameHost.StartHeadless(seed: 1);

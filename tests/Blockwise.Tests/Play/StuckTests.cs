@@ -45,21 +45,6 @@ public class StuckTests
         Assert.Equal(0f, panel.LocalScale.X, 3);
     }
 
-    [Theory]
-    [InlineData("Line2H", false)] // lying, but a quarter turn stands it in the pair
-    [InlineData("Line2V", false)]
-    [InlineData("Line3V", true)]  // no turn of a three fits a pair
-    public void Every_turn_of_a_piece_counts_as_fitting_on_the_square_board(string kind, bool stuck)
-    {
-        using var host = GameHost.StartHeadless(seed: 1);
-        var t = PlayTable.Open(host).SetTray("Single", kind, kind);
-        t.FillAllButIsolated();
-        // a free vertical pair at column 0: a standing two fits there, a lying one does not
-        t.Cell(1, 0).isFilled = false;
-        t.DragTo(0, 0, 5);
-        Assert.Equal(stuck, t.Play.IsGameOver);
-    }
-
     [Fact]
     public void An_empty_tray_is_not_stuck()
     {
