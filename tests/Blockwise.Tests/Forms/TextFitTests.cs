@@ -82,6 +82,53 @@ public class TextFitTests
         Assert.True(faults.Count == 0, $"{w}×{h} {(dark ? "dark" : "light")}{(larger ? ", larger text" : "")}:\n" + string.Join("\n", faults));
     }
 
+    /// <summary>The cards laid out for landscape: none of them is drawn smaller than its texts can bear.</summary>
+    public static TheoryData<string, bool> WideCards()
+    {
+        var rows = new TheoryData<string, bool>();
+        foreach (var card in new[] { Game.Shell.ScreenNames.Keys, Game.Ui.UiTexts.AboutScreen, Game.Ui.UiTexts.AchievementsScreen })
+            foreach (var dark in new[] { true, false })
+                rows.Add(card, dark);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(WideCards))]
+    public void Every_text_on_a_landscape_card_is_readable_in_the_smallest_window(string card, bool dark)
+    {
+        const int w = 1024, h = 600;
+        using var host = GameHost.StartHeadless(settings: Settings(dark, false));
+        host.SetWindow(w, h);
+        host.Step(2);
+        host.Shell.SpawnUIScreen(card, true);
+        host.StepSeconds(0.6f);
+        var faults = new List<string>();
+        Check(host, card, faults);
+        Readable(host, card, CanvasView.UnitFor(w, h), faults);
+        if (card == Game.Shell.ScreenNames.Keys)
+        {
+            host.Click("Canvas/" + card + "/Card/" + Game.Content.Screens.KeysTemplates.PageButton);
+            host.StepSeconds(0.1f);
+            Check(host, card + " gamepad page", faults);
+            Readable(host, card + " gamepad page", CanvasView.UnitFor(w, h), faults);
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Each text the window shows at 14 px or more, the smallest a player reads without effort.</summary>
+    private static void Readable(GameHost host, string where, float unit, List<string> faults)
+    {
+        const float smallest = 14;
+        foreach (var root in host.Scene.Roots)
+            Walk(root, e =>
+            {
+                var text = e.GetComponent<Text>();
+                if (text == null || !text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value)) return;
+                float px = text.FontSize * MathF.Abs(e.LossyScale.Y) * unit;
+                if (px < smallest - 0.01f) faults.Add($"{where}: \"{text.Value.Replace('\n', ' ')}\" ({e.Path}) is {px:0.0} px high");
+            });
+    }
+
     private static MemorySettings Settings(bool dark, bool larger)
     {
         var s = new MemorySettings();

@@ -9,6 +9,12 @@ public static class InfoTemplates
 {
     public const string Version = "1.0";
 
+    /// <summary>A two-column card's width in landscape: two rows of 512, the portrait margins and a gap between.</summary>
+    public const float WideWidth = 1120;
+
+    /// <summary>The smallest text a landscape card draws (14 px in the smallest window).</summary>
+    public const float LandscapeText = 17;
+
     public static Element Leaderboard()
     {
         var (screen, card) = Skeleton(UiTexts.LeaderboardScreen, "Best scores", "icon_leaderboard");
@@ -32,7 +38,7 @@ public static class InfoTemplates
 
     public static Element About()
     {
-        var (screen, card) = Skeleton(UiTexts.AboutScreen, "About", "icon_info");
+        var (screen, card) = Skeleton(UiTexts.AboutScreen, "About", "icon_info", centred: false);
         Layout.LabelAt(card, "Name", 360, 404, "Blockwise", 44, true, Role.Text, 480);
         Layout.LabelAt(card, "Version", 360, 452, "Version " + Version + "  ·  MIT licence", 22, false, Role.Text2, 480);
         string[] lines =
@@ -46,12 +52,17 @@ public static class InfoTemplates
         for (int i = 0; i < lines.Length; i++)
             Layout.LabelAt(card, "Line" + i, 360, 540 + 44 * i, lines[i], 24, false, Role.Text, 520);
         Layout.LabelAt(card, "Credits", 360, 880, "Pictures and sounds are made by the game itself.", 20, false, Role.Text2, 520);
+        // landscape: the same column, its gaps closed up to fit the window's height
+        const float cx = CanvasView.ClusterWidth / 2;
+        var form = WideCard.Form(screen, card, 576).Move("Card/Name", cx, 184).Move("Card/Version", cx, 228);
+        for (int i = 0; i < lines.Length; i++) form.Move("Card/Line" + i, cx, 288 + 44 * i);
+        form.Move("Card/Credits", cx, 526);
         return screen;
     }
 
     public static Element Achievements()
     {
-        var (screen, card) = Skeleton(UiTexts.AchievementsScreen, "Achievements", "icon_achievements");
+        var (screen, card) = Skeleton(UiTexts.AchievementsScreen, "Achievements", "icon_achievements", centred: false);
         var list = screen.AddComponent(new AchievementsList());
         var all = Services.Achievements.All;
         for (int i = 0; i < all.Count; i++)
@@ -64,11 +75,15 @@ public static class InfoTemplates
             Layout.Label(row, "Progress", 456, y, 160, 52, AchievementsList.ProgressText(false, 0, all[i].Steps), 22, true, Role.Text2, TextAlign.Right);
             list.Rows.Add(row);
         }
+        WideCard.TwoColumns(WideCard.Form(screen, card, WideWidth), WideWidth, "Card/Row", all.Count, 512, 52, 56);
+        // the description's portrait size is below the smallest landscape text
+        var descriptions = card.Children.Select(r => r.FindChild("Description")?.GetComponent<Text>()).OfType<Text>().ToList();
+        LandscapeForm.Of(screen).OnSwitch(landscape => { foreach (var d in descriptions) d.FontSize = landscape ? LandscapeText : 16; });
         return screen;
     }
 
     /// <summary>Scrim, a tall card with an icon disc, a title and a close button; a close or OK closes it.</summary>
-    internal static (Element screen, Element card) Skeleton(string name, string title, string icon)
+    internal static (Element screen, Element card) Skeleton(string name, string title, string icon, bool centred = true)
     {
         var screen = Layout.Screen(name);
         var scrim = Layout.Scrim(screen);
@@ -81,7 +96,8 @@ public static class InfoTemplates
         Layout.TextButton(card, "OK", 200, 968, 320, 80, "OK", 28, accent: true).Element.AddComponent(new DefaultButton());
         screen.AddComponent(new WindowTransition { Card = card, Scrim = scrim.Element });
         screen.AddComponent(new CloseOnButtons { ButtonPaths = { "Card/OK" } });
-        LandscapeForm.Of(screen).Centre(card);
+        // a card with a landscape form of its own lays itself out; the rest are drawn smaller as a whole
+        if (centred) LandscapeForm.Of(screen).Centre(card);
         return (screen, card);
     }
 }

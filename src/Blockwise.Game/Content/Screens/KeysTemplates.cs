@@ -28,10 +28,18 @@ public static class KeysTemplates
 
     public static Element Keys()
     {
-        var (screen, card) = InfoTemplates.Skeleton(ScreenNames.Keys, "Keys", "icon_keys");
+        var (screen, card) = InfoTemplates.Skeleton(ScreenNames.Keys, "Keys", "icon_keys", centred: false);
+        var padList = GamepadKeys.Page();
         var keyboard = Page(card, KeyboardPage, KeyList);
-        var pad = Page(card, GamepadPage, GamepadKeys.Page());
+        var pad = Page(card, GamepadPage, padList);
         var flip = Layout.TextButton(card, PageButton, 392, 252, 144, 48, GamepadPage, 20, radius: 24);
+        // landscape: each page's rows in two columns, the page switch beside the close button
+        const float w = InfoTemplates.WideWidth;
+        var form = WideCard.Form(screen, card, w).Move("Card/" + PageButton, WideCard.Left(w) + w - 192, WideCard.Top + 76);
+        // the pages sit on the card's centre first: the card may be opening at scale 0, which hides their offsets
+        foreach (var page in new[] { KeyboardPage, GamepadPage }) form.Move("Card/" + page, CanvasView.ClusterWidth / 2, CanvasView.ClusterHeight / 2);
+        WideCard.TwoColumns(form, w, "Card/" + KeyboardPage + "/Row", KeyList.Length, 512, 48, 54);
+        WideCard.TwoColumns(form, w, "Card/" + GamepadPage + "/Row", padList.Count, 512, 48, 54);
         screen.AddComponent(new KeysPages { Keyboard = keyboard, Gamepad = pad, Flip = flip });
         screen.AddComponent(new HoldsTimer());
         return screen;
