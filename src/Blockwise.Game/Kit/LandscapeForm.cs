@@ -99,6 +99,8 @@ public sealed class LandscapeForm : ViewFollower
 
     private LandscapeForm Add(Element e, Vector2 centre, Vector2? size)
     {
+        // a screen that rebuilds part of itself (a list shown again) leaves nothing behind
+        _entries.RemoveAll(entry => entry.Element.IsDestroyed);
         _entries.Add(new Entry(e, e.LocalPosition, e.Size, e.LocalScale, centre, size));
         return this;
     }

@@ -86,7 +86,8 @@ public class TextFitTests
     public static TheoryData<string, bool> WideCards()
     {
         var rows = new TheoryData<string, bool>();
-        foreach (var card in new[] { Game.Shell.ScreenNames.Keys, Game.Ui.UiTexts.AboutScreen, Game.Ui.UiTexts.AchievementsScreen })
+        foreach (var card in new[] { Game.Shell.ScreenNames.Keys, Game.Ui.UiTexts.AboutScreen, Game.Ui.UiTexts.AchievementsScreen,
+            Game.Ui.UiTexts.LeaderboardScreen })
             foreach (var dark in new[] { true, false })
                 rows.Add(card, dark);
         return rows;
@@ -100,33 +101,51 @@ public class TextFitTests
         using var host = GameHost.StartHeadless(settings: Settings(dark, false));
         host.SetWindow(w, h);
         host.Step(2);
+        // a full top ten, with the widest scores a list shows
+        var history = Game.History.GameHistory.instance!.Service!;
+        for (int i = 0; i < 10; i++)
+            history.Add(() => new Game.History.GameRow { Mode = GameMode.classic, Score = 9_999_990 + i, Ended = "2026-12-30T10:00:00", End = EndReason.NoSpace });
+        history.Flush();
         host.Shell.SpawnUIScreen(card, true);
         host.StepSeconds(0.6f);
         var faults = new List<string>();
         Check(host, card, faults);
-        Readable(host, card, CanvasView.UnitFor(w, h), faults);
-        if (card == Game.Shell.ScreenNames.Keys)
+        Readable(host, card, card, CanvasView.UnitFor(w, h), faults);
+        // the card's other page: the gamepad's, a mode's top ten
+        string? other = card == Game.Shell.ScreenNames.Keys ? Game.Content.Screens.KeysTemplates.PageButton
+            : card == Game.Ui.UiTexts.LeaderboardScreen ? "Classic" : null;
+        if (other != null)
         {
-            host.Click("Canvas/" + card + "/Card/" + Game.Content.Screens.KeysTemplates.PageButton);
+            host.Click("Canvas/" + card + "/Card/" + other);
             host.StepSeconds(0.1f);
-            Check(host, card + " gamepad page", faults);
-            Readable(host, card + " gamepad page", CanvasView.UnitFor(w, h), faults);
+            if (other == "Classic") Assert.NotNull(host.Scene.Find("Canvas/" + card + "/Card/" + Game.Ui.LeaderboardTopTen.ListName + "/Score9"));
+            Check(host, card + " " + other, faults);
+            Readable(host, card, card + " " + other, CanvasView.UnitFor(w, h), faults);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    /// <summary>Each text the window shows at 14 px or more, the smallest a player reads without effort.</summary>
-    private static void Readable(GameHost host, string where, float unit, List<string> faults)
+    /// <summary>
+    /// Each text the window shows at 14 px or more, the smallest a player reads without effort, and no two of a
+    /// card's texts drawn over each other (a row moved onto another keeps inside its own parent).
+    /// </summary>
+    private static void Readable(GameHost host, string card, string where, float unit, List<string> faults)
     {
         const float smallest = 14;
+        var drawn = new List<(string name, Box box)>();
         foreach (var root in host.Scene.Roots)
             Walk(root, e =>
             {
                 var text = e.GetComponent<Text>();
                 if (text == null || !text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Value)) return;
+                string name = $"\"{text.Value.Replace('\n', ' ')}\" ({e.Path})";
                 float px = text.FontSize * MathF.Abs(e.LossyScale.Y) * unit;
-                if (px < smallest - 0.01f) faults.Add($"{where}: \"{text.Value.Replace('\n', ' ')}\" ({e.Path}) is {px:0.0} px high");
+                if (px < smallest - 0.01f) faults.Add($"{where}: {name} is {px:0.0} px high");
+                if (e.Path.Contains("/" + card + "/Card/")) drawn.Add((name, Box.Of(e).TextBox(text, 1f)));
             });
+        for (int i = 0; i < drawn.Count; i++)
+            for (int j = i + 1; j < drawn.Count; j++)
+                if (drawn[i].box.Overlaps(drawn[j].box)) faults.Add($"{where}: {drawn[i].name} is drawn over {drawn[j].name}");
     }
 
     private static MemorySettings Settings(bool dark, bool larger)
@@ -205,6 +224,9 @@ public class TextFitTests
             };
             return new Box(left, cy - height / 2, left + width, cy + height / 2);
         }
+
+        public bool Overlaps(Box b) =>
+            b.MinX < MaxX - Slack && MinX < b.MaxX - Slack && b.MinY < MaxY - Slack && MinY < b.MaxY - Slack;
 
         public bool Contains(Box b) =>
             b.MinX >= MinX - Slack && b.MaxX <= MaxX + Slack && b.MinY >= MinY - Slack && b.MaxY <= MaxY + Slack;

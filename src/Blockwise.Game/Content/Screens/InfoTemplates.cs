@@ -17,7 +17,7 @@ public static class InfoTemplates
 
     public static Element Leaderboard()
     {
-        var (screen, card) = Skeleton(UiTexts.LeaderboardScreen, "Best scores", "icon_leaderboard");
+        var (screen, card) = Skeleton(UiTexts.LeaderboardScreen, "Best scores", "icon_leaderboard", centred: false);
         for (int i = 0; i < MainScreenTemplate.Modes.Length; i++)
         {
             var (name, mode, cellSprite, glyph) = MainScreenTemplate.Modes[i];
@@ -32,6 +32,9 @@ public static class InfoTemplates
             best.Element.AddComponent(new ModeBestText { Mode = mode, Plain = true });
         }
         Layout.LabelAt(card, "Note", 360, 940, "Scores kept on this computer", 22, false, Role.Text2, 480);
+        // landscape: the modes in two columns, the note under them
+        var form = WideCard.Form(screen, card, WideWidth).Move("Card/Note", CanvasView.ClusterWidth / 2, LeaderboardTopTen.NoteY);
+        WideCard.TwoColumns(form, WideWidth, MainScreenTemplate.Modes.Select(m => "Card/" + m.name).ToList(), 512, 88, 104);
         screen.AddComponent(new LeaderboardTopTen());
         return screen;
     }
@@ -75,7 +78,7 @@ public static class InfoTemplates
             Layout.Label(row, "Progress", 456, y, 160, 52, AchievementsList.ProgressText(false, 0, all[i].Steps), 22, true, Role.Text2, TextAlign.Right);
             list.Rows.Add(row);
         }
-        WideCard.TwoColumns(WideCard.Form(screen, card, WideWidth), WideWidth, "Card/Row", all.Count, 512, 52, 56);
+        WideCard.TwoColumns(WideCard.Form(screen, card, WideWidth), WideWidth, WideCard.Numbered("Card/Row", all.Count), 512, 52, 56);
         // the description's portrait size is below the smallest landscape text
         var descriptions = card.Children.Select(r => r.FindChild("Description")?.GetComponent<Text>()).OfType<Text>().ToList();
         LandscapeForm.Of(screen).OnSwitch(landscape => { foreach (var d in descriptions) d.FontSize = landscape ? LandscapeText : 16; });

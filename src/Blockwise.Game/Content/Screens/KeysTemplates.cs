@@ -38,8 +38,8 @@ public static class KeysTemplates
         var form = WideCard.Form(screen, card, w).Move("Card/" + PageButton, WideCard.Left(w) + w - 192, WideCard.Top + 76);
         // the pages sit on the card's centre first: the card may be opening at scale 0, which hides their offsets
         foreach (var page in new[] { KeyboardPage, GamepadPage }) form.Move("Card/" + page, CanvasView.ClusterWidth / 2, CanvasView.ClusterHeight / 2);
-        WideCard.TwoColumns(form, w, "Card/" + KeyboardPage + "/Row", KeyList.Length, 512, 48, 54);
-        WideCard.TwoColumns(form, w, "Card/" + GamepadPage + "/Row", padList.Count, 512, 48, 54);
+        WideCard.TwoColumns(form, w, WideCard.Numbered("Card/" + KeyboardPage + "/Row", KeyList.Length), 512, 48, 54);
+        WideCard.TwoColumns(form, w, WideCard.Numbered("Card/" + GamepadPage + "/Row", padList.Count), 512, 48, 54);
         screen.AddComponent(new KeysPages { Keyboard = keyboard, Gamepad = pad, Flip = flip });
         screen.AddComponent(new HoldsTimer());
         return screen;

@@ -33,17 +33,21 @@ internal static class WideCard
     public static float Left(float width) => (CanvasView.ClusterWidth - width) / 2;
 
     /// <summary>
-    /// Moves a list's rows (named prefix + index under <paramref name="parent"/>) into two columns of
-    /// <paramref name="rowWidth"/>, the first holding the larger half, from <see cref="FirstRow"/> at <paramref name="pitch"/>.
+    /// Moves rows (paths from the screen) into two columns of <paramref name="rowWidth"/>, the first holding the
+    /// larger half, from <see cref="FirstRow"/> at <paramref name="pitch"/>.
     /// </summary>
-    public static void TwoColumns(LandscapeForm form, float cardWidth, string parent, int count, float rowWidth, float rowHeight, float pitch)
+    public static void TwoColumns(LandscapeForm form, float cardWidth, IReadOnlyList<string> rows, float rowWidth, float rowHeight, float pitch)
     {
-        int perColumn = (count + 1) / 2;
+        int perColumn = (rows.Count + 1) / 2;
         float gap = cardWidth - 2 * rowWidth - 64, left = Left(cardWidth) + 32;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < rows.Count; i++)
         {
             float cx = left + (i / perColumn) * (rowWidth + gap) + rowWidth / 2;
-            form.Move(parent + i, cx, FirstRow + pitch * (i % perColumn) + rowHeight / 2);
+            form.Move(rows[i], cx, FirstRow + pitch * (i % perColumn) + rowHeight / 2);
         }
     }
+
+    /// <summary>The paths of rows named prefix + index.</summary>
+    public static IReadOnlyList<string> Numbered(string prefix, int count) =>
+        Enumerable.Range(0, count).Select(i => prefix + i).ToList();
 }
