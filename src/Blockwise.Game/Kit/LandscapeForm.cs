@@ -22,6 +22,8 @@ public sealed class LandscapeForm : ViewFollower
 
     private readonly List<Entry> _entries = new();
     private readonly List<Action<bool>> _switches = new();
+    // where each entry placed so far in this arrangement stands as shown (canvas centre, scale)
+    private readonly Dictionary<Element, (Vector2 centre, float scale)> _placed = new();
     private bool _landscape;
 
     /// <summary>The landscape form of a screen, made while it is built (its elements still in their portrait places).</summary>
@@ -81,6 +83,12 @@ public sealed class LandscapeForm : ViewFollower
 
     public bool IsLandscape => _landscape;
 
+    /// <summary>Lays the landscape form out again after a card changed its height (a row taken out once it is live).</summary>
+    public void Refit()
+    {
+        if (_landscape) Arrange(true);
+    }
+
     /// <summary>A card's scale; one that its window's opening scales in from nothing is scaled when it has opened.</summary>
     private void Rescale(Element card, Vector3 scale)
     {
@@ -120,6 +128,7 @@ public sealed class LandscapeForm : ViewFollower
     private void Arrange(bool landscape)
     {
         // in order: a parent is in its new place before its children are placed in canvas terms
+        _placed.Clear();
         foreach (var entry in _entries)
         {
             if (entry.Element.IsDestroyed) continue;
@@ -128,7 +137,11 @@ public sealed class LandscapeForm : ViewFollower
                 if (entry.Size is { } size) entry.Element.Size = size;
                 float scale = entry.Scale == FitsHeight ? MathF.Min(1f, TallestCard / MathF.Max(1f, entry.Element.Size.Y)) : entry.Scale;
                 if (scale != 1f || entry.Scale == FitsHeight) Rescale(entry.Element, new Vector3(scale, scale, entry.PortraitScale.Z));
-                Layout.Place(entry.Element, entry.Centre);
+                // a placed parent's own place, not its world one: a card opening from scale 0 has none yet
+                if (entry.Element.Parent is { } parent && _placed.TryGetValue(parent, out var p))
+                    entry.Element.LocalPosition = new Vector3((entry.Centre - p.centre) / p.scale, entry.Element.LocalPosition.Z);
+                else Layout.Place(entry.Element, entry.Centre);
+                _placed[entry.Element] = (entry.Centre, scale != 1f || entry.PortraitScale.X == 0 ? scale : entry.PortraitScale.X);
             }
             else
             {

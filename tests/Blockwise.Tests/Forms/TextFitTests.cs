@@ -82,12 +82,17 @@ public class TextFitTests
         Assert.True(faults.Count == 0, $"{w}×{h} {(dark ? "dark" : "light")}{(larger ? ", larger text" : "")}:\n" + string.Join("\n", faults));
     }
 
+    // the rows that open a panel rather than a screen: the shop from the main screen, the menu from one or from play
+    private const string Shop = "shop", Menu = "menu";
+
     /// <summary>The cards laid out for landscape: none of them is drawn smaller than its texts can bear.</summary>
     public static TheoryData<string, bool> WideCards()
     {
         var rows = new TheoryData<string, bool>();
-        foreach (var card in new[] { Game.Shell.ScreenNames.Keys, Game.Ui.UiTexts.AboutScreen, Game.Ui.UiTexts.AchievementsScreen,
-            Game.Ui.UiTexts.LeaderboardScreen })
+        var cards = new List<string> { Game.Shell.ScreenNames.Keys, Game.Ui.UiTexts.AboutScreen, Game.Ui.UiTexts.AchievementsScreen,
+            Game.Ui.UiTexts.LeaderboardScreen, Shop, Menu };
+        foreach (var mode in Enum.GetValues<GameMode>()) cards.Add(Menu + " " + mode);
+        foreach (var card in cards)
             foreach (var dark in new[] { true, false })
                 rows.Add(card, dark);
         return rows;
@@ -106,23 +111,48 @@ public class TextFitTests
         for (int i = 0; i < 10; i++)
             history.Add(() => new Game.History.GameRow { Mode = GameMode.classic, Score = 9_999_990 + i, Ended = "2026-12-30T10:00:00", End = EndReason.NoSpace });
         history.Flush();
-        host.Shell.SpawnUIScreen(card, true);
-        host.StepSeconds(0.6f);
+        string root = Open(host, card);
         var faults = new List<string>();
         Check(host, card, faults);
-        Readable(host, card, card, CanvasView.UnitFor(w, h), faults);
+        Readable(host, root, card, CanvasView.UnitFor(w, h), faults);
         // the card's other page: the gamepad's, a mode's top ten
         string? other = card == Game.Shell.ScreenNames.Keys ? Game.Content.Screens.KeysTemplates.PageButton
             : card == Game.Ui.UiTexts.LeaderboardScreen ? "Classic" : null;
         if (other != null)
         {
-            host.Click("Canvas/" + card + "/Card/" + other);
+            host.Click("Canvas/" + root + "/Card/" + other);
             host.StepSeconds(0.1f);
-            if (other == "Classic") Assert.NotNull(host.Scene.Find("Canvas/" + card + "/Card/" + Game.Ui.LeaderboardTopTen.ListName + "/Score9"));
+            if (other == "Classic") Assert.NotNull(host.Scene.Find("Canvas/" + root + "/Card/" + Game.Ui.LeaderboardTopTen.ListName + "/Score9"));
             Check(host, card + " " + other, faults);
-            Readable(host, card, card + " " + other, CanvasView.UnitFor(w, h), faults);
+            Readable(host, root, card + " " + other, CanvasView.UnitFor(w, h), faults);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Opens a card as a player does; the path under the canvas of what holds its "Card".</summary>
+    private static string Open(GameHost host, string card)
+    {
+        string root;
+        if (card == Shop || card == Menu)
+        {
+            root = "MainScreen/" + (card == Shop ? Game.BoardPowers.PurchasePowers.PanelName : Game.Shell.ScreenNames.SettingsPanel);
+            host.StepSeconds(0.6f);
+            host.Click("Canvas/MainScreen/" + (card == Shop ? "Shop" : "Menu"));
+        }
+        else if (card.StartsWith(Menu + " "))
+        {
+            PlayScreens.Open(host, Enum.Parse<GameMode>(card[(Menu.Length + 1)..]));
+            host.StepSeconds(1f);
+            root = host.WindowStackNames[^1] + "/" + Game.Shell.ScreenNames.SettingsPanel;
+            host.Click("Canvas/" + host.WindowStackNames[^1] + "/Menu");
+        }
+        else
+        {
+            root = card;
+            host.Shell.SpawnUIScreen(card, true);
+        }
+        host.StepSeconds(0.6f);
+        return root;
     }
 
     /// <summary>

@@ -50,9 +50,37 @@ public static class SettingsPanelTemplate
         SwitchRow(card, "Theme", 912 + below, "icon_theme", "Dark theme").AddComponent(new ThemeButton());
 
         panel.AddComponent(new Settings { SettingContent = panel });
-        LandscapeForm.Of(panel).Centre(card);
+        Landscape(LandscapeForm.Of(panel));
         panel.LocalScale = new Vector3(0, 0, 1);
         return panel;
+    }
+
+    /// <summary>
+    /// The landscape card at full size: too tall for the window in two columns, it takes the tiles three to a
+    /// row and the switches two to a row, with the portrait's sizes and the header closed up.
+    /// </summary>
+    private static void Landscape(LandscapeForm form)
+    {
+        const float w = 912, left = (CanvasView.ClusterWidth - w) / 2, inner = left + 32, top = 32, tilesY = top + 120;
+        form.Place("Card", left, top, w, LandscapeForm.TallestCard).Move("Card/Title", CanvasView.ClusterWidth / 2, top + 56)
+            .Move("Card/Close", left + w - 56, top + 56);
+        for (int i = 0; i < Tiles.Length; i++)
+        {
+            string tile = "Card/" + Tiles[i].name;
+            float x = inner + (i % 3) * 288, y = tilesY + (i / 3) * 104;
+            // the tile's picture and label keep their places against its left edge (the last one is narrower here)
+            form.Place(tile, x, y, 272, 88).Move(tile + "/Icon", x + 40, y + 42).Place(tile + "/Label", x + 72, y, 192, 84);
+        }
+        float divider = tilesY + 3 * 104;
+        form.Place("Card/Divider", inner, divider, w - 64, 2);
+        string[] rows = { "Sound", "Music", "Theme" };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            string row = "Card/" + rows[i] + "Row";
+            float x = inner + (i % 2) * 432, y = divider + 24 + (i / 2) * 80;
+            form.Place(row, x, y, 416, 64).Move(row + "/IconTile", x + 32, y + 32).Place(row + "/Label", x + 88, y, 220, 64)
+                .Move(row + "/" + rows[i], x + 416 - 44, y + 32);
+        }
     }
 
     /// <summary>A round close button in a card's corner, named "Close".</summary>

@@ -73,6 +73,8 @@ public static class ShopPanelTemplate
             var note = card.FindChild(name);
             if (note != null) note.LocalPosition += new Vector3(0, cut, 0);
         }
+        // the shorter card needs less shrinking in a landscape window
+        LandscapeForm.Of(panel).Refit();
     }
 
     /// <summary>
