@@ -90,7 +90,7 @@ public class TextFitTests
     {
         var rows = new TheoryData<string, bool>();
         var cards = new List<string> { Game.Shell.ScreenNames.Keys, Game.Ui.UiTexts.AboutScreen, Game.Ui.UiTexts.AchievementsScreen,
-            Game.Ui.UiTexts.LeaderboardScreen, Shop, Menu };
+            Game.Ui.UiTexts.LeaderboardScreen, Game.Shell.ScreenNames.Options, Shop, Menu };
         foreach (var mode in Enum.GetValues<GameMode>()) cards.Add(Menu + " " + mode);
         foreach (var card in cards)
             foreach (var dark in new[] { true, false })

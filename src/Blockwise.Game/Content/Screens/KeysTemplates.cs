@@ -78,7 +78,7 @@ public static class KeysTemplates
 
     public static Element Options()
     {
-        var (screen, card) = InfoTemplates.Skeleton(ScreenNames.Options, "Options", "icon_options");
+        var (screen, card) = InfoTemplates.Skeleton(ScreenNames.Options, "Options", "icon_options", centred: false);
         for (int i = 0; i < OptionList.Length; i++)
         {
             var (key, icon, label, line) = OptionList[i];
@@ -88,6 +88,12 @@ public static class KeysTemplates
         var online = OptionRow(card, OnlineRow, FirstRow + RowPitch * OptionList.Length, "icon_leaderboard", "Online boards", Online.OnlineTexts.OffLine);
         online.AddComponent(new OnlineSwitch { Line = card.Find(OnlineRow + "Row/Line")?.GetComponent<Text>() });
         Layout.LabelAt(card, "Note", 360, FirstRow + RowPitch * (OptionList.Length + 1) + 20, "Kept on this computer", 22, false, Role.Text2, 480);
+        // landscape: the rows in two columns, the note under them
+        const float w = InfoTemplates.WideWidth;
+        var rows = OptionList.Select(o => "Card/" + o.key + "Row").Append("Card/" + OnlineRow + "Row").ToList();
+        int perColumn = (rows.Count + 1) / 2;
+        var form = WideCard.Form(screen, card, w).Move("Card/Note", CanvasView.ClusterWidth / 2, WideCard.FirstRow + RowPitch * perColumn + 20);
+        WideCard.TwoColumns(form, w, rows, 512, 96, RowPitch);
         screen.AddComponent(new HoldsTimer());
         return screen;
     }
