@@ -13,8 +13,11 @@ public static class GameOverLandscape
 {
     public const float StackCx = 312, BoardCx = 904, BoardCy = 360, BoardSide = 480, PortraitBoard = 336;
     public const float ReasonTop = 84;
-    /// <summary>The action buttons sit closer here, so the row stays clear of the window's edge and of the board.</summary>
-    public const float ActionPitch = 124;
+    /// <summary>
+    /// The action buttons sit closer here, their row a little right of the stack's centre, so it stays clear of the
+    /// window's edge and of the board.
+    /// </summary>
+    public const float ActionPitch = 124, ActionsCx = 340;
 
     public static void AddTo(Element screen, GameOver over, IReadOnlyList<string> actions)
     {
@@ -38,7 +41,7 @@ public static class GameOverLandscape
         });
         for (int i = 0; i < actions.Count; i++)
         {
-            float cx = StackCx + ActionPitch * (i - (actions.Count - 1) / 2f);
+            float cx = ActionsCx + ActionPitch * (i - (actions.Count - 1) / 2f);
             form.Move(actions[i], cx, 620).Move(actions[i] + "Label", cx, 696);
         }
     }
