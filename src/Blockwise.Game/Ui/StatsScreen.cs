@@ -85,6 +85,8 @@ public sealed class StatsScreen : Component
         // the marks are laid out in the portrait screen's terms; in landscape they then go with their panels
         if (GetComponent<Kit.LandscapeForm>() is { } form) form.InPortrait(() => ShowNow(mode));
         else ShowNow(mode);
+        // the marks and days just made are sized for the form the window has
+        GetComponent<Kit.TextFloor>()?.Apply();
     }
 
     private void ShowNow(GameMode? mode)
@@ -208,7 +210,9 @@ public sealed class StatsScreen : Component
         var (x, y, w, _) = T.Calendar;
         float pitch = w / 7f;
         string[] names = ["M", "T", "W", "T", "F", "S", "S"];
-        for (int c = 0; c < 7; c++) Layout.Label(days, "Wd" + c, x + pitch * c, y, pitch, 20, names[c], 15, true, Role.Text2);
+        // the letters grow in landscape: there they stand in the space over the first row of days
+        float lettersY = GetComponent<Kit.LandscapeForm>()?.IsLandscape == true ? y + 1 : y, lettersH = lettersY > y ? 24 : 20;
+        for (int c = 0; c < 7; c++) Layout.Label(days, "Wd" + c, x + pitch * c, lettersY, pitch, lettersH, names[c], 15, true, Role.Text2);
         var first = new DateOnly(today.Year, today.Month, 1);
         int offset = ((int)first.DayOfWeek + 6) % 7;
         int inMonth = DateTime.DaysInMonth(today.Year, today.Month);

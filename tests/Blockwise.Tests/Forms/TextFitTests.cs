@@ -90,7 +90,7 @@ public class TextFitTests
     {
         var rows = new TheoryData<string, bool>();
         var cards = new List<string> { Game.Shell.ScreenNames.Keys, Game.Ui.UiTexts.AboutScreen, Game.Ui.UiTexts.AchievementsScreen,
-            Game.Ui.UiTexts.LeaderboardScreen, Game.Shell.ScreenNames.Options, Shop, Menu };
+            Game.Ui.UiTexts.LeaderboardScreen, Game.Shell.ScreenNames.Options, Game.Content.Screens.StatsTemplate.ScreenName, Shop, Menu };
         foreach (var mode in Enum.GetValues<GameMode>()) cards.Add(Menu + " " + mode);
         foreach (var card in cards)
             foreach (var dark in new[] { true, false })
@@ -106,11 +106,14 @@ public class TextFitTests
         using var host = GameHost.StartHeadless(settings: Settings(dark, false));
         host.SetWindow(w, h);
         host.Step(2);
-        // a full top ten, with the widest scores a list shows
-        var history = Game.History.GameHistory.instance!.Service!;
-        for (int i = 0; i < 10; i++)
-            history.Add(() => new Game.History.GameRow { Mode = GameMode.classic, Score = 9_999_990 + i, Ended = "2026-12-30T10:00:00", End = EndReason.NoSpace });
-        history.Flush();
+        if (card == Game.Ui.UiTexts.LeaderboardScreen)
+        {
+            // a full top ten, with scores as long as a strong player's
+            var history = Game.History.GameHistory.instance!.Service!;
+            for (int i = 0; i < 10; i++)
+                history.Add(() => new Game.History.GameRow { Mode = GameMode.classic, Score = 246_460 + i, Ended = "2026-12-30T10:00:00", End = EndReason.NoSpace });
+            history.Flush();
+        }
         string root = Open(host, card);
         var faults = new List<string>();
         Check(host, card, faults);

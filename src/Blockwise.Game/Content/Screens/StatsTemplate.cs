@@ -107,10 +107,15 @@ public static class StatsTemplate
             .Fit("DayChart", right + 168 * s, chartsCy, s)
             .Fit("Daily", right, top + (196 + 16 + 126) * s, s)
             .Fit("WatchReplay", right, top + (196 + 16 + 252 + 16 + 36) * s, s);
+        // the panels are drawn smaller as a whole; their small texts grow so that none is under the landscape's smallest
+        TextFloor.Of(screen, LandscapeTextFloor, "Figures", "RecentChart", "Empty", WaitingName, "HistogramChart", "DayChart", "Daily", "WatchReplay");
     }
 
     /// <summary>The landscape panels' scale: two portrait columns of 656 side by side within the cluster.</summary>
     public const float LandscapeScale = 0.86f;
+
+    /// <summary>The smallest text in the landscape panels, in their own units: the landscape's smallest (17) once scaled.</summary>
+    public static readonly float LandscapeTextFloor = MathF.Ceiling(InfoTemplates.LandscapeText / LandscapeScale);
 
     private static Element ChartPanel(Element screen, string name, float x, float y, float w, float h, string caption, (float X, float Y, float W, float H) area)
     {
