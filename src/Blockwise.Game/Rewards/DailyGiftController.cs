@@ -76,7 +76,8 @@ public sealed class DailyGiftController : Component
         var boards = Blockwise.Game.Online.OnlinePlay.instance is { IsOn: true } on ? on : null;
         if (boards != null || UseOnlineTime)
         {
-            using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(OnlineTimeoutSeconds));
+            // the wait is counted on the game's clock below, which cancels the request when it runs out
+            using var cancel = new CancellationTokenSource();
             Task<string?> request;
             try { request = boards != null ? boards.TimeAsync(cancel.Token) : Scene.Platform.OnlineClock.FetchAsync(OnlineTimeUrl, cancel.Token); }
             catch (Exception ex) { request = Task.FromException<string?>(ex); }
