@@ -75,7 +75,8 @@ internal sealed class DesktopApp
 
         // The pictures and effects are pure computation: they are made while the window and fonts come up.
         string pictureSource = "";
-        Task<IReadOnlyDictionary<string, MipChain>>? pictures = Task.Run(() => KeptOrMadePictures(log, out pictureSource));
+        var textures = new TextureLibrary(line => log(line));
+        Task<IReadOnlyDictionary<string, MipChain>?>? pictures = Task.Run(() => KeptOrMadePictures(textures, log, out pictureSource));
         var bold = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: true), log));
         var book = Task.Run(() => FontAtlas.Prepare(FontAtlas.Candidates(bold: false), log));
         // the sound device takes as long to open as it takes: meanwhile the window opens
@@ -127,7 +128,6 @@ internal sealed class DesktopApp
         // without a device nothing would ever play them
         audio.MakeEffects(Synth.GenerateEffects);
         Mark("audio");
-        var textures = new TextureLibrary(line => log(line));
         // on a scaled screen the letters are rasterised again at the size they are drawn, so they stay sharp
         float dpi = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
         var boldPrepared = bold.Result;
@@ -146,9 +146,9 @@ internal sealed class DesktopApp
 
         var pictureWait = _clock.ElapsedMilliseconds;
         Mark("fonts uploaded");
-        textures.Keep(pictures.Result);
+        if (pictures.Result is { } made) textures.Keep(made);
         pictureWait = _clock.ElapsedMilliseconds - pictureWait;
-        // the textures hold the pixels once uploaded (the first frame's, then the rest): the process's copies go then
+        // a picture's pixels live in its texture once a screen has drawn it: the process keeps no copy
         pictures = null;
 
         audio.AddMusic(SoundClips.Music);
@@ -210,9 +210,8 @@ internal sealed class DesktopApp
         {
             code = loop.Run(onFirstFrame: () =>
             {
-                log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures {pictureSource}, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
+                log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures {pictureSource}, {textures.Uploaded} uploaded, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
                 if (_marks != null) log("desktop: start marks (ms): " + string.Join(", ", _marks.Select(m => $"{m.Step} {m.At}")) + $", first frame {StartupMilliseconds()}");
-                textures.UploadAll();
                 audio.LoadMadeEffects();
                 audio.RenderMusicInBackground(Synth.GenerateMusic);
             });
@@ -233,19 +232,21 @@ internal sealed class DesktopApp
     }
 
     /// <summary>
-    /// The prepared pictures from the cache when it holds this build's whole set, else drawn here (on pool
-    /// threads) and written to the cache afterwards, off the way to the first frame.
+    /// The cache file handed to the textures when it holds this build's whole set (null returned), else the
+    /// pictures drawn here (on pool threads), written to the cache afterwards off the way to the first frame and
+    /// then read from it, so the process's copies can go.
     /// </summary>
-    private static IReadOnlyDictionary<string, MipChain> KeptOrMadePictures(Action<string> log, out string source)
+    private static IReadOnlyDictionary<string, MipChain>? KeptOrMadePictures(TextureLibrary textures, Action<string> log, out string source)
     {
         string? path = null;
         try
         {
             path = PictureCache.PathIn(BuiltInLibraries.CacheDirectory(), PictureCache.Key(PictureCache.BuildOf(ProgramFiles())));
-            if (PictureCache.TryRead(path, Pictures.Names, out var problem) is { } kept)
+            if (PictureCache.TryOpen(path, Pictures.Names, out var problem) is { } kept)
             {
                 source = "from the cache";
-                return kept;
+                textures.ReadFrom(kept);
+                return null;
             }
             source = $"drawn (cache: {problem})";
         }
@@ -263,6 +264,8 @@ internal sealed class DesktopApp
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(to)!);
                     PictureCache.Write(to, made);
+                    if (PictureCache.TryOpen(to, Pictures.Names, out var problem) is { } written) textures.ReadFrom(written);
+                    else log($"desktop: the pictures kept in {to} cannot be read back: {problem}");
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Hashing;
 using System.Text;
@@ -45,57 +46,116 @@ internal static class PictureCache
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return "unknown"; }
     }
 
-    /// <summary>The pictures from the file, or null (with the reason) when it is missing, damaged or not of this set.</summary>
+    /// <summary>The pictures from the file, all read at once, or null (with the reason) when it is missing, damaged or not of this set.</summary>
     public static IReadOnlyDictionary<string, MipChain>? TryRead(string path, IReadOnlyCollection<string> names, out string? problem)
     {
-        problem = null;
-        var read = SafeFile.TryRead(path, MaxBytes, out var bytes, out var refused);
-        if (read == SafeFile.ReadResult.Absent) { problem = "none yet"; return null; }
-        if (read == SafeFile.ReadResult.Refused) { problem = refused; return null; }
-        try { return Parse(bytes, names, out problem); }
-        catch (Exception ex) when (ex is ArgumentException or IndexOutOfRangeException or OverflowException)
+        using var file = TryOpen(path, names, out problem);
+        if (file == null) return null;
+        var chains = new Dictionary<string, MipChain>(names.Count, StringComparer.Ordinal);
+        foreach (var name in names)
         {
-            problem = "damaged (" + ex.GetType().Name + ")";
-            return null;
+            file.TryFind(name, out var entry);
+            var data = new byte[entry.Length];
+            if (!file.TryRead(entry, data, out problem)) return null;
+            chains[name] = MipChain.FromLevels(entry.Width, entry.Height, data);
         }
+        return chains;
     }
 
-    private static Dictionary<string, MipChain>? Parse(byte[] bytes, IReadOnlyCollection<string> names, out string? problem)
+    /// <summary>
+    /// The file held open to read pictures from as they are needed, once its check and every length in it are
+    /// found sound; or null (with the reason) when it is missing, damaged or not of this set.
+    /// </summary>
+    public static PictureFile? TryOpen(string path, IReadOnlyCollection<string> names, out string? problem)
     {
         problem = null;
-        if (bytes.Length < Magic.Length + 4 + HashBytes || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic)) { problem = "not a picture file"; return null; }
-        var body = bytes.AsSpan(0, bytes.Length - HashBytes);
-        if (!XxHash128.Hash(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length))) { problem = "damaged (its check does not match)"; return null; }
-        int at = Magic.Length;
-        int count = ReadInt(body, ref at);
+        var opened = SafeFile.TryOpen(path, MaxBytes, out var stream, out var refused);
+        if (opened == SafeFile.ReadResult.Absent) { problem = "none yet"; return null; }
+        if (opened == SafeFile.ReadResult.Refused || stream == null) { problem = refused; return null; }
+        try
+        {
+            var entries = Index(stream, names, out problem);
+            if (entries != null) return new PictureFile(stream, entries);
+        }
+        catch (Exception ex) when (ex is IOException or ArgumentException or OverflowException)
+        {
+            problem = "damaged (" + ex.GetType().Name + ")";
+        }
+        stream.Dispose();
+        return null;
+    }
+
+    private static Dictionary<string, PictureFile.Entry>? Index(FileStream stream, IReadOnlyCollection<string> names, out string? problem)
+    {
+        problem = null;
+        var handle = stream.SafeFileHandle;
+        long length = RandomAccess.GetLength(handle), bodyLength = length - HashBytes;
+        var magic = new byte[Magic.Length];
+        if (length < Magic.Length + 4 + HashBytes || Read(stream, magic, 0) != magic.Length || !magic.AsSpan().SequenceEqual(Magic))
+        {
+            problem = "not a picture file";
+            return null;
+        }
+        if (!HashMatches(stream, bodyLength)) { problem = "damaged (its check does not match)"; return null; }
+        long at = Magic.Length;
+        int count = ReadInt(stream, ref at, bodyLength);
         if (count != names.Count) { problem = "another set of pictures"; return null; }
-        var chains = new Dictionary<string, MipChain>(count, StringComparer.Ordinal);
+        var entries = new Dictionary<string, PictureFile.Entry>(count, StringComparer.Ordinal);
+        var nameBytes = new byte[256];
         for (int i = 0; i < count; i++)
         {
-            int nameLength = ReadInt(body, ref at);
-            if (nameLength is <= 0 or > 256) { problem = "damaged (a name)"; return null; }
-            var name = Encoding.UTF8.GetString(body.Slice(at, nameLength));
+            int nameLength = ReadInt(stream, ref at, bodyLength);
+            if (nameLength is <= 0 or > 256 || at + nameLength > bodyLength) { problem = "damaged (a name)"; return null; }
+            Read(stream, nameBytes.AsSpan(0, nameLength), at);
+            var name = Encoding.UTF8.GetString(nameBytes, 0, nameLength);
             at += nameLength;
-            int width = ReadInt(body, ref at), height = ReadInt(body, ref at), levels = ReadInt(body, ref at), length = ReadInt(body, ref at);
-            if (width is <= 0 or > 4096 || height is <= 0 or > 4096 || length != MipChain.BytesFor(width, height, out int expectLevels) || levels != expectLevels)
+            int width = ReadInt(stream, ref at, bodyLength), height = ReadInt(stream, ref at, bodyLength);
+            int levels = ReadInt(stream, ref at, bodyLength), size = ReadInt(stream, ref at, bodyLength);
+            if (width is <= 0 or > 4096 || height is <= 0 or > 4096 || size != MipChain.BytesFor(width, height, out int expectLevels)
+                || levels != expectLevels || at + size > bodyLength)
             {
                 problem = $"damaged (the sizes of {name})";
                 return null;
             }
-            chains[name] = MipChain.FromLevels(width, height, body.Slice(at, length).ToArray());
-            at += length;
+            entries[name] = new PictureFile.Entry(at, width, height, levels, size);
+            at += size;
         }
-        if (at != body.Length) { problem = "damaged (its length)"; return null; }
+        if (at != bodyLength) { problem = "damaged (its length)"; return null; }
         foreach (var name in names)
-            if (!chains.ContainsKey(name)) { problem = "another set of pictures"; return null; }
-        return chains;
+            if (!entries.ContainsKey(name)) { problem = "another set of pictures"; return null; }
+        return entries;
     }
 
-    private static int ReadInt(ReadOnlySpan<byte> body, ref int at)
+    /// <summary>Hashes the body in pieces, so checking the file never holds all of it.</summary>
+    private static bool HashMatches(FileStream stream, long bodyLength)
     {
-        int v = BinaryPrimitives.ReadInt32LittleEndian(body.Slice(at, 4));
+        var hash = new XxHash128();
+        var piece = ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            for (long at = 0; at < bodyLength;)
+            {
+                int n = Read(stream, piece.AsSpan(0, (int)Math.Min(piece.Length, bodyLength - at)), at);
+                if (n == 0) return false;
+                hash.Append(piece.AsSpan(0, n));
+                at += n;
+            }
+            Span<byte> stored = stackalloc byte[HashBytes], made = stackalloc byte[HashBytes];
+            if (Read(stream, stored, bodyLength) != HashBytes) return false;
+            hash.GetCurrentHash(made);
+            return made.SequenceEqual(stored);
+        }
+        finally { ArrayPool<byte>.Shared.Return(piece); }
+    }
+
+    private static int Read(FileStream stream, Span<byte> into, long at) => PictureFile.ReadAt(stream, into, at);
+
+    private static int ReadInt(FileStream stream, ref long at, long end)
+    {
+        Span<byte> four = stackalloc byte[4];
+        if (at + 4 > end || Read(stream, four, at) != 4) throw new ArgumentException("the file ends inside a number");
         at += 4;
-        return v;
+        return BinaryPrimitives.ReadInt32LittleEndian(four);
     }
 
     /// <summary>Writes the pictures to the file, atomically; old files of other keys in the folder go.</summary>

@@ -1,4 +1,5 @@
 using Blockwise.Desktop.Art;
+using System.Buffers;
 using Raylib_cs;
 
 namespace Blockwise.Desktop.Rendering;
@@ -67,8 +68,11 @@ internal sealed class TextureLibrary : IDisposable
         return byName;
     }
 
-    // prepared pictures not yet uploaded: each goes up when it is first drawn, the rest after the first frame
+    // prepared pictures held in the process (a start that drew them): each goes up when it is first drawn
     private Dictionary<string, MipChain>? _waiting;
+    // the cache file, set from the thread that checked or wrote it: from then on pictures are read from it
+    private volatile PictureFile? _file;
+    private readonly HashSet<string> _known = new(Pictures.Names, StringComparer.Ordinal);
 
     /// <summary>Takes the prepared pictures; each is uploaded when first drawn, so the first frame uploads only its own.</summary>
     public void Keep(IReadOnlyDictionary<string, MipChain> pictures)
@@ -77,28 +81,73 @@ internal sealed class TextureLibrary : IDisposable
         foreach (var (name, chain) in pictures) _waiting[name] = chain;
     }
 
-    /// <summary>Every picture, drawn yet or not (main thread, window open), so the process's copies can go.</summary>
-    public void UploadAll()
+    /// <summary>
+    /// From now on the pictures not yet drawn are read from the checked cache file when first drawn, and the
+    /// copies held in the process go (any thread).
+    /// </summary>
+    public void ReadFrom(PictureFile file) => Interlocked.Exchange(ref _file, file)?.Dispose();
+
+    /// <summary>Pictures this build draws.</summary>
+    public int Count => _known.Count;
+
+    /// <summary>Pictures uploaded so far: only those some screen has drawn.</summary>
+    public int Uploaded => _textures.Count;
+
+    public bool TryGet(string name, out Texture2D texture)
     {
-        if (_waiting == null) return;
-        foreach (var (name, chain) in _waiting) Upload(name, chain);
-        _waiting = null;
+        if (_textures.TryGetValue(name, out texture)) return true;
+        if (_reported.Contains(name)) return false;
+        var file = _file;
+        // the file holds them all now: the process's copies go at the next collection
+        if (file != null) _waiting = null;
+        if (_waiting != null && _waiting.Remove(name, out var chain)) Upload(name, chain.Width, chain.Height, chain.Levels, chain.Data);
+        else if (file == null || !file.TryFind(name, out var entry) || !UploadFrom(file, name, entry))
+        {
+            if (!_known.Contains(name))
+            {
+                _reported.Add(name);
+                _log($"render: no picture named \"{name}\"; drawing a plain shape instead");
+                return false;
+            }
+            var image = Pictures.Generate(name);
+            BleedEdges(image);
+            var made = MipChain.Build(image);
+            Upload(name, made.Width, made.Height, made.Levels, made.Data);
+        }
+        texture = _textures[name];
+        return true;
     }
 
-    /// <summary>Pictures known, uploaded or waiting.</summary>
-    public int Count => _textures.Count + (_waiting?.Count ?? 0);
+    private bool UploadFrom(PictureFile file, string name, in PictureFile.Entry entry)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(entry.Length);
+        try
+        {
+            if (file.TryRead(entry, bytes, out var problem))
+            {
+                Upload(name, entry.Width, entry.Height, entry.Levels, bytes);
+                return true;
+            }
+            if (_reported.Add(FileTrouble)) _log($"render: the kept pictures cannot be read ({problem}); drawing them again");
+            return false;
+        }
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
+    }
+
+    // one line for every picture the file fails to give
+    private const string FileTrouble = "\0file";
 
     /// <summary>Uploads one prepared picture (main thread, window open), filtered between its sizes.</summary>
-    private unsafe void Upload(string name, MipChain chain)
+    private unsafe void Upload(string name, int width, int height, int levels, byte[] data)
     {
-        fixed (byte* data = chain.Data)
+        fixed (byte* pixels = data)
         {
             var image = new Image
             {
-                Data = data,
-                Width = chain.Width,
-                Height = chain.Height,
-                Mipmaps = chain.Levels,
+                Data = pixels,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
@@ -108,22 +157,10 @@ internal sealed class TextureLibrary : IDisposable
         }
     }
 
-    public bool TryGet(string name, out Texture2D texture)
-    {
-        if (_textures.TryGetValue(name, out texture)) return true;
-        if (_waiting != null && _waiting.Remove(name, out var chain))
-        {
-            Upload(name, chain);
-            texture = _textures[name];
-            return true;
-        }
-        if (_reported.Add(name)) _log($"render: no picture named \"{name}\"; drawing a plain shape instead");
-        return false;
-    }
-
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        Interlocked.Exchange(ref _file, null)?.Dispose();
     }
 }

@@ -47,6 +47,34 @@ public static class SafeFile
         }
     }
 
+    /// <summary>
+    /// Opens a regular file of at most <paramref name="maxBytes"/> bytes to read parts of it as needed; refuses
+    /// what <see cref="TryRead"/> refuses, with the same reasons.
+    /// </summary>
+    public static ReadResult TryOpen(string path, long maxBytes, out FileStream? stream, out string problem)
+    {
+        stream = null;
+        problem = "";
+        if (Directory.Exists(path)) { problem = "it is a folder, not a file"; return ReadResult.Refused; }
+        if (!File.Exists(path)) return ReadResult.Absent;
+        FileStream? opened = null;
+        try
+        {
+            opened = OpenForReading(path);
+            if (!opened.CanSeek) problem = "it is not a regular file (a pipe or a device)";
+            else if (opened.Length > maxBytes) problem = $"it is {opened.Length} bytes (limit {maxBytes})";
+            if (problem.Length > 0) { opened.Dispose(); return ReadResult.Refused; }
+            stream = opened;
+            return ReadResult.Read;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            opened?.Dispose();
+            problem = ex.Message;
+            return ReadResult.Refused;
+        }
+    }
+
     /// <summary>Writes a file atomically: a temporary file beside it, flushed to disk, renamed over it, the folder synced.</summary>
     public static void CommitAtomic(string path, Action<Stream> write)
     {

@@ -41,7 +41,35 @@ public sealed class PictureCacheTests : IDisposable
         }
     }
 
-    public enum Damage { FlippedByte, Cut, Empty, Foreign, OtherSet, Missing }
+    [Fact]
+    public void An_open_file_gives_each_picture_on_its_own_and_says_when_it_shrank_since()
+    {
+        var path = PictureCache.PathIn(_dir, "k1");
+        var set = Set();
+        PictureCache.Write(path, set);
+        using (var file = PictureCache.TryOpen(path, Names, out var problem))
+        {
+            Assert.Null(problem);
+            Assert.NotNull(file);
+            Assert.False(file.TryFind("icon_star", out _));
+            // read in another order than written, into a buffer longer than the picture, as a pooled one is
+            foreach (var name in Names.Reverse())
+            {
+                Assert.True(file.TryFind(name, out var entry));
+                var into = new byte[entry.Length + 9];
+                Assert.True(file.TryRead(entry, into, out _));
+                Assert.Equal((set[name].Width, set[name].Height, set[name].Levels), (entry.Width, entry.Height, entry.Levels));
+                Assert.Equal(set[name].Data, into[..entry.Length]);
+            }
+            // cut under the open file: what is gone is refused, not read as zeros
+            using (var cut = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite)) cut.SetLength(cut.Length / 2);
+            file.TryFind(Names[^1], out var last);
+            Assert.False(file.TryRead(last, new byte[last.Length], out var shrank));
+            Assert.False(string.IsNullOrEmpty(shrank));
+        }
+    }
+
+    public enum Damage { FlippedByte, Cut, Empty, Foreign, OtherSet, Missing, Folder, LyingLength }
 
     [Theory]
     [InlineData(Damage.FlippedByte)]
@@ -50,6 +78,8 @@ public sealed class PictureCacheTests : IDisposable
     [InlineData(Damage.Foreign)]
     [InlineData(Damage.OtherSet)]
     [InlineData(Damage.Missing)]
+    [InlineData(Damage.Folder)]
+    [InlineData(Damage.LyingLength)]
     public void A_file_that_is_not_whole_or_not_of_this_set_is_not_used(Damage damage)
     {
         var path = PictureCache.PathIn(_dir, "k1");
@@ -64,8 +94,18 @@ public sealed class PictureCacheTests : IDisposable
             case Damage.Foreign: File.WriteAllText(path, "<svg>not ours</svg>"); break;
             case Damage.OtherSet: names = ["cell_blue", "glow", "icon_star"]; break;
             case Damage.Missing: File.Delete(path); break;
+            case Damage.Folder: File.Delete(path); Directory.CreateDirectory(path); break;
+            case Damage.LyingLength:
+                // the first picture's byte count (after the magic, the count, and its name's length and name),
+                // with the check made again so only the length tests stand in the way
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(8 + 4 + 4 + "cell_blue".Length + 12), int.MaxValue);
+                System.IO.Hashing.XxHash128.Hash(bytes.AsSpan(0, bytes.Length - 16)).CopyTo(bytes, bytes.Length - 16);
+                File.WriteAllBytes(path, bytes);
+                break;
         }
         Assert.Null(PictureCache.TryRead(path, names, out var problem));
+        Assert.False(string.IsNullOrEmpty(problem));
+        Assert.Null(PictureCache.TryOpen(path, names, out problem));
         Assert.False(string.IsNullOrEmpty(problem));
     }
 
