@@ -210,7 +210,7 @@ internal sealed class DesktopApp
         {
             code = loop.Run(onFirstFrame: () =>
             {
-                log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms ({textures.Count} pictures {pictureSource}, {textures.Uploaded} uploaded, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
+                log($"desktop: window after {windowAt} ms, first frame after {StartupMilliseconds()} ms, painted at {loop.FirstFrameSize.W} × {loop.FirstFrameSize.H} ({textures.Count} pictures {pictureSource}, {textures.Uploaded} uploaded, waited {pictureWait} ms for them; fonts {fontBold.Source}, {fontBook.Source})");
                 if (_marks != null) log("desktop: start marks (ms): " + string.Join(", ", _marks.Select(m => $"{m.Step} {m.At}")) + $", first frame {StartupMilliseconds()}");
                 audio.LoadMadeEffects();
                 audio.RenderMusicInBackground(Synth.GenerateMusic);

@@ -47,6 +47,7 @@ internal sealed class DesktopWindow
         _area = area;
         FollowMinimum(place.Width, place.Height);
         float scale = MathF.Max(1f, Raylib.GetWindowScaleDPI().X);
+        var made = FramebufferPixels();
         // screen pixels: on X11 a window's size is its size in pixels at any scale
         Raylib.SetWindowSize(place.Width, place.Height);
         Raylib.SetWindowPosition(place.X, place.Y);
@@ -54,11 +55,31 @@ internal sealed class DesktopWindow
         if (place.Maximised) Raylib.MaximizeWindow();
         if (place.Fullscreen) Raylib.ToggleBorderlessWindowed();
         SetIcon();
+        AwaitSize(made, (place.Width, place.Height));
         var classes = X11Window.ClassesOfOwnWindows();
         _log($"desktop: window {place.Width} × {place.Height} at ({place.X}, {place.Y}) in a work area of {area.W} × {area.H}, scale {scale:0.##}"
             + (place.Maximised ? ", maximised" : "") + (place.Fullscreen ? ", full screen" : "") + (classes.Count > 0 ? $", WM_CLASS \"{classes[0].Instance}\", \"{classes[0].Class}\"" : ""));
         Remember();
     }
+
+    /// <summary>
+    /// Lets the window library hear of the new size before anything is painted (a few milliseconds at most):
+    /// else the first frame is painted at the size the window was made with, and at once again at its own.
+    /// </summary>
+    private static void AwaitSize((int W, int H) made, (int W, int H) placed)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Raylib.PollInputEvents();
+            var now = FramebufferPixels();
+            // a maximised or full-screen window ends at a size of its own: any change is the news
+            if (now == placed || now != made || waited.ElapsedMilliseconds >= SizeWaitMilliseconds) return;
+            Thread.Sleep(1);
+        }
+    }
+
+    private const int SizeWaitMilliseconds = 100;
 
     /// <summary>The window's framebuffer in pixels (its size in window units times the scale).</summary>
     public static (int W, int H) FramebufferPixels()

@@ -55,6 +55,9 @@ internal sealed class FrameLoop
         WindowHooks.Wake();
     }
 
+    /// <summary>The size in pixels the first frame was painted at (0 × 0 before it).</summary>
+    public (int W, int H) FirstFrameSize { get; private set; }
+
     public int Run(Action onFirstFrame)
     {
         bool fixedRun = _options.Frames.HasValue;
@@ -127,7 +130,11 @@ internal sealed class FrameLoop
             double present = _presenter.Present(_renderer.Framebuffer, dirty, winW, winH);
             _frameTimes?.Add(frames, now, workDone - now, present, wait);
             frames++;
-            if (frames == 1) onFirstFrame();
+            if (frames == 1)
+            {
+                FirstFrameSize = (winW, winH);
+                onFirstFrame();
+            }
             long allocated = GC.GetTotalAllocatedBytes();
             if (IdlePolicy.ShouldGiveBack(frames, wait, allocated - _allocatedAtTrim))
             {
