@@ -177,7 +177,9 @@ public sealed class StatsScreen : Component
             // beside the ring, on the side with room
             bool left = Px(b) > x + w - 190;
             float lx = left ? Px(b) - 18 - 170 : Px(b) + 18;
-            Layout.Label(marks, "BestLabel", lx, Py(b) - 12, 170, 24, "Best " + Num(s.Recent[b]), 18, true, Role.Trophy, left ? TextAlign.Right : TextAlign.Left);
+            // the best is the chart's top point: its label stays inside the chart rather than over the caption
+            float ly = Math.Clamp(Py(b) - 12, y, y + h - 24);
+            Layout.Label(marks, "BestLabel", lx, ly, 170, 24, "Best " + Num(s.Recent[b]), 18, true, Role.Trophy, left ? TextAlign.Right : TextAlign.Left);
         }
     }
 

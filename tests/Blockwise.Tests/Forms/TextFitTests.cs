@@ -106,9 +106,9 @@ public class TextFitTests
         using var host = GameHost.StartHeadless(settings: Settings(dark, false));
         host.SetWindow(w, h);
         host.Step(2);
-        if (card == Game.Ui.UiTexts.LeaderboardScreen)
+        if (card == Game.Ui.UiTexts.LeaderboardScreen || card == Game.Content.Screens.StatsTemplate.ScreenName)
         {
-            // a full top ten, with scores as long as a strong player's
+            // a full top ten, with scores as long as a strong player's (the statistics chart's best among them)
             var history = Game.History.GameHistory.instance!.Service!;
             for (int i = 0; i < 10; i++)
                 history.Add(() => new Game.History.GameRow { Mode = GameMode.classic, Score = 246_460 + i, Ended = "2026-12-30T10:00:00", End = EndReason.NoSpace });
