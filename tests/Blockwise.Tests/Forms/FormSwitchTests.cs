@@ -124,15 +124,17 @@ public class FormSwitchTests
         var text = host.Element("Canvas/GamePlay/Score").GetComponent<Text>()!;
         Assert.True(t.Play.Score > score, "the line was not cleared");
         Assert.Equal(digits, text.Value.Length);
-        float width = TextMetrics.LineWidth(text);
-        if (size > 0) Assert.Equal(size, text.FontSize);
+        // the size the painter draws it at: its own while it fits its box, smaller in proportion once it would not
+        float Drawn() => TextMetrics.FittedSize(text.FontSize, TextMetrics.WidestLine(text), text.Element.Size.X, 1f);
+        float width = TextMetrics.WidestLine(text) * Drawn() / text.FontSize;
+        if (size > 0) Assert.Equal(size, Drawn());
         else Assert.InRange(width, Game.Content.Screens.PlayLandscape.ScoreWidth - 2, Game.Content.Screens.PlayLandscape.ScoreWidth + 0.5f);
         Assert.True(host.Element("Canvas/GamePlay/TimerFrame/TimeLabel").ActiveInHierarchy);
 
         // portrait's score line is wide: the full size again, and no label over the full-width bar
         host.SetWindow(720, 1280);
         host.Step(2);
-        Assert.Equal(88f, text.FontSize);
+        Assert.Equal(88f, Drawn());
         Assert.False(host.Element("Canvas/GamePlay/TimerFrame/TimeLabel").ActiveInHierarchy);
     }
 

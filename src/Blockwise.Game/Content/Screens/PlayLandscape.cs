@@ -17,7 +17,7 @@ public static class PlayLandscape
     public const float SideX = 928, SideW = 256, SideCx = SideX + SideW / 2;
     /// <summary>The timer bar's full width here; the game's progress still counts over the portrait bar's 555.</summary>
     public const float TimerBarWidth = 248;
-    /// <summary>The widest the score stands in the side panel.</summary>
+    /// <summary>The score's box in the side panel: a line too long for it (five digits on) is drawn smaller to fit.</summary>
     public const float ScoreWidth = SideW;
     public static readonly (float X, float Y)[] PowerTiles = [(952, 480), (1064, 480), (952, 592), (1064, 592)];
 
@@ -49,14 +49,10 @@ public static class PlayLandscape
             .Move("CoinChip/Coin", 1046, 68)
             .Place("CoinChip/Coins", 1082, 40, 96, 56);
         form.Place("ModeName", SideX, 133, SideW, 30)
-            .Place("Score", SideX - 16, 146, SideW + 32, 132)
+            .Place("Score", SideX, 146, ScoreWidth, 132)
             .Place("BestScore", SideX + 12, 258, SideW - 12, 36)
             .Move("Trophy", SideX + 24, 275);
         form.OnSwitch(_ => play.PlaceTrophy());
-        // the side panel is narrower than the portrait score line: five digits and more shrink to its width
-        var score = screen.FindChild("Score")!;
-        var fit = score.GetComponent<ShrinkToFit>() ?? score.AddComponent(new ShrinkToFit { FullSize = score.GetComponent<Text>()!.FontSize });
-        form.OnSwitch(landscape => fit.Width = landscape ? ScoreWidth : float.MaxValue);
 
         if (screen.FindChild("TimerFrame") != null) TimerRow(form, screen, play);
 
