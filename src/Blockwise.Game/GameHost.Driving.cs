@@ -6,12 +6,12 @@ namespace Blockwise.Game;
 /// <summary>Driving a host by hand: frames on the 60 Hz manual clock and the input a player gives.</summary>
 public sealed partial class GameHost
 {
-    /// <summary>Runs frames of 1/60 s with the current pointer state.</summary>
-    public void Step(int frames = 1)
+    /// <summary>Runs frames (of 1/60 s unless told otherwise) with the current pointer state.</summary>
+    public void Step(int frames = 1, float seconds = Step60)
     {
         for (int i = 0; i < frames; i++)
         {
-            Frame(Step60, _input);
+            Frame(seconds, _input);
             _input.KeysDown = 0;
             _input.PadDown = 0;
             _input.Typed = null;

@@ -159,15 +159,9 @@ public class OnlineScreensTests
         using var host = Boot(dir, server, settings);
         host.Shell.SpawnUIScreen(Blockwise.Game.Rewards.DailyGiftController.ScreenName, true);
         var gift = host.Element("Canvas/DailyGift/Card").GetComponent<Blockwise.Game.Rewards.DailyGiftController>()!;
-        // frames of a few game milliseconds: the gift's own wait for the server (on the game's clock) is not
-        // used up while a loaded machine takes real seconds to answer over loopback
-        var end = DateTime.UtcNow.AddSeconds(30);
-        while (!gift.Ready)
-        {
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for the day check");
-            host.Frame(0.002f, default);
-            Thread.Sleep(5);
-        }
+        // frames of a few game milliseconds: the gift's own wait for the server, on the game's clock, outlasts a
+        // slow loopback answer
+        StepUntil(host, () => gift.Ready, "the day check", frameMs: 5, frameSeconds: 0.002f, seconds: 30);
         Assert.Equal(statuses, gift.items.Select(i => i.Status).ToArray());
         Assert.Equal(on, server.Requests.Any(r => r.Path == "/health"));
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Blockwise.Game;
 using Xunit;
 
@@ -7,16 +8,19 @@ namespace Blockwise.Tests.Online;
 public static class Waiting
 {
     /// <summary>
-    /// Steps frames until <paramref name="done"/>; fails after a few seconds of real time. <paramref name="frameMs"/>
-    /// is the real time per frame: code that waits in game time (the gift's clock) needs it close to real time.
+    /// Steps frames until <paramref name="done"/>; fails after <paramref name="seconds"/> of real time, since the
+    /// answer comes from another thread. <paramref name="frameMs"/> is the real time between frames;
+    /// <paramref name="frameSeconds"/> the game time of each (small, so a wait counted on the game's clock is not
+    /// used up while a loaded machine takes real seconds to answer).
     /// </summary>
-    public static void StepUntil(GameHost host, Func<bool> done, string what, int frameMs = 2)
+    public static void StepUntil(GameHost host, Func<bool> done, string what, int frameMs = 2,
+        float frameSeconds = GameHost.Step60, int seconds = 15)
     {
-        var end = DateTime.UtcNow.AddSeconds(15);
+        var waited = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < end, "timed out waiting for " + what);
-            host.Step();
+            Assert.True(waited.Elapsed.TotalSeconds < seconds, "timed out waiting for " + what);
+            host.Step(1, frameSeconds);
             Thread.Sleep(frameMs);
         }
     }
